@@ -1,0 +1,17 @@
+using Cogwork;
+
+namespace Trovalines.Desktop;
+
+/// <summary>
+/// One layer of the desktop picture. Layers draw in ascending <see cref="Order"/> into the virtual screen
+/// (1080 x 1920 pixels, origin top-left), which the host then shows letterboxed in the window.
+/// Drawing reads the object tree and never changes game state.
+/// </summary>
+public interface IDesktopLayer
+{
+    /// <summary>Lower orders draw first (the world at 0, the canvas UI at 100).</summary>
+    int Order { get; }
+
+    /// <summary>Draws the layer; called between the host's begin and end of the virtual-screen texture.</summary>
+    void Draw(World world);
+}
