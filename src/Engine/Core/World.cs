@@ -5,6 +5,8 @@ namespace Cogwork;
 /// <summary>A hook into the frame loop for engine modules such as physics.</summary>
 public interface IWorldModule
 {
+    /// <summary>Runs right after the frame's input snapshot is taken (pointer routing for the UI).</summary>
+    void OnInputReady() { }
     /// <summary>Runs inside each fixed step, after the fixed updates.</summary>
     void OnFixedStep() { }
     /// <summary>Runs after the late updates, before end-of-frame destruction.</summary>
@@ -113,6 +115,7 @@ public sealed partial class World : IDisposable
         {
             Clock.BeginFrame(realDelta);
             Input.BeginFrame();
+            foreach (var module in _modules) Guard(module.OnInputReady);
             Scenes.ProcessPendingLoad();
             RunStarts();
             RunFixedSteps();
