@@ -1,0 +1,7 @@
+namespace Pelun.Foundation.Core.ServiceLocating
+{
+    /// <summary>Marker of everything that can be registered with the service locator.</summary>
+    public interface Service
+    {
+    }
+}
