@@ -143,8 +143,34 @@ namespace Project.Base.Configs
             var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
             if (cut < 0) cut = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
             if (cut >= 0) message = message.Substring(0, cut);
+            message = ConversionFailure.Replace(message, m => "the value is not " + Expected(m.Groups[1].Value) + ".");
+            message = UnknownMember.Replace(message, m =>
+                $"{m.Groups[2].Value.Substring(m.Groups[2].Value.LastIndexOfAny(new[] { '.', '+' }) + 1)} has no field '{m.Groups[1].Value}' (check the spelling).");
             if (e.LineNumber is long line) message += $" (line {line + 1})";
             return message;
+        }
+
+        private static readonly System.Text.RegularExpressions.Regex ConversionFailure =
+            new System.Text.RegularExpressions.Regex(@"The JSON value could not be converted to ([^ ]+?)\.$");
+
+        private static readonly System.Text.RegularExpressions.Regex UnknownMember =
+            new System.Text.RegularExpressions.Regex(@"^The JSON property '(.*)' could not be mapped to any \.NET member contained in type '([^']+)'\.$");
+
+        private static string Expected(string typeName)
+        {
+            switch (typeName)
+            {
+                case "System.Int32": return "a whole number";
+                case "System.Single":
+                case "System.Double": return "a number";
+                case "System.Boolean": return "true or false";
+                case "System.String": return "a text";
+            }
+
+            var type = typeof(ConfigLoader).Assembly.GetType(typeName);
+            if (type != null && type.IsEnum) return $"a {type.Name} (one of {string.Join(", ", Enum.GetNames(type))}, or its number)";
+            var shortName = typeName.Substring(typeName.LastIndexOf('.') + 1);
+            return $"a {shortName}";
         }
 
         // Each asset type's own file is read without that type's reference converter, while every other asset type

@@ -654,6 +654,7 @@ namespace Project.Base.Configs
                 _report.AddFatal(file, nameof(road.rewardCache), $"has no data for step{(missing.Count == 1 ? "" : "s")} {Ranges(missing)} of {road.maxSteps}; run the trophy-road generator.");
             }
 
+            var unknownDrafts = new SortedDictionary<int, List<int>>();
             foreach (var pair in cache.OrderBy(p => p.Key))
             {
                 var field = $"rewardCache step {pair.Key}";
@@ -673,12 +674,25 @@ namespace Project.Base.Configs
 
                 for (var i = 0; i < step.rewards.Count; i++)
                 {
-                    CheckReward(file, $"{field}.rewards[{i}]", step.rewards[i], heroIds, heroesLoaded);
+                    var reward = step.rewards[i];
+                    if (reward.rewardType == RewardType.HeroDraft && heroesLoaded && !heroIds.Contains(reward.heroDraftId))
+                    {
+                        if (!unknownDrafts.TryGetValue(reward.heroDraftId, out var steps)) unknownDrafts[reward.heroDraftId] = steps = new List<int>();
+                        steps.Add(pair.Key);
+                    }
+
+                    CheckReward(file, $"{field}.rewards[{i}]", reward);
                 }
+            }
+
+            // One line per unknown hero: a removed hero would otherwise fill the report with every step naming it.
+            foreach (var unknown in unknownDrafts)
+            {
+                _report.AddFatal(file, "rewardCache", $"step{(unknown.Value.Count == 1 ? "" : "s")} {Ranges(unknown.Value)} give drafts of hero {unknown.Key}, which is not configured; run the trophy-road generator.");
             }
         }
 
-        private void CheckReward(string file, string field, RewardData reward, HashSet<int> heroIds, bool heroesLoaded)
+        private void CheckReward(string file, string field, RewardData reward)
         {
             switch (reward.rewardType)
             {
@@ -690,20 +704,10 @@ namespace Project.Base.Configs
                     break;
                 case RewardType.HeroDraft:
                     if (reward.heroDraftCount <= 0) _report.AddFatal(file, field + ".heroDraftCount", $"a draft reward of {reward.heroDraftCount} drafts.");
-                    if (heroesLoaded && !heroIds.Contains(reward.heroDraftId))
-                    {
-                        _report.AddFatal(file, field + ".heroDraftId", $"gives drafts of hero {reward.heroDraftId}, which is not configured.");
-                    }
-
                     break;
                 case RewardType.HeroUnlock:
-                    if (heroesLoaded && (reward.unlockedHero == null || !heroIds.Contains(reward.unlockedHero.Value)))
-                    {
-                        _report.AddFatal(file, field + ".unlockedHero", $"unlocks hero {reward.unlockedHero?.ToString(CultureInfo.InvariantCulture) ?? "none"}, which is not configured.");
-                    }
-
-                    break;
                 case RewardType.Xp:
+                    _report.AddFatal(file, field + ".rewardType", $"the trophy road pays only coins, gems and drafts; a {reward.rewardType} reward would be shown and never paid.");
                     break;
                 default:
                     _report.AddFatal(file, field + ".rewardType", $"{(int)reward.rewardType} is not a reward type.");
