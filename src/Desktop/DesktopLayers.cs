@@ -6,6 +6,7 @@ public static class DesktopLayers
     /// <summary>Every layer the window draws.</summary>
     public static IEnumerable<IDesktopLayer> Create()
     {
+        yield return new WorldLayer();
         yield return new TitleCardLayer();
     }
 }
