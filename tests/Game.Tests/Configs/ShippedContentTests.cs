@@ -60,9 +60,13 @@ public sealed class ShippedContentTests
     {
         var rows = BalanceSheet.Compute(Configs, Check.WavePlan!, 40);
         Assert.Equal(40, rows.Count);
+        using var host = new Cogwork.HeadlessHost();
+        var selector = new Cogwork.GameObject("selector").AddComponent<WaveEnemySelector>();
+        Check.WavePlan!.ApplyTo(selector);
         foreach (var row in rows)
         {
-            Assert.Equal(Check.WavePlan!.GetTotalEnemiesForRound(row.Round), row.Enemies);
+            Assert.Equal(selector.GetTotalEnemiesForRound(row.Round), row.Enemies);
+            Assert.Equal(selector.GetWaveCountForRound(row.Round), row.Waves);
             Assert.Equal(Configs.enemiesConfigs.GetStats(1, row.Round).hp, row.HpOfSize1);
             Assert.Equal(Configs.enemiesConfigs.GetStats(6, row.Round).hp, row.HpOfSize3);
             Assert.Equal(Configs.gameEconomyConfigs.GetWallHpForRound(row.Round), row.WallHp);

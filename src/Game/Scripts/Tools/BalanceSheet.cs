@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Cogwork;
 using Dresko.Modules.Gameplay;
 using Project.Base.Configs;
 
@@ -11,8 +12,31 @@ namespace Quzo.Trovalines.Tools
     /// </summary>
     public static class BalanceSheet
     {
-        /// <summary>The rows of rounds 1 to <paramref name="rounds"/>.</summary>
+        /// <summary>The rows of rounds 1 to <paramref name="rounds"/>, planned by the battle's own wave enemy selector.</summary>
         public static List<BalanceRow> Compute(ConfigsContainer configs, WavePlanSettings plan, int rounds)
+        {
+            // The selector is a scene component: borrow the running world, or stand one up for the tools.
+            var ownWorld = World.Current == null ? new World() : null;
+            var holder = new GameObject("BalanceSheet");
+            try
+            {
+                var selector = holder.AddComponent<WaveEnemySelector>();
+                plan.ApplyTo(selector);
+                selector.enemiesConfigs = configs.enemiesConfigs;
+                selector.random = new RandomSource(1);
+                using (Log.Capture())
+                {
+                    return Compute(configs, selector, rounds);
+                }
+            }
+            finally
+            {
+                EngineObject.DestroyImmediate(holder);
+                ownWorld?.Dispose();
+            }
+        }
+
+        private static List<BalanceRow> Compute(ConfigsContainer configs, WaveEnemySelector selector, int rounds)
         {
             var rows = new List<BalanceRow>();
             var enemies = configs.enemiesConfigs;
@@ -21,9 +45,10 @@ namespace Quzo.Trovalines.Tools
             var unspent = 0f;
             for (var round = 1; round <= rounds; round++)
             {
-                var waves = plan.PlanWaveCounts(round);
-                var regular = waves.Sum(w => w.Regular);
-                var bosses = waves.Sum(w => w.Bosses);
+                selector.CalculateEnemyCountAndAssignTypesPerWave(round);
+                var waves = selector.Plan;
+                var regular = waves.Sum(w => w.regularEnemyCount);
+                var bosses = waves.Sum(w => w.bossesCount);
                 var presence = enemies.GetPresenceForRound(Math.Min(round, 10));
                 var bySize = new float[4];
                 AddBySize(enemies, presence, 0, 6, regular, bySize);
@@ -48,7 +73,7 @@ namespace Quzo.Trovalines.Tools
 
                 rows.Add(new BalanceRow(
                     round,
-                    waves.Length,
+                    waves.Count,
                     regular + bosses,
                     bosses,
                     bySize[1],
@@ -61,7 +86,7 @@ namespace Quzo.Trovalines.Tools
                     killCoins,
                     CoreGameEconomyManager.GetRoundCoinReward(configs.gameEconomyConfigs, round),
                     configs.gameEconomyConfigs.GetWallHpForRound(round),
-                    LevelUps(plan, round, regular + bosses),
+                    LevelUps(selector, round, regular + bosses),
                     totalExperience,
                     claimedSteps));
             }
@@ -107,13 +132,13 @@ namespace Quzo.Trovalines.Tools
             }
         }
 
-        private static int LevelUps(WavePlanSettings plan, int round, int kills)
+        private static int LevelUps(WaveEnemySelector selector, int round, int kills)
         {
             var level = 1;
             var left = kills;
             while (true)
             {
-                var need = plan.GetEnemiesToKillCountForLevelAndRound(level, round);
+                var need = selector.GetEnemiesToKillCountForLevelAndRound(level, round);
                 if (need <= 0 || left < need) return level - 1;
                 left -= need;
                 level++;

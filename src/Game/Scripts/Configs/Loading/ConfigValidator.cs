@@ -355,8 +355,8 @@ namespace Project.Base.Configs
         {
             // Round 10's row also serves every later round.
             var plan = _wavePlan ?? new WavePlanSettings();
-            if (round == 10) return plan.GetBossCountForRound(10) > 0 || plan.defaultBossCount > 0;
-            return plan.GetBossCountForRound(round) > 0;
+            if (round == 10) return plan.HasBosses(10) || plan.defaultBossCount > 0;
+            return plan.HasBosses(round);
         }
 
         // ---- Heroes --------------------------------------------------------------------------
