@@ -89,9 +89,9 @@ public sealed class ConfigLoadingAndValidationTests : IDisposable
     public void Start_up_refuses_with_an_exception_that_lists_the_problems()
     {
         _content.Replace("Heroes/Hero_2.json", "\"id\": 2,", "\"id\": 1,");
-        var e = Assert.Throws<ConfigValidationException>(() => ConfigStartup.LoadOrThrow(_content.Root));
+        var e = Assert.Throws<Quzo.Trovalines.GameStartException>(() => ConfigStartup.LoadOrThrow(_content.Root));
         Assert.Contains("error: Heroes/Hero_2.json: id: hero id 1 is used twice", e.Message);
-        Assert.True(e.Report.HasFatal);
+        Assert.StartsWith("The game's configuration data is broken", e.Message);
     }
 
     [Fact]

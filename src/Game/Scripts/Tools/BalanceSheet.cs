@@ -24,10 +24,7 @@ namespace Quzo.Trovalines.Tools
                 plan.ApplyTo(selector);
                 selector.enemiesConfigs = configs.enemiesConfigs;
                 selector.random = new RandomSource(1);
-                using (Log.Capture())
-                {
-                    return Compute(configs, selector, rounds);
-                }
+                return Compute(configs, selector, rounds);
             }
             finally
             {
@@ -138,7 +135,9 @@ namespace Quzo.Trovalines.Tools
             var left = kills;
             while (true)
             {
-                var need = selector.GetEnemiesToKillCountForLevelAndRound(level, round);
+                // Levels past the last planned one need the last one's kills again.
+                var planned = round < 5 ? selector.numberOfLevelsFrom1to4 : selector.numberOfLevelsAbove4;
+                var need = selector.GetEnemiesToKillCountForLevelAndRound(Math.Min(level, planned), round);
                 if (need <= 0 || left < need) return level - 1;
                 left -= need;
                 level++;

@@ -1,5 +1,6 @@
 using Cogwork;
 using Dresko.Modules.Gameplay;
+using Quzo.Trovalines;
 
 namespace Project.Base.Configs
 {
@@ -37,11 +38,14 @@ namespace Project.Base.Configs
             return new ConfigCheck(loaded.Container, wavePlan, report);
         }
 
-        /// <summary>Loads and checks the content folder; throws <see cref="ConfigValidationException"/> on a fatal problem.</summary>
+        /// <summary>
+        /// Loads and checks the content folder; on a fatal problem throws <see cref="GameStartException"/> whose
+        /// message lists every problem with its file and field (the executable prints it and exits non-zero).
+        /// </summary>
         public static ConfigCheck LoadOrThrow(string? contentDirectory = null)
         {
             var check = Load(contentDirectory);
-            if (!check.CanStart) throw new ConfigValidationException(check.Report);
+            if (!check.CanStart) throw new GameStartException(check.FailureMessage);
             return check;
         }
 
