@@ -197,4 +197,19 @@ public sealed class ConfigLoadingAndValidationTests : IDisposable
         _content.Replace("ConfigsContainer.json", "\"CoreGameShopConfig.json\"", "\"../../secret.json\"");
         AssertFatal(Load(), "ConfigsContainer.json", "", "outside");
     }
+
+    [Fact]
+    public void An_empty_round_table_and_a_presence_row_without_regular_types_are_refused()
+    {
+        var path = Path.Combine(_content.Configs, "EnemiesConfigs.json");
+        var text = File.ReadAllText(path);
+        var start = text.IndexOf("  \"roundModifier\"", StringComparison.Ordinal);
+        var end = text.IndexOf("  \"coinConstantAdditionalValue\"", StringComparison.Ordinal);
+        File.WriteAllText(path, text[..start] + "  \"roundModifier\": { \"keyData\": [], \"valueData\": [] },\n" + text[end..]);
+        _content.Replace("EnemiesConfigs.json", "{ \"enemyType\": \"Enemy_1\", \"isPresent\": true },\n        { \"enemyType\": \"Enemy_2\", \"isPresent\": true },",
+            "{ \"enemyType\": \"Enemy_1\", \"isPresent\": false },\n        { \"enemyType\": \"Enemy_2\", \"isPresent\": false },");
+        var check = Load();
+        AssertFatal(check, "EnemiesConfigs.json", "roundModifier", "empty");
+        AssertFatal(check, "EnemiesConfigs.json", "enemiesPresencePattern[0].presence", "round 1 marks none");
+    }
 }

@@ -83,4 +83,14 @@ public sealed class EnemiesConfigsTests
         var enemies = new EnemiesConfigs();
         Assert.Equal(-100, enemies.GetCoinReward(4, 1));
     }
+
+    [Fact]
+    public void An_empty_round_table_multiplies_by_one_and_logs_once()
+    {
+        var enemies = WithOneTypePerSize();
+        enemies.roundModifier.Clear();
+        using var log = Log.Capture();
+        Assert.Equal(10f, enemies.GetStats(1, 4).hp);
+        Assert.Single(log.Errors);
+    }
 }
