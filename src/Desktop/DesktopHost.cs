@@ -44,7 +44,7 @@ public sealed class DesktopHost : IHost
     }
 
     /// <summary>Opens the window, runs the game until it quits, the window closes or the frame count is reached.</summary>
-    public static int Run(GameOptions options, string dataDir)
+    public static int Run(GameOptions options, string dataDir, Project.Base.Configs.ConfigCheck content)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -72,7 +72,7 @@ public sealed class DesktopHost : IHost
             host._target = Raylib.LoadRenderTexture(VirtualWidth, VirtualHeight);
             Raylib.SetTextureFilter(host._target.Texture, TextureFilter.Bilinear);
             foreach (var layer in DesktopLayers.Create()) host.AddLayer(layer);
-            GameApp.Start(host, dataDir);
+            GameApp.Start(host, dataDir, content);
             host.Loop(options.Frames);
             if (options.Screenshot != null) host.SaveScreenshot(options.Screenshot);
             return 0;

@@ -7,11 +7,11 @@ namespace Trovalines.Desktop;
 /// <summary>The game loop without a window: 60 steps a second of game time, as fast as the machine allows when frames are counted.</summary>
 public static class HeadlessRunner
 {
-    public static int Run(GameOptions options, string dataDir)
+    public static int Run(GameOptions options, string dataDir, Project.Base.Configs.ConfigCheck content)
     {
         var store = new FilePreferenceStore(dataDir);
         using var host = new HeadlessHost(options.Seed ?? (ulong)Environment.TickCount64, store, new AudioManager());
-        GameApp.Start(host, dataDir);
+        GameApp.Start(host, dataDir, content);
         var frames = 0;
         var clock = Stopwatch.StartNew();
         while (!host.World.QuitRequested && (options.Frames is not { } max || frames < max))

@@ -33,7 +33,9 @@ public static class Program
 
         try
         {
-            return options.Headless ? HeadlessRunner.Run(options, dataDir) : DesktopHost.Run(options, dataDir);
+            // Broken content stops the game here, before any window opens.
+            var content = GameApp.LoadContent();
+            return options.Headless ? HeadlessRunner.Run(options, dataDir, content) : DesktopHost.Run(options, dataDir, content);
         }
         catch (GameStartException e)
         {

@@ -73,4 +73,16 @@ public sealed class CommandLineTests
         Assert.Equal(0, result.ExitCode);
         Assert.Contains("headless run stopped after 600 frames", File.ReadAllText(Path.Combine(dir, "logs", "trovalines.log")));
     }
+
+    [Fact]
+    public void Broken_content_stops_the_game_with_the_file_and_field_before_any_window()
+    {
+        var game = GameProcess.CopyOfGame();
+        var heroes = Path.Combine(game, "Content", "Configs", "HeroesConfigs.json");
+        File.WriteAllText(heroes, File.ReadAllText(heroes).Replace("\"fireRate\"", "\"fireRate\": -1, \"unused\""));
+        var result = GameProcess.RunIn(game, "--frames", "5", "--data-dir", GameProcess.TempDir());
+        Assert.Equal(3, result.ExitCode);
+        Assert.Contains("HeroesConfigs.json", result.Error);
+        Assert.DoesNotContain("screenshot", result.Output);
+    }
 }

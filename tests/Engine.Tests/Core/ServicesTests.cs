@@ -110,7 +110,7 @@ public sealed class ServicesTests : IDisposable
         var audio = new AudioManager(new Recording { Available = false });
         audio.PlaySound(3);
         Assert.Single(log.Warnings, w => w.Contains("no audio device"));
-        Assert.True(ClipSynth.Noise("thud", 0.2f).Samples.Any(s => s != 0));
+        Assert.Contains(ClipSynth.Noise("thud", 0.2f).Samples, s => s != 0);
     }
 
     private sealed class Holder : Component { }

@@ -26,7 +26,7 @@ public sealed class SystemsDriverTests : IDisposable
         }
     }
 
-    private sealed class Flag : IPausable { public bool Paused { get; set; } public int Writes; }
+    private sealed class Flag : IPausable { public bool Paused { get; set; } }
 
     [Fact]
     public void Systems_run_in_order_at_their_frequency_and_the_counter_runs_while_paused()
