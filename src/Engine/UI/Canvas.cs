@@ -50,9 +50,12 @@ public sealed class Canvas : Component
     /// <summary>Registers the UI's pointer routing with the world; a root canvas at the top of the tree covers the screen.</summary>
     protected override void Awake()
     {
-        UiEventSystem.For(World);
+        UiEventSystem.For(World).Register(this);
         if (Transform is RectTransform { Parent: null } rt) rt.StretchToParent();
     }
+
+    /// <summary>Leaves the global order.</summary>
+    protected override void OnDestroy() => World.GetModule<UiEventSystem>()?.Unregister(this);
 
     /// <summary>Kept for code that rebuilds canvases on demand; the UI is read fresh every frame.</summary>
     public static void ForceUpdateCanvases() { }

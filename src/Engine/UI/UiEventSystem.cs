@@ -13,6 +13,7 @@ namespace Cogwork;
 public sealed class UiEventSystem : IWorldModule
 {
     private readonly World _world;
+    private readonly List<Canvas> _canvases = [];
     private PointerEventData? _press;
     private GameObject? _upTarget;
     private GameObject? _clickTarget;
@@ -30,6 +31,12 @@ public sealed class UiEventSystem : IWorldModule
         world.AddModule(system);
         return system;
     }
+
+    internal IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal void Register(Canvas canvas) { if (!_canvases.Contains(canvas)) _canvases.Add(canvas); }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
     /// <summary>Pointer routing is skipped while false.</summary>
     public bool Enabled { get; set; } = true;

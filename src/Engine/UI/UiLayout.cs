@@ -3,12 +3,10 @@ namespace Cogwork;
 /// <summary>Runs the enabled layout groups, parents before children. The UI does this at the start and the end of every frame.</summary>
 public static class UiLayout
 {
-    /// <summary>Lays out every active UI subtree of every loaded scene now.</summary>
+    /// <summary>Lays out every canvas of every loaded scene now.</summary>
     public static void ApplyAll(World world)
     {
-        foreach (var scene in world.AllLoadedScenes())
-            foreach (var root in scene.Roots.ToArray())
-                Apply(root.Transform);
+        foreach (var root in UiTree.RootCanvases(world)) Apply(root.Transform);
     }
 
     /// <summary>Lays out one subtree now (the root's own group included).</summary>
@@ -19,8 +17,9 @@ public static class UiLayout
         var go = t.GameObject;
         if (!go.IsAlive || go.PendingDestroy || !go.ActiveInHierarchy) return;
         if (t is RectTransform rt) rt.Sync();
-        foreach (var c in go.Components.ToArray())
-            if (c is LayoutGroup { IsActiveAndEnabled: true } group) group.SetLayoutNow();
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is LayoutGroup { IsActiveAndEnabled: true } group) group.SetLayoutNow();
         var children = t.RawChildren;
         for (var i = 0; i < children.Count; i++) Apply(children[i]);
     }

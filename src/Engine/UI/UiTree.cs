@@ -33,14 +33,77 @@ internal sealed class UiTree
     public static List<UiNode> Collect(World world)
     {
         var tree = new UiTree();
-        foreach (var scene in world.AllLoadedScenes())
-            foreach (var root in scene.Roots.ToArray())
-                tree.Walk(root.Transform, new Context { Alpha = 1f, Interactable = true, Blocks = true, Dim = Color.White });
+        foreach (var root in RootCanvases(world))
+            tree.Walk(root.Transform, InheritedContext(root.Transform));
         var nodes = new List<UiNode>();
         foreach (var batch in tree._batches.OrderBy(b => b.Canvas.SortingLayer).ThenBy(b => b.Canvas.SortingOrder).ThenBy(b => b.Index))
             nodes.AddRange(batch.Nodes);
         for (var i = 0; i < nodes.Count; i++) nodes[i].Depth = i;
         return nodes;
+    }
+
+    /// <summary>The canvases with no canvas above them, on active objects, in hierarchy order across the loaded scenes (persistent last).</summary>
+    public static List<Canvas> RootCanvases(World world)
+    {
+        var roots = new List<Canvas>();
+        var system = world.GetModule<UiEventSystem>();
+        if (system == null) return roots;
+        foreach (var canvas in system.Canvases)
+        {
+            if (!canvas.IsAlive) continue;
+            var go = canvas.GameObject;
+            if (go.PendingDestroy || !go.ActiveInHierarchy || go.Scene is not { IsLoaded: true } || go.Scene.IsAssetScene) continue;
+            if (HasCanvasAbove(canvas.Transform)) continue;
+            roots.Add(canvas);
+        }
+        if (roots.Count < 2) return roots;
+        var scenes = world.AllLoadedScenes().ToList();
+        var keys = new Dictionary<Canvas, List<int>>();
+        foreach (var c in roots) keys[c] = HierarchyKey(c.Transform, scenes);
+        roots.Sort((a, b) => Compare(keys[a], keys[b]));
+        return roots;
+    }
+
+    // A canvas below another one is drawn from there (and hidden with it when that one is disabled).
+    private static bool HasCanvasAbove(Transform t)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+            if (p.GameObject.GetComponent<Canvas>() != null) return true;
+        return false;
+    }
+
+    private static List<int> HierarchyKey(Transform t, List<Scene> scenes)
+    {
+        var key = new List<int>();
+        for (var p = t; p != null; p = p.Parent) key.Add(p.GetSiblingIndex());
+        key.Add(scenes.IndexOf(t.GameObject.Scene!));
+        key.Reverse();
+        return key;
+    }
+
+    private static int Compare(List<int> a, List<int> b)
+    {
+        for (var i = 0; i < a.Count && i < b.Count; i++)
+            if (a[i] != b[i]) return a[i].CompareTo(b[i]);
+        return a.Count.CompareTo(b.Count);
+    }
+
+    // Canvas groups on plain objects above a root canvas still count.
+    private static Context InheritedContext(Transform root)
+    {
+        var ctx = new Context { Alpha = 1f, Interactable = true, Blocks = true, Dim = Color.White };
+        var chain = new List<Transform>();
+        for (var p = root.Parent; p != null; p = p.Parent) chain.Add(p);
+        for (var i = chain.Count - 1; i >= 0; i--)
+            foreach (var g in chain[i].GameObject.GetComponents<CanvasGroup>())
+            {
+                if (!g.Enabled) continue;
+                if (g.IgnoreParentGroups) ctx = new Context { Alpha = 1f, Interactable = true, Blocks = true, Dim = Color.White };
+                ctx.Alpha *= g.Alpha;
+                ctx.Interactable &= g.Interactable;
+                ctx.Blocks &= g.BlocksRaycasts;
+            }
+        return ctx;
     }
 
     private void Walk(Transform t, Context ctx)
