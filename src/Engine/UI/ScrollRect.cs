@@ -88,11 +88,11 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     public void OnScroll(PointerEventData eventData)
     {
         if (Content is not { IsAlive: true } content) return;
-        var d = eventData.ScrollDelta;
-        if (Vertical && !Horizontal) d = new Vector2(0, d.Y);
-        else if (Horizontal && !Vertical) d = new Vector2(d.Y != 0 ? -d.Y : d.X, 0);
-        // Wheel up shows what lies above: the content moves down.
-        content.AnchoredPosition += new Vector2(d.X, -d.Y) * ScrollSensitivity;
+        var wheel = eventData.ScrollDelta.Y;
+        if (wheel == 0f || !(Vertical || Horizontal)) return;
+        // Wheel up shows what lies above (the content moves down), or to the left in a row that only scrolls sideways.
+        var move = Vertical ? new Vector2(0, -wheel) : new Vector2(wheel, 0);
+        content.AnchoredPosition += move * ScrollSensitivity;
         Velocity = Vector2.Zero;
         Clamp();
     }

@@ -104,9 +104,11 @@ public sealed class UiEventSystem : IWorldModule
         _lastPosition = position;
         var start = hit?.GameObject;
         _clickTarget = UiEvents.GetEventHandler<IPointerClickHandler>(start);
-        _upTarget = UiEvents.GetEventHandler<IPointerUpHandler>(start);
         data.PointerDrag = UiEvents.GetEventHandler<IDragHandler>(start);
-        var down = UiEvents.ExecuteHierarchy<IPointerDownHandler>(start, h => h.OnPointerDown(data));
+        var down = UiEvents.GetEventHandler<IPointerDownHandler>(start);
+        // The up goes back to the element that took the down when it handles ups, else to the nearest up handler.
+        _upTarget = down != null && UiEvents.HasHandler<IPointerUpHandler>(down) ? down : UiEvents.GetEventHandler<IPointerUpHandler>(start);
+        if (down != null) UiEvents.Execute<IPointerDownHandler>(down, h => h.OnPointerDown(data));
         data.PointerPress = down ?? _clickTarget;
         if (data.PointerDrag != null) UiEvents.Execute<IInitializePotentialDragHandler>(data.PointerDrag, h => h.OnInitializePotentialDrag(data));
     }

@@ -65,6 +65,12 @@ public sealed class ScrollAndSliderTests : IDisposable
         Release(_host, start + new Vector2(0, 700));
         Assert.Equal(0f, content.AnchoredPosition.Y, 3);
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+
+        // A wheel notch down over the view shows what lies below.
+        _host.World.Input.SetMouse(start, false);
+        _host.World.Input.Next.Scroll = -1f;
+        _host.Step();
+        Assert.Equal(scroll.ScrollSensitivity, content.AnchoredPosition.Y, 3);
     }
 
     [Fact]
