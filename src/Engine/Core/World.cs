@@ -115,7 +115,7 @@ public sealed partial class World : IDisposable
         {
             Clock.BeginFrame(realDelta);
             Input.BeginFrame();
-            foreach (var module in _modules) Guard(module.OnInputReady);
+            for (var i = 0; i < _modules.Count; i++) Guard(_modules[i].OnInputReady);
             Scenes.ProcessPendingLoad();
             RunStarts();
             RunFixedSteps();
@@ -124,7 +124,7 @@ public sealed partial class World : IDisposable
             Async.Tick();
             Tweens.Tick();
             RunCallbacks(_lateUpdaters, ComponentCallbacks.LateUpdate);
-            foreach (var module in _modules) Guard(module.OnLateFrame);
+            for (var i = 0; i < _modules.Count; i++) Guard(_modules[i].OnLateFrame);
             ProcessDestruction();
         }
         finally
@@ -159,7 +159,7 @@ public sealed partial class World : IDisposable
             try
             {
                 RunCallbacks(_fixedUpdaters, ComponentCallbacks.FixedUpdate);
-                foreach (var module in _modules) Guard(module.OnFixedStep);
+                for (var m = 0; m < _modules.Count; m++) Guard(_modules[m].OnFixedStep);
             }
             finally { Clock.InFixedStep = false; }
             Clock.AdvanceFixed();
@@ -416,7 +416,7 @@ public sealed partial class World : IDisposable
         foreach (var o in subtree)
         {
             o.IsAlive = false;
-            foreach (var module in _modules) { var m = module; Guard(() => m.OnObjectDestroyed(o)); }
+            for (var i = 0; i < _modules.Count; i++) { var m = _modules[i]; Guard(() => m.OnObjectDestroyed(o)); }
         }
         _listsDirty = true;
     }

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Cogwork;
+using Quzo.Trovalines;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Trovalines.Desktop;
+
+/// <summary>
+/// The window: a portrait 540 x 960 window (resizable) showing the 1080 x 1920 virtual screen letterboxed,
+/// stepped at 60 frames a second from the real clock. The mouse is mapped into the virtual screen; Escape is
+/// the game's back action, never a window close; the close button quits cleanly.
+/// </summary>
+public sealed class DesktopHost : IHost
+{
+    /// <summary>Width of the virtual screen in pixels.</summary>
+    public const int VirtualWidth = 1080;
+    /// <summary>Height of the virtual screen in pixels.</summary>
+    public const int VirtualHeight = 1920;
+
+    private readonly List<IDesktopLayer> _layers = [];
+    private RenderTexture2D _target;
+
+    private DesktopHost(World world, IPreferenceStore preferences, AudioManager audio)
+    {
+        World = world;
+        Preferences = preferences;
+        Audio = audio;
+    }
+
+    public World World { get; }
+    public IPreferenceStore Preferences { get; }
+    public AudioManager Audio { get; }
+    public bool HasWindow => true;
+
+    /// <summary>The layers drawn each frame, in order.</summary>
+    public IReadOnlyList<IDesktopLayer> Layers => _layers;
+
+    /// <summary>Adds a drawing layer.</summary>
+    public void AddLayer(IDesktopLayer layer)
+    {
+        _layers.Add(layer);
+        _layers.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>Opens the window, runs the game until it quits, the window closes or the frame count is reached.</summary>
+    public static int Run(GameOptions options, string dataDir)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("trovalines: no display found (DISPLAY is not set); use --headless, or run under xvfb-run.");
+            return 4;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(540, 960, "Trovalines");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("trovalines: the window could not be opened.");
+            return 4;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        var audio = RaylibAudioBackend.Open();
+        var world = new World(options.Seed ?? (ulong)Environment.TickCount64);
+        var host = new DesktopHost(world, new FilePreferenceStore(dataDir), new AudioManager(audio));
+        try
+        {
+            host._target = Raylib.LoadRenderTexture(VirtualWidth, VirtualHeight);
+            Raylib.SetTextureFilter(host._target.Texture, TextureFilter.Bilinear);
+            foreach (var layer in DesktopLayers.Create()) host.AddLayer(layer);
+            GameApp.Start(host, dataDir);
+            host.Loop(options.Frames);
+            if (options.Screenshot != null) host.SaveScreenshot(options.Screenshot);
+            return 0;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(host._target);
+            world.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void Loop(int? frames)
+    {
+        var count = 0;
+        while (!Raylib.WindowShouldClose() && !World.QuitRequested && (frames is not { } max || count < max))
+        {
+            if (World.TargetFrameRate > 0) Raylib.SetTargetFPS(World.TargetFrameRate);
+            ReadInput();
+            // A counted run (screenshots, smoke tests) steps exact frames so its picture does not depend on the machine.
+            World.Step(frames.HasValue ? 1f / 60f : Raylib.GetFrameTime());
+            Audio.Update();
+            Draw();
+            count++;
+        }
+    }
+
+    /// <summary>Where the virtual screen sits in the window: scale and offset of the letterbox.</summary>
+    public static (float Scale, Vector2 Offset) Letterbox(int windowWidth, int windowHeight)
+    {
+        var scale = Math.Min(windowWidth / (float)VirtualWidth, windowHeight / (float)VirtualHeight);
+        var offset = new Vector2((windowWidth - VirtualWidth * scale) / 2f, (windowHeight - VirtualHeight * scale) / 2f);
+        return (scale, offset);
+    }
+
+    /// <summary>A window position in virtual-screen pixels.</summary>
+    public static Vector2 ToVirtual(Vector2 window, int windowWidth, int windowHeight)
+    {
+        var (scale, offset) = Letterbox(windowWidth, windowHeight);
+        return scale <= 0 ? Vector2.Zero : (window - offset) / scale;
+    }
+
+    private void ReadInput()
+    {
+        var input = World.Input;
+        var mouse = ToVirtual(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // A drag also ends when no button is held, so a release outside the window is not lost.
+        input.SetMouse(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        foreach (var (key, raylibKey) in KeyMap)
+        {
+            if (Raylib.IsKeyPressed(raylibKey)) input.SetKey(key, true);
+            if (Raylib.IsKeyReleased(raylibKey)) input.SetKey(key, false);
+        }
+        input.Next.Scroll = Raylib.GetMouseWheelMove();
+    }
+
+    private static readonly (Key, KeyboardKey)[] KeyMap =
+    [
+        (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
+        (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3), (Key.F4, KeyboardKey.F4),
+        (Key.F5, KeyboardKey.F5), (Key.F6, KeyboardKey.F6), (Key.F7, KeyboardKey.F7), (Key.F8, KeyboardKey.F8),
+        (Key.F9, KeyboardKey.F9), (Key.F10, KeyboardKey.F10), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
+        (Key.M, KeyboardKey.M), (Key.P, KeyboardKey.P), (Key.R, KeyboardKey.R),
+    ];
+
+    private void Draw()
+    {
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new Color(24, 28, 38, 255));
+        foreach (var layer in _layers)
+        {
+            try { layer.Draw(World); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        var (scale, offset) = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var source = new Rectangle(0, 0, VirtualWidth, -VirtualHeight);
+        var dest = new Rectangle(offset.X, offset.Y, VirtualWidth * scale, VirtualHeight * scale);
+        Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Saves the last drawn virtual screen as a PNG.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info($"[Trovalines]: screenshot saved to {full}");
+        else Log.Error($"[Trovalines]: could not save the screenshot to {full}");
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Cogwork;
+using Raylib_cs;
+using EColor = Cogwork.Color;
+using Rect = Cogwork.Rect;
+
+namespace Trovalines.Desktop;
+
+/// <summary>
+/// Draws every enabled camera's view of the loaded scenes into the current render target (the virtual screen),
+/// cameras in ascending depth: shapes with their outlines, stripes and trails in 3D, then particles, bars and
+/// texts projected with the camera's own screen maths and drawn flat. Reads the object tree only.
+/// </summary>
+public sealed class WorldLayer : IDesktopLayer
+{
+    private readonly RaylibSpriteCanvas _canvas = new();
+    private readonly List<ShapeRenderer> _opaque = [];
+    private readonly List<ShapeRenderer> _transparent = [];
+    private readonly List<TrailRenderer> _trails = [];
+    private readonly List<(float Depth, ParticleEmitter Emitter, int Index)> _particles = [];
+    private readonly List<(float Depth, Component Item)> _flat = [];
+
+    /// <inheritdoc />
+    public int Order => 0;
+
+    /// <inheritdoc />
+    public void Draw(World world)
+    {
+        var registry = RenderRegistry.For(world);
+        foreach (var camera in registry.CamerasInDrawOrder())
+        {
+            if (!camera.IsActiveAndEnabled) continue;
+            DrawCamera(registry, camera);
+        }
+    }
+
+    private void DrawCamera(RenderRegistry registry, Cogwork.Camera camera)
+    {
+        Clear(camera);
+        Collect(registry, camera);
+
+        Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
+        Raylib.BeginMode3D(RaylibConvert.ToCamera3D(camera));
+        ShapeDrawing.DrawOutlines(_opaque);
+        ShapeDrawing.DrawShapes(_opaque);
+        Rlgl.DrawRenderBatchActive();
+        // See-through things neither hide what lies behind them nor each other; trails are seen from both sides.
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        ShapeDrawing.DrawTrails(_trails, camera.Transform.Position);
+        // rlgl batches vertices: state switches only hold for what was flushed before them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        ShapeDrawing.DrawOutlines(_transparent);
+        ShapeDrawing.DrawShapes(_transparent);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(Rlgl.CULL_DISTANCE_NEAR, Rlgl.CULL_DISTANCE_FAR);
+
+        DrawParticles(camera);
+        DrawFlat(camera);
+    }
+
+    private static void Clear(Cogwork.Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
+                break;
+            case CameraClearFlags.Skybox:
+                var bg = camera.BackgroundColor;
+                Raylib.ClearBackground(RaylibConvert.ToRaylib(bg));
+                var top = EColor.Lerp(bg, EColor.White, 0.35f);
+                var bottom = EColor.Lerp(bg, EColor.Black, 0.25f);
+                Raylib.DrawRectangleGradientV(0, 0, VirtualScreen.Width, VirtualScreen.Height, RaylibConvert.ToRaylib(top), RaylibConvert.ToRaylib(bottom));
+                Rlgl.DrawRenderBatchActive();
+                break;
+            case CameraClearFlags.DepthOnly:
+                // rlgl clears colour and depth together; masking the colour writes leaves only depth cleared.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void Collect(RenderRegistry registry, Cogwork.Camera camera)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        _trails.Clear();
+        foreach (var s in registry.Shapes)
+        {
+            if (!s.Visible || !camera.DrawsLayer(s.GameObject.Layer)) continue;
+            (IsTransparent(s.Material) ? _transparent : _opaque).Add(s);
+        }
+        // Far to near, so nearer see-through shapes blend over farther ones.
+        _transparent.Sort((a, b) => camera.WorldToCameraPoint(b.Transform.Position).Z.CompareTo(camera.WorldToCameraPoint(a.Transform.Position).Z));
+        foreach (var t in registry.Trails)
+            if (camera.DrawsLayer(t.GameObject.Layer)) _trails.Add(t);
+
+        _particles.Clear();
+        foreach (var e in registry.Emitters)
+        {
+            if (!camera.DrawsLayer(e.GameObject.Layer)) continue;
+            var ps = e.Particles;
+            for (var i = 0; i < ps.Length; i++) _particles.Add((camera.WorldToCameraPoint(ps[i].Position).Z, e, i));
+        }
+        _particles.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+
+        _flat.Clear();
+        foreach (var bar in registry.Bars)
+            if (bar.Visible && camera.DrawsLayer(bar.GameObject.Layer)) _flat.Add((camera.WorldToCameraPoint(bar.WorldPosition).Z, bar));
+        foreach (var text in registry.Texts)
+            if (text.Visible && text.Text.Length > 0 && camera.DrawsLayer(text.GameObject.Layer)) _flat.Add((camera.WorldToCameraPoint(text.WorldPosition).Z, text));
+        // Far to near; at equal depth texts go over bars.
+        _flat.Sort((a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : (a.Item is WorldText ? 1 : 0).CompareTo(b.Item is WorldText ? 1 : 0));
+    }
+
+    private static bool IsTransparent(Cogwork.Material m)
+    {
+        if (m.Alpha < 0.999f) return true;
+        foreach (var c in m.Colors) if (c.A < 0.999f) return true;
+        return m.Stripes && m.StripeColor.A < 0.999f;
+    }
+
+    private static bool Visible(Cogwork.Camera camera, float depth) => depth > camera.NearClipPlane && depth < camera.FarClipPlane;
+
+    private void DrawParticles(Cogwork.Camera camera)
+    {
+        foreach (var (depth, emitter, index) in _particles)
+        {
+            if (!Visible(camera, depth)) continue;
+            var p = emitter.Particles[index];
+            var sprite = emitter.SpriteOf(p);
+            if (sprite == null) continue;
+            var screen = camera.WorldToScreenPoint(p.Position);
+            var size = emitter.SizeOf(p) * camera.PixelsPerUnitAt(depth);
+            if (size < 0.5f || size > VirtualScreen.Height * 2) continue;
+            _canvas.Alpha = 1f;
+            _canvas.Draw(sprite, new Rect(screen.X - size / 2, screen.Y - size / 2, size, size), emitter.ColorOf(p));
+        }
+    }
+
+    private void DrawFlat(Cogwork.Camera camera)
+    {
+        foreach (var (depth, item) in _flat)
+        {
+            if (!Visible(camera, depth)) continue;
+            var ppu = camera.PixelsPerUnitAt(depth);
+            switch (item)
+            {
+                case WorldBar bar: DrawBar(camera, bar, ppu); break;
+                case WorldText text: DrawText(camera, text, ppu); break;
+            }
+        }
+    }
+
+    private static void DrawBar(Cogwork.Camera camera, WorldBar bar, float ppu)
+    {
+        var c = camera.WorldToScreenPoint(bar.WorldPosition);
+        var w = bar.Width * ppu;
+        var h = bar.Height * ppu;
+        if (w < 1 || h < 0.5f) return;
+        var rect = new Rectangle(c.X - w / 2, c.Y - h / 2, w, h);
+        Raylib.DrawRectangleRec(rect, RaylibConvert.ToRaylib(bar.BackgroundColor));
+        if (bar.Fill > 0) Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, w * bar.Fill, h), RaylibConvert.ToRaylib(bar.FillColor));
+        if (bar.BorderPixels > 0) Raylib.DrawRectangleLinesEx(rect, bar.BorderPixels, RaylibConvert.ToRaylib(bar.BorderColor));
+    }
+
+    private static void DrawText(Cogwork.Camera camera, WorldText text, float ppu)
+    {
+        var size = text.FontSize * ppu;
+        if (size < 2f || size > VirtualScreen.Height) return;
+        var font = DesktopFonts.Main;
+        var spacing = size * 0.05f;
+        var measure = Raylib.MeasureTextEx(font, text.Text, size, spacing);
+        var c = camera.WorldToScreenPoint(text.WorldPosition);
+        var at = new Vector2(MathF.Round(c.X - measure.X / 2), MathF.Round(c.Y - measure.Y / 2));
+        if (text.Outlined)
+        {
+            var outline = RaylibConvert.ToRaylib(new EColor(0, 0, 0, text.Color.A * 0.85f));
+            var d = MathF.Max(1f, size * 0.06f);
+            foreach (var o in Offsets)
+                Raylib.DrawTextEx(font, text.Text, at + o * d, size, spacing, outline);
+        }
+        Raylib.DrawTextEx(font, text.Text, at, size, spacing, RaylibConvert.ToRaylib(text.Color));
+    }
+
+    private static readonly Vector2[] Offsets =
+        [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f)];
+}

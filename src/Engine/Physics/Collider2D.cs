@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Cogwork;
+
+/// <summary>
+/// A 2D collider in the world's x-y plane (z is ignored), placed by its object's transform. It takes part in 2D
+/// queries while it is enabled on an active object.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    /// <summary>Offset of the shape's centre in local x-y.</summary>
+    public Vector2 Offset { get; set; }
+
+    /// <summary>True when the shape touches or overlaps a circle.</summary>
+    public bool OverlapsCircle(Vector2 center, float radius) => Shape().OverlapsCircle(center, radius);
+
+    /// <summary>The shape in the world's x-y plane.</summary>
+    internal abstract Shape2D Shape();
+
+    protected override void OnEnable() => PhysicsWorld.For(World).Register(this);
+    protected override void OnDisable() => PhysicsWorld.For(World).Unregister(this);
+
+    internal Vector2 WorldCenter(in Matrix4x4 m) => Vector3.Transform(new Vector3(Offset, 0), m).XY();
+}

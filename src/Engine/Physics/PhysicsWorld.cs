@@ -1,0 +1,285 @@
+using System.Numerics;
+
+namespace Cogwork;
+
+/// <summary>
+/// The physics of one world: the registered colliders and bodies, kinematic moves and trigger contacts at each
+/// fixed step, and the queries behind <see cref="Physics"/> and <see cref="Physics2D"/>.
+/// </summary>
+/// <remarks>
+/// Colliders register when they become enabled on an active object and leave when they stop being so; queries
+/// answer in registration order. When a collider leaves, its contacts end at once: the other side is told
+/// <see cref="ITriggerHandler.OnTriggerExit"/> at the next fixed step (the side that left is inactive and hears
+/// nothing), and a collider that comes back inside gets a fresh enter.
+/// </remarks>
+public sealed class PhysicsWorld : IWorldModule
+{
+    [ThreadStatic] private static World? _cachedWorld;
+    [ThreadStatic] private static PhysicsWorld? _cachedPhysics;
+
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Collider2D> _colliders2D = [];
+    private readonly List<Rigidbody> _bodies = [];
+    private List<Contact> _contacts = [];
+    private Dictionary<long, Contact> _contactByKey = [];
+    private readonly List<Contact> _pendingExits = [];
+
+    private PhysicsWorld(World world) => World = world;
+
+    /// <summary>The world this physics belongs to.</summary>
+    public World World { get; }
+
+    /// <summary>The physics of a world, added to it on first use.</summary>
+    public static PhysicsWorld For(World world)
+    {
+        if (ReferenceEquals(_cachedWorld, world) && _cachedPhysics != null) return _cachedPhysics;
+        var physics = world.GetModule<PhysicsWorld>();
+        if (physics == null)
+        {
+            physics = new PhysicsWorld(world);
+            world.AddModule(physics);
+        }
+        _cachedWorld = world;
+        _cachedPhysics = physics;
+        return physics;
+    }
+
+    /// <summary>The physics of the current world.</summary>
+    public static PhysicsWorld Current => For(World.RequireCurrent);
+
+    /// <summary>The active 3D colliders in registration order.</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
+    /// <summary>The active 2D colliders in registration order.</summary>
+    public IReadOnlyList<Collider2D> Colliders2D => _colliders2D;
+    /// <summary>Number of trigger contacts going on.</summary>
+    public int ContactCount => _contacts.Count;
+
+    // ---- Registration --------------------------------------------------------------------------
+
+    internal void Register(Collider c) { if (!_colliders.Contains(c)) _colliders.Add(c); }
+    internal void Register(Collider2D c) { if (!_colliders2D.Contains(c)) _colliders2D.Add(c); }
+    internal void Register(Rigidbody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
+    internal void Unregister(Collider2D c) => _colliders2D.Remove(c);
+    internal void Unregister(Rigidbody b) => _bodies.Remove(b);
+
+    internal void Unregister(Collider c)
+    {
+        if (!_colliders.Remove(c)) return;
+        var kept = new List<Contact>(_contacts.Count);
+        foreach (var contact in _contacts)
+        {
+            if (contact.A != c && contact.B != c) { kept.Add(contact); continue; }
+            _contactByKey.Remove(contact.Key);
+            if (contact.Entered) _pendingExits.Add(contact);
+        }
+        _contacts = kept;
+    }
+
+    // ---- Fixed step ----------------------------------------------------------------------------
+
+    void IWorldModule.OnFixedStep()
+    {
+        foreach (var body in _bodies.ToArray())
+            if (body.IsActiveAndEnabled) body.ApplyPendingMove();
+        UpdateContacts();
+    }
+
+    private sealed class Contact(Collider a, Collider b, long key)
+    {
+        public readonly Collider A = a;
+        public readonly Collider B = b;
+        public readonly long Key = key;
+        public bool Entered;
+    }
+
+    private static long KeyOf(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    private void UpdateContacts()
+    {
+        var exits = new List<Contact>(_pendingExits);
+        _pendingExits.Clear();
+
+        var count = _colliders.Count;
+        var colliders = _colliders.ToArray();
+        var shapes = new WorldShape[count];
+        var mins = new Vector3[count];
+        var maxs = new Vector3[count];
+        var bodies = new Rigidbody?[count];
+        for (var i = 0; i < count; i++)
+        {
+            shapes[i] = colliders[i].WorldShape();
+            (mins[i], maxs[i]) = shapes[i].Bounds();
+            bodies[i] = colliders[i].AttachedRigidbody;
+        }
+
+        var now = new List<Contact>();
+        var nowByKey = new Dictionary<long, Contact>();
+        for (var i = 0; i < count; i++)
+        {
+            for (var j = i + 1; j < count; j++)
+            {
+                var a = colliders[i];
+                var b = colliders[j];
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (bodies[i] == null && bodies[j] == null) continue;
+                if (bodies[i] != null && bodies[i] == bodies[j]) continue;
+                if (!BoundsTouch(mins[i], maxs[i], mins[j], maxs[j])) continue;
+                if (!ShapeMath.Overlaps(shapes[i], shapes[j])) continue;
+                var key = KeyOf(a, b);
+                var contact = _contactByKey.GetValueOrDefault(key) ?? new Contact(a, b, key);
+                nowByKey[key] = contact;
+                now.Add(contact);
+            }
+        }
+
+        foreach (var contact in _contacts)
+            if (!nowByKey.ContainsKey(contact.Key) && contact.Entered) exits.Add(contact);
+        _contacts = now;
+        _contactByKey = nowByKey;
+
+        foreach (var contact in exits) Tell(contact, enter: false);
+        foreach (var contact in now.ToArray())
+        {
+            // A handler may have switched off one side meanwhile: then the contact is gone and nothing is told.
+            if (contact.Entered || !_contactByKey.ContainsKey(contact.Key)) continue;
+            contact.Entered = true;
+            Tell(contact, enter: true);
+        }
+    }
+
+    private static bool BoundsTouch(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
+        minA.X <= maxB.X && maxA.X >= minB.X && minA.Y <= maxB.Y && maxA.Y >= minB.Y && minA.Z <= maxB.Z && maxA.Z >= minB.Z;
+
+    private static void Tell(Contact contact, bool enter)
+    {
+        TellSide(contact.A, contact.B, enter);
+        TellSide(contact.B, contact.A, enter);
+    }
+
+    private static void TellSide(Collider self, Collider other, bool enter)
+    {
+        if (!self.IsAlive) return;
+        var go = self.GameObject;
+        TellObject(go, other, enter);
+        var body = self.AttachedRigidbody;
+        if (body != null && body.GameObject != go) TellObject(body.GameObject, other, enter);
+    }
+
+    private static void TellObject(GameObject go, Collider other, bool enter)
+    {
+        foreach (var handler in go.GetComponents<ITriggerHandler>())
+        {
+            if (handler is Component { IsActiveAndEnabled: false }) continue;
+            try
+            {
+                if (enter) handler.OnTriggerEnter(other);
+                else handler.OnTriggerExit(other);
+            }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
+    }
+
+    // ---- 3D queries ----------------------------------------------------------------------------
+
+    private static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
+        (hitTriggers || !c.IsTrigger) && Layers.Contains(layerMask, c.GameObject.Layer);
+
+    /// <summary>The nearest collider a ray enters within a distance; colliders the ray starts inside are not hit.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers)
+    {
+        hit = default;
+        var found = false;
+        if (ray.Direction == Vector3.Zero) return false;
+        foreach (var c in _colliders)
+        {
+            if (!Accepts(c, layerMask, hitTriggers)) continue;
+            if (ShapeMath.Raycast(c.WorldShape(), ray.Origin, ray.Direction, out var t, out var n) != RayResult.Hit) continue;
+            if (t > maxDistance || (found && t >= hit.Distance)) continue;
+            hit = new RaycastHit { Collider = c, Distance = t, Point = ray.GetPoint(t), Normal = n };
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>Every collider a ray enters within a distance, nearest first (ties keep registration order).</summary>
+    public List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, bool hitTriggers)
+    {
+        var hits = new List<RaycastHit>();
+        if (ray.Direction == Vector3.Zero) return hits;
+        foreach (var c in _colliders)
+        {
+            if (!Accepts(c, layerMask, hitTriggers)) continue;
+            if (ShapeMath.Raycast(c.WorldShape(), ray.Origin, ray.Direction, out var t, out var n) != RayResult.Hit) continue;
+            if (t > maxDistance) continue;
+            hits.Add(new RaycastHit { Collider = c, Distance = t, Point = ray.GetPoint(t), Normal = n });
+        }
+        SortByDistance(hits);
+        return hits;
+    }
+
+    /// <summary>Every collider a sphere meets along a ray, in registration order; those it overlaps at the start have distance 0.</summary>
+    public List<RaycastHit> SphereCastAll(Ray ray, float radius, float maxDistance, int layerMask, bool hitTriggers)
+    {
+        var hits = new List<RaycastHit>();
+        if (ray.Direction == Vector3.Zero) return hits;
+        radius = MathF.Max(0, radius);
+        foreach (var c in _colliders)
+        {
+            if (!Accepts(c, layerMask, hitTriggers)) continue;
+            if (!ShapeMath.SphereCast(c.WorldShape(), ray.Origin, ray.Direction, radius, out var t, out var p, out var n)) continue;
+            if (t > maxDistance) continue;
+            hits.Add(new RaycastHit { Collider = c, Distance = t, Point = p, Normal = n });
+        }
+        return hits;
+    }
+
+    /// <summary>Every collider touching or overlapping a sphere, in registration order.</summary>
+    public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask, bool hitTriggers)
+    {
+        var list = new List<Collider>();
+        foreach (var c in _colliders)
+        {
+            if (!Accepts(c, layerMask, hitTriggers)) continue;
+            if (ShapeMath.DistanceToSolid(c.WorldShape(), center) <= radius) list.Add(c);
+        }
+        return list;
+    }
+
+    private static void SortByDistance(List<RaycastHit> hits)
+    {
+        // Insertion sort: stable, and hit lists are short.
+        for (var i = 1; i < hits.Count; i++)
+        {
+            var h = hits[i];
+            var j = i - 1;
+            while (j >= 0 && hits[j].Distance > h.Distance) { hits[j + 1] = hits[j]; j--; }
+            hits[j + 1] = h;
+        }
+    }
+
+    // ---- 2D queries ----------------------------------------------------------------------------
+
+    /// <summary>Fills a buffer with the 2D colliders touching a circle, in registration order; returns how many.</summary>
+    public int OverlapCircle(Vector2 point, float radius, int layerMask, Collider2D[] results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var n = 0;
+        foreach (var c in _colliders2D)
+        {
+            if (n >= results.Length) break;
+            if (!Layers.Contains(layerMask, c.GameObject.Layer)) continue;
+            if (c.OverlapsCircle(point, radius)) results[n++] = c;
+        }
+        return n;
+    }
+
+    /// <summary>Every 2D collider touching a circle, in registration order.</summary>
+    public List<Collider2D> OverlapCircleAll(Vector2 point, float radius, int layerMask)
+    {
+        var list = new List<Collider2D>();
+        foreach (var c in _colliders2D)
+            if (Layers.Contains(layerMask, c.GameObject.Layer) && c.OverlapsCircle(point, radius)) list.Add(c);
+        return list;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Cogwork;
+
+/// <summary>How a looping tween starts its next cycle.</summary>
+public enum LoopType
+{
+    /// <summary>Each cycle starts again from the start value.</summary>
+    Restart,
+    /// <summary>Cycles alternate forward and backward.</summary>
+    Yoyo,
+    /// <summary>Each cycle continues from where the previous one ended, adding the same change again.</summary>
+    Incremental,
+}

@@ -1,0 +1,8 @@
+namespace Project.Base.Configs
+{
+    public class GearSpawnLimitConfig
+    {
+        public int round;
+        public int gearNumber;
+    }
+}

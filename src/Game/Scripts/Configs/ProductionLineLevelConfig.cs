@@ -1,0 +1,9 @@
+namespace Project.Base.Configs
+{
+    public class ProductionLineLevelConfig
+    {
+        public int level;
+        public int mergeCount;
+        public string deadlock = "";
+    }
+}

@@ -1,0 +1,96 @@
+using Cogwork;
+using Raylib_cs;
+using Trovalines.Desktop;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// A hidden real window with a 1080 x 1920 target, for drawing a headless world with the desktop layers and
+/// reading the picture back. Open, draw and close it within one test method (one thread).
+/// </summary>
+public sealed class OffscreenWindow : IDisposable
+{
+    private readonly RenderTexture2D _target;
+
+    public OffscreenWindow()
+    {
+        Assert.True(DisplayFactAttribute.DisplayAvailable, "CI asked for the window tests but no X display is set.");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(540, 960, "Trovalines test");
+        Assert.True(Raylib.IsWindowReady(), "the window could not be opened");
+        _target = Raylib.LoadRenderTexture(DesktopHost.VirtualWidth, DesktopHost.VirtualHeight);
+    }
+
+    /// <summary>Draws the world with the given layers and returns the picture (top-left origin).</summary>
+    public Picture Draw(World world, params IDesktopLayer[] layers)
+    {
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 38, 255));
+        foreach (var layer in layers.OrderBy(l => l.Order)) layer.Draw(world);
+        Raylib.EndTextureMode();
+        Raylib.EndDrawing();
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        return new Picture(image);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadRenderTexture(_target);
+        Raylib.CloseWindow();
+    }
+}
+
+/// <summary>A drawn picture, read pixel by pixel; saved beside the test output for a person to look at.</summary>
+public sealed class Picture : IDisposable
+{
+    private Image _image;
+
+    internal Picture(Image image) => _image = image;
+
+    public int Width => _image.Width;
+    public int Height => _image.Height;
+
+    public (byte R, byte G, byte B) At(int x, int y)
+    {
+        var c = Raylib.GetImageColor(_image, x, y);
+        return (c.R, c.G, c.B);
+    }
+
+    /// <summary>Mean brightness (0..255) of a region.</summary>
+    public double Brightness(int x, int y, int w, int h)
+    {
+        double sum = 0;
+        var n = 0;
+        for (var j = y; j < y + h; j += 4)
+            for (var i = x; i < x + w; i += 4)
+            {
+                var (r, g, b) = At(i, j);
+                sum += (r + g + b) / 3.0;
+                n++;
+            }
+        return n == 0 ? 0 : sum / n;
+    }
+
+    /// <summary>Distinct colours on a coarse grid.</summary>
+    public int DistinctColours()
+    {
+        var seen = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < Height; y += 12)
+            for (var x = 0; x < Width; x += 12) seen.Add(At(x, y));
+        return seen.Count;
+    }
+
+    public string Save(string name)
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, name);
+        Raylib.ExportImage(_image, path);
+        return path;
+    }
+
+    public void Dispose() => Raylib.UnloadImage(_image);
+}

@@ -1,0 +1,31 @@
+using Project.Base;
+
+namespace Game.Tests.Configs;
+
+public sealed class NumberTextTests
+{
+    public static TheoryData<float, string> Floats => new()
+    {
+        { 2.2f - 2f, "0.2" },
+        { 1.15f - 1f, "0.15" },
+        { (1.15f - 1f) * 100f, "15" },
+        { 2.5f, "2.5" },
+        { 20f, "20" },
+        { 0.45000002f, "0.45" },
+        { -0.00001f, "0" },
+        { 1234567f, "1234567" },
+        { -3.25f, "-3.25" },
+        { float.NaN, "0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Floats))]
+    public void Floats_read_without_binary_noise(float value, string expected) => Assert.Equal(expected, NumberText.Format(value));
+
+    [Fact]
+    public void Doubles_and_whole_numbers_use_the_same_rules()
+    {
+        Assert.Equal("0.3", NumberText.Format(0.1 + 0.2));
+        Assert.Equal("-12", NumberText.Format(-12));
+    }
+}

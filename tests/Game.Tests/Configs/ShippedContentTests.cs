@@ -1,0 +1,94 @@
+using Dresko.Modules.Gameplay;
+using Project.Base.Configs;
+using Quzo.Trovalines.Tools;
+
+namespace Game.Tests.Configs;
+
+public sealed class ShippedContentTests
+{
+    private static readonly ConfigCheck Check = ConfigStartup.Load(ContentCopy.Shipped);
+
+    private static ConfigsContainer Configs => Check.Container!;
+
+    [Fact]
+    public void Shipped_data_loads_and_validates_without_a_single_problem()
+    {
+        Assert.True(Check.CanStart, Check.Report.ToString());
+        Assert.Empty(Check.Report.Problems);
+    }
+
+    [Fact]
+    public void Shipped_data_holds_the_agreed_values()
+    {
+        var heroes = Configs.heroesConfigs.GetAllHeroes();
+        Assert.Equal([1, 2, 3, 4, 5, 6], heroes.Select(h => h.id));
+        Assert.Equal(3, heroes.Count(h => h.heroType == BulletCategory.Offensive));
+        Assert.Equal(2, heroes.Count(h => h.heroType == BulletCategory.Toxic));
+        Assert.Equal(1, heroes.Count(h => h.heroType == BulletCategory.Debuff));
+        Assert.All(heroes, h => Assert.Equal([5, 10, 15, 20, 25, 30, 40, 50, 60, 0], h.levelConfigs.Select(r => r.requiredDrafts)));
+        Assert.Equal(2.35f, heroes[0].levelConfigs[^1].targetBulletAmpValue, 5);
+
+        Assert.Equal([4, 8, 13, 19, 27, 37], Configs.bulletConfigs.basicBulletConfig.configPerLevel.Select(r => r.damage));
+        Assert.Equal(8.8f, Configs.enemiesConfigs.RoundModifier(50), 5);
+        Assert.Equal(8.8f, Configs.enemiesConfigs.RoundModifier(60), 5);
+        Assert.Equal(4.45f, Configs.enemiesConfigs.RoundModifier(21), 5);
+        Assert.Equal(2, Configs.factoryLevelConfigs.GearNumberToSpawnInShop(1));
+        Assert.Equal(3, Configs.factoryLevelConfigs.GearNumberToSpawnInShop(2));
+        Assert.Equal(70, Configs.trophyRoadConfig.RewardCache.Count);
+        Assert.Equal(300, Configs.trophyRoadConfig.RewardCache[1].pointRequirement);
+        Assert.Equal(200, Configs.trophyRoadConfig.RewardCache[1].rewards[0].coins);
+        Assert.Equal(13, Configs.upgradeCardsConfigs.cardConfigs.Count);
+        Assert.Equal(0.06f, Check.WavePlan!.growthModifier);
+    }
+
+    [Fact]
+    public void Timed_and_percentage_cards_stay_in_their_agreed_ranges()
+    {
+        foreach (var card in Configs.upgradeCardsConfigs.cardConfigs)
+        {
+            if (card.isValuePercentage) Assert.Equal([10f, 15f, 20f, 30f], card.valuePerRarities.Select(r => r.value));
+            Assert.All(card.valuePerRarities.Where(r => r.duration != 0), r => Assert.InRange(r.duration, 6f, 15f));
+        }
+
+        var byType = Configs.upgradeCardsConfigs.cardConfigs.ToDictionary(c => c.type);
+        Assert.False(byType[HeroUpgradeCardType.RapidFire].isValuePercentage);
+        Assert.False(byType[HeroUpgradeCardType.FocusedFury].isValuePercentage);
+    }
+
+    [Fact]
+    public void Balance_sheet_numbers_are_the_games_own()
+    {
+        var rows = BalanceSheet.Compute(Configs, Check.WavePlan!, 40);
+        Assert.Equal(40, rows.Count);
+        using var host = new Cogwork.HeadlessHost();
+        var selector = new Cogwork.GameObject("selector").AddComponent<WaveEnemySelector>();
+        Check.WavePlan!.ApplyTo(selector);
+        foreach (var row in rows)
+        {
+            Assert.Equal(selector.GetTotalEnemiesForRound(row.Round), row.Enemies);
+            Assert.Equal(selector.GetWaveCountForRound(row.Round), row.Waves);
+            Assert.Equal(Configs.enemiesConfigs.GetStats(1, row.Round).hp, row.HpOfSize1);
+            Assert.Equal(Configs.enemiesConfigs.GetStats(6, row.Round).hp, row.HpOfSize3);
+            Assert.Equal(Configs.gameEconomyConfigs.GetWallHpForRound(row.Round), row.WallHp);
+            Assert.Equal(row.Enemies, row.EnemiesOfSize1 + row.EnemiesOfSize2 + row.EnemiesOfSize3, 3);
+        }
+
+        // Round 1 is all small enemies and its experience pays the first trophy step.
+        Assert.Equal(80f, rows[0].EnemiesOfSize1);
+        Assert.Equal(400f, rows[0].Experience);
+        Assert.True(rows[0].TrophyStepsReached >= 1);
+        Assert.Equal(200, rows[0].RoundCoinReward);
+        Assert.Equal(1800, rows[0].WallHp);
+        Assert.InRange(rows[19].Enemies, 200, 300);
+    }
+
+    [Fact]
+    public void Balance_sheet_prints_one_line_per_round()
+    {
+        var text = BalanceSheet.Format(BalanceSheet.Compute(Configs, Check.WavePlan!, 3));
+        var lines = text.TrimEnd().Split('\n');
+        Assert.Equal(5, lines.Length);
+        Assert.Contains("trophy", lines[1]);
+        Assert.StartsWith("    1", lines[2]);
+    }
+}
