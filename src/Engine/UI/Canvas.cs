@@ -13,7 +13,7 @@ public sealed class Canvas : Component
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>The camera a camera-space canvas is drawn through (kept for the scenes; the drawing does not use it yet).</summary>
-    public Component? WorldCamera { get; set; }
+    public Camera? WorldCamera { get; set; }
 
     /// <summary>Distance from the camera of a camera-space canvas.</summary>
     public float PlaneDistance { get; set; } = 100f;

@@ -14,14 +14,14 @@ public static class RectTransformUtility
         => rect.ScreenPointToLocalPoint(screenPoint, out localPoint);
 
     /// <summary>A screen point in the local space of a rectangle, for a canvas drawn through a camera (the camera does not change the result).</summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Component? camera, out Vector2 localPoint)
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
         => rect.ScreenPointToLocalPoint(screenPoint, out localPoint);
 
     /// <summary>True when a screen point lies inside a rectangle as drawn.</summary>
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint) => rect.ContainsScreenPoint(screenPoint);
 
     /// <summary>True when a screen point lies inside a rectangle as drawn, for a canvas drawn through a camera.</summary>
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Component? camera) => rect.ContainsScreenPoint(screenPoint);
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera) => rect.ContainsScreenPoint(screenPoint);
 
     /// <summary>A screen point on the plane of a rectangle, in canvas space; false when the rectangle is seen edge-on.</summary>
     public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, out Vector3 worldPoint)

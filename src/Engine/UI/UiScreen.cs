@@ -10,9 +10,9 @@ namespace Cogwork;
 public static class UiScreen
 {
     /// <summary>Width of the reference canvas and of the virtual screen, in pixels.</summary>
-    public const float Width = 1080f;
+    public const float Width = VirtualScreen.Width;
     /// <summary>Height of the reference canvas and of the virtual screen, in pixels.</summary>
-    public const float Height = 1920f;
+    public const float Height = VirtualScreen.Height;
 
     /// <summary>The whole screen in canvas space (origin bottom-left, y up).</summary>
     public static Rect CanvasRect => new(0, 0, Width, Height);

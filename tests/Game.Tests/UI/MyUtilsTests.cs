@@ -52,6 +52,19 @@ public sealed class MyUtilsTests : IDisposable
     }
 
     [Fact]
+    public void With_a_main_camera_a_point_straight_ahead_lands_on_the_screen_centre()
+    {
+        var target = Target();
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        Assert.Equal(new Vector3(-100, -200, 0), MyUtils.WorldToUILocalPosition(Vector3.Zero, target));
+        var other = new GameObject("Ui Camera").AddComponent<Camera>();
+        other.Transform.Position = new Vector3(0, 0, -10);
+        Assert.Equal(new Vector3(-100, -200, 0), MyUtils.WorldToUiLocalPosition(other, new GameObject("p").Transform, target));
+    }
+
+    [Fact]
     public void Fitting_copies_the_anchors_position_and_size_of_the_other_rectangle()
     {
         var target = Target();

@@ -27,6 +27,12 @@ namespace Dresko.Utils
             return ScreenToUILocalPosition(worldToScreenPoint(worldPosition), uiParent);
         }
 
+        /// <summary>A transform's position as seen by a UI camera, in the local space of a canvas element, as (x, y, 0).</summary>
+        public static Vector3 WorldToUiLocalPosition(Camera uiCamera, Transform worldTransform, RectTransform targetUiParent)
+        {
+            return WorldToUiLocalPosition(p => ScreenPoint(uiCamera, p), worldTransform, targetUiParent);
+        }
+
         /// <summary>A transform's position as seen by a UI camera (its world-to-screen conversion), in the local space of a canvas element.</summary>
         public static Vector3 WorldToUiLocalPosition(Func<Vector3, Vector2> uiCameraWorldToScreenPoint, Transform worldTransform, RectTransform targetUiParent)
         {
@@ -64,12 +70,17 @@ namespace Dresko.Utils
             rectTransform.SizeDelta = parent.SizeDelta;
         }
 
-        // The main camera's projection of a world position to the screen. Cameras live with the world drawing;
-        // this is where Camera.Main?.WorldToScreenPoint(worldPosition) is connected.
         private static bool TryMainCameraWorldToScreenPoint(Vector3 worldPosition, out Vector2 screenPoint)
         {
-            screenPoint = Vector2.Zero;
-            return false;
+            var camera = Camera.Main;
+            screenPoint = camera == null ? Vector2.Zero : ScreenPoint(camera, worldPosition);
+            return camera != null;
+        }
+
+        private static Vector2 ScreenPoint(Camera camera, Vector3 worldPosition)
+        {
+            var p = camera.WorldToScreenPoint(worldPosition);
+            return new Vector2(p.X, p.Y);
         }
     }
 }

@@ -108,7 +108,7 @@ namespace Pelun.UIManagement
         public Panel? BackgroundPanel() => popupBackGroundPanel;
 
         /// <summary>Sets the camera of the manager's canvas.</summary>
-        public void SetMainCamera(Component? camera)
+        public void SetMainCamera(Camera? camera)
         {
             if (canvas != null) canvas.WorldCamera = camera;
         }
