@@ -15,6 +15,12 @@ public sealed class QuietPopup : PopupWindow
 {
 }
 
+public sealed class GrowingPopup : AnimatedPopupWindow
+{
+    public int OpeningsPlayed;
+    public override void OnInitializationAnimationPlayed() => OpeningsPlayed++;
+}
+
 /// <summary>A popup manager over a main window with a button, a dimming panel and two popup templates, on a headless host.</summary>
 internal sealed class PopupFixture : IDisposable
 {
@@ -60,6 +66,7 @@ internal sealed class PopupFixture : IDisposable
         {
             world.Templates.Register<RectTransform>("Popups/TestPopup", root => Popup<TestPopup>(root));
             world.Templates.Register("Popups/QuietPopup", root => Popup<QuietPopup>(root).shouldFocus = false);
+            world.Templates.Register<RectTransform>("Popups/GrowingPopup", root => Popup<GrowingPopup>(root));
         }
         world.Templates.Register("Other/NotAPopup", root => root.AddComponent<TestPopup>());
 
@@ -76,7 +83,7 @@ internal sealed class PopupFixture : IDisposable
         return go;
     }
 
-    private static T Popup<T>(GameObject root) where T : PopupWindow, new()
+    private static T Popup<T>(GameObject root) where T : Window, new()
     {
         root.AddComponent<Canvas>();
         root.AddComponent<GraphicRaycaster>();

@@ -139,4 +139,39 @@ public sealed class PopupStackTests : IDisposable
         _f.Tap(Centre);
         Assert.Equal(2, _f.MainClicks);
     }
+
+    [Fact]
+    public void Animated_popup_grows_in_and_shrinks_away_before_it_closes()
+    {
+        var popup = _f.Open<GrowingPopup>();
+        Assert.Equal(Vector3.Zero, popup.Transform.LocalScale);
+        _f.Host.StepSeconds(0.25);
+        Assert.InRange(popup.Transform.LocalScale.X, 0.9f, 0.999f);
+        _f.Host.StepSeconds(0.25);
+        Assert.Equal(Vector3.One, popup.Transform.LocalScale);
+        Assert.Equal(1, popup.OpeningsPlayed);
+
+        var closed = 0;
+        popup.Close(() => closed++);
+        popup.Close(() => closed++);
+        _f.PressEscape();
+        _f.Host.StepSeconds(0.1);
+        Assert.Same(popup, _f.Manager.TopWindow);
+        _f.Host.StepSeconds(0.15);
+        Assert.Equal(1, closed);
+        Assert.False(popup.IsAlive);
+        Assert.Same(_f.Main, _f.Manager.TopWindow);
+    }
+
+    [Fact]
+    public void A_covered_animated_popup_neither_shrinks_nor_closes()
+    {
+        var lower = _f.Open<GrowingPopup>();
+        _f.Host.StepSeconds(0.5);
+        _f.Open<TestPopup>();
+        lower.Close(null);
+        _f.Host.StepSeconds(0.5);
+        Assert.True(lower.IsAlive);
+        Assert.Equal(Vector3.One, lower.Transform.LocalScale);
+    }
 }
