@@ -1,6 +1,7 @@
 using Cogwork;
 using Raylib_cs;
 using Trovalines.Desktop;
+using Image = Raylib_cs.Image;
 
 namespace Desktop.Tests;
 

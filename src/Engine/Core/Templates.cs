@@ -5,13 +5,15 @@ public sealed class Template
 {
     private readonly World _world;
     private readonly Action<GameObject> _build;
+    private readonly Func<Transform>? _rootTransform;
     private GameObject? _prototype;
 
-    internal Template(World world, string path, Action<GameObject> build)
+    internal Template(World world, string path, Action<GameObject> build, Func<Transform>? rootTransform = null)
     {
         _world = world;
         Path = path;
         _build = build;
+        _rootTransform = rootTransform;
         Name = path.Contains('/') ? path[(path.LastIndexOf('/') + 1)..] : path;
     }
 
@@ -32,7 +34,7 @@ public sealed class Template
             _world.BeginBuild();
             try
             {
-                _prototype = new GameObject(_world, Name, null, null);
+                _prototype = new GameObject(_world, Name, null, _rootTransform);
                 _build(_prototype);
                 _world.TemplateOfPrototype[_prototype] = this;
             }
@@ -52,7 +54,7 @@ public sealed class Template
         GameObject root;
         try
         {
-            root = new GameObject(_world, Name, parent, null);
+            root = new GameObject(_world, Name, parent, _rootTransform);
             _build(root);
         }
         finally { _world.EndBuild(); }
@@ -77,10 +79,16 @@ public sealed class TemplateRegistry
     internal TemplateRegistry(World world) => _world = world;
 
     /// <summary>Registers (or replaces) a template under a path.</summary>
-    public Template Register(string path, Action<GameObject> build)
+    public Template Register(string path, Action<GameObject> build) => Add(path, build, null);
+
+    /// <summary>Registers (or replaces) a template whose root carries a transform of a given kind (a UI rect transform for popups).</summary>
+    public Template Register<TTransform>(string path, Action<GameObject> build) where TTransform : Transform, new()
+        => Add(path, build, () => new TTransform());
+
+    private Template Add(string path, Action<GameObject> build, Func<Transform>? rootTransform)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        var template = new Template(_world, path, build);
+        var template = new Template(_world, path, build, rootTransform);
         if (_byPath.TryGetValue(path, out var old)) _ordered.Remove(old);
         _byPath[path] = template;
         _ordered.Add(template);

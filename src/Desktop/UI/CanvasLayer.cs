@@ -1,0 +1,95 @@
+using System.Numerics;
+using Cogwork;
+using Raylib_cs;
+using Color = Cogwork.Color;
+using Image = Cogwork.Image;
+
+namespace Trovalines.Desktop.UI;
+
+/// <summary>
+/// Draws the canvas UI of every loaded scene in the global order into the current target (the virtual screen the host
+/// has begun): images through their sprite routines, texts with the desktop font and their colour runs, scroll views
+/// clipped with scissor mode. Reads the object tree only.
+/// </summary>
+public sealed class CanvasLayer : IDesktopLayer
+{
+    private readonly UiSpriteCanvas _sprites = new();
+    private readonly RaylibTextMeasurer _measurer = new();
+
+    /// <summary>The canvas UI draws over the world.</summary>
+    public int Order => 100;
+
+    /// <summary>Draws every canvas.</summary>
+    public void Draw(World world)
+    {
+        var items = UiDrawList.Build(world);
+        if (items.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        Rect? scissor = null;
+        try
+        {
+            foreach (var item in items)
+            {
+                if (item.Clip != scissor)
+                {
+                    if (scissor != null) Raylib.EndScissorMode();
+                    scissor = item.Clip;
+                    if (scissor is { } s) BeginScissor(s);
+                }
+                if (item.Image is { } image) _sprites.Paint(item, image);
+                else if (item.Text is { } text) DrawText(item, text);
+            }
+        }
+        finally
+        {
+            if (scissor != null) Raylib.EndScissorMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private static void BeginScissor(Rect r)
+    {
+        var x0 = (int)MathF.Floor(r.XMin);
+        var y0 = (int)MathF.Floor(r.YMin);
+        var x1 = (int)MathF.Ceiling(r.XMax);
+        var y1 = (int)MathF.Ceiling(r.YMax);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private void DrawText(UiDrawItem item, Text text)
+    {
+        if (text.Value.Length == 0 || text.FontSize <= 0f) return;
+        var layout = text.Layout(_measurer);
+        if (layout.Lines.Count == 0) return;
+        var r = item.LocalRect;
+        // Text space: the rectangle's top-left corner, x right, y down, in canvas units.
+        var textToLocal = new Matrix3x2(1, 0, 0, -1, r.XMin, r.YMax);
+        var m = textToLocal * item.LocalToScreen;
+        if (MathF.Abs(m.GetDeterminant()) < 1e-6f) return;
+        var font = DesktopFonts.Main;
+        var size = text.FontSize;
+        var spacing = RaylibTextMeasurer.Spacing(size);
+        // Centre the glyph box of each line in its line height.
+        var pad = (layout.LineHeight - size) / 2f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PushMatrix();
+        // Raylib applies column-vector matrices: x' = M11 x + M12 y + M14.
+        Rlgl.MultMatrixf(new Matrix4x4(m.M11, m.M21, 0, m.M31, m.M12, m.M22, 0, m.M32, 0, 0, 1, 0, 0, 0, 0, 1));
+        try
+        {
+            foreach (var line in layout.Lines)
+                foreach (var piece in line.Pieces)
+                {
+                    var colour = piece.Color * item.Modulate;
+                    if (colour.A <= 0f) continue;
+                    Raylib.DrawTextEx(font, piece.Text, new Vector2(line.X + piece.X, line.Y + pad), size, spacing, UiSpriteCanvas.ToRaylib(colour));
+                }
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using Cogwork;
+using Raylib_cs;
+
+namespace Trovalines.Desktop.UI;
+
+/// <summary>Measures UI text with the desktop font, so that wrapping and alignment match what is drawn.</summary>
+public sealed class RaylibTextMeasurer : ITextMeasurer
+{
+    /// <summary>Space added between characters at a font size (the built-in bitmap font needs some, TrueType fonts none).</summary>
+    public static float Spacing(float fontSize) => DesktopFonts.IsSystemFont ? 0f : fontSize / 10f;
+
+    /// <summary>The advance width of a string.</summary>
+    public float MeasureWidth(string text, float fontSize)
+    {
+        if (text.Length == 0) return 0f;
+        return Raylib.MeasureTextEx(DesktopFonts.Main, text, fontSize, Spacing(fontSize)).X;
+    }
+
+    /// <summary>1.2 times the font size.</summary>
+    public float LineHeight(float fontSize) => fontSize * 1.2f;
+}

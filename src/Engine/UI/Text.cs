@@ -1,0 +1,59 @@
+using System.Globalization;
+
+namespace Cogwork;
+
+/// <summary>
+/// A UI text: a string drawn in a colour and size, aligned in the rectangle, broken at line breaks and (when
+/// <see cref="WordWrap"/> is set) at spaces, with the rich-text colour subset of <see cref="RichText"/>.
+/// </summary>
+public class Text : Graphic
+{
+    private string _value = "";
+
+    /// <summary>The shown string (with markup when <see cref="RichText"/> is set).</summary>
+    public string Value { get => _value; set => _value = value ?? ""; }
+
+    /// <summary>Font size in canvas units.</summary>
+    public float FontSize { get; set; } = 36f;
+
+    /// <summary>Where the block of lines sits in the rectangle.</summary>
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    /// <summary>Break lines at spaces to stay inside the rectangle's width.</summary>
+    public bool WordWrap { get; set; } = true;
+
+    /// <summary>Read the colour markup; when off the tags show as written.</summary>
+    public bool RichText { get; set; } = true;
+
+    /// <summary>Multiplies the distance between lines.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>Sets the string.</summary>
+    public void SetText(string value) => Value = value;
+
+    /// <summary>Shows a whole number, formatted with the invariant culture.</summary>
+    public void SetNumber(long value) => Value = value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Shows a number with a .NET format string, formatted with the invariant culture.</summary>
+    public void SetNumber(double value, string format) => Value = value.ToString(format, CultureInfo.InvariantCulture);
+
+    /// <summary>Kept for code that rebuilds text meshes on demand; the text is laid out fresh whenever it is drawn.</summary>
+    public void ForceMeshUpdate() { }
+
+    /// <summary>The colour runs of the string.</summary>
+    public IReadOnlyList<TextRun> Runs() => RichText ? Cogwork.RichText.Parse(_value) : _value.Length == 0 ? [] : [new TextRun(_value, null)];
+
+    /// <summary>The lines as they are drawn in the current rectangle, measured with a font (a rough measure by default).</summary>
+    public TextLayout Layout(ITextMeasurer? measurer = null)
+    {
+        var r = LocalRect;
+        return TextLayout.Build(Runs(), Color, FontSize, LineSpacing, Alignment, r.Width, r.Height, WordWrap, measurer ?? ApproximateTextMeasurer.Instance);
+    }
+
+    /// <summary>The width the text needs on one line per explicit break.</summary>
+    public float PreferredWidth(ITextMeasurer? measurer = null) =>
+        TextLayout.Build(Runs(), Color, FontSize, LineSpacing, Alignment, 0, 0, false, measurer ?? ApproximateTextMeasurer.Instance).Width;
+
+    /// <summary>The height the text needs at the current width.</summary>
+    public float PreferredHeight(ITextMeasurer? measurer = null) => Layout(measurer).Height;
+}
