@@ -18,6 +18,14 @@ public static class DesktopFonts
     /// <summary>The main font (loaded on first use; needs an open window).</summary>
     public static Font Main => _main ??= Load();
 
+    /// <summary>Frees the font; call before the window closes (its texture belongs to that window's GL context).</summary>
+    public static void Unload()
+    {
+        if (_main is { } font && _isSystemFont) Raylib.UnloadFont(font);
+        _main = null;
+        _isSystemFont = false;
+    }
+
     // ASCII, Latin-1 and the punctuation the game's texts use (’ — … • × − ★ ✓).
     private static int[] Codepoints()
     {

@@ -80,6 +80,7 @@ public sealed class DesktopHost : IHost
         finally
         {
             Raylib.UnloadRenderTexture(host._target);
+            DesktopFonts.Unload();
             world.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
@@ -145,11 +146,13 @@ public sealed class DesktopHost : IHost
     {
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(new Color(24, 28, 38, 255));
+        VirtualScreenBlend.Begin();
         foreach (var layer in _layers)
         {
             try { layer.Draw(World); }
             catch (Exception e) { Log.Exception(e); }
         }
+        VirtualScreenBlend.End();
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();

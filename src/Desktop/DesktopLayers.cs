@@ -8,5 +8,6 @@ public static class DesktopLayers
     {
         yield return new WorldLayer();
         yield return new TitleCardLayer();
+        yield return new UI.CanvasLayer();
     }
 }

@@ -29,7 +29,9 @@ public sealed class OffscreenWindow : IDisposable
         Raylib.BeginDrawing();
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 38, 255));
+        VirtualScreenBlend.Begin();
         foreach (var layer in layers.OrderBy(l => l.Order)) layer.Draw(world);
+        VirtualScreenBlend.End();
         Raylib.EndTextureMode();
         Raylib.EndDrawing();
         var image = Raylib.LoadImageFromTexture(_target.Texture);
@@ -40,6 +42,7 @@ public sealed class OffscreenWindow : IDisposable
     public void Dispose()
     {
         Raylib.UnloadRenderTexture(_target);
+        DesktopFonts.Unload();
         Raylib.CloseWindow();
     }
 }
