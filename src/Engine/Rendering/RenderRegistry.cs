@@ -12,12 +12,12 @@ public sealed class RenderRegistry
     // walks its modules (a click handler building a popup), and adding a module then would break that walk.
     private static readonly ConditionalWeakTable<World, RenderRegistry> ByWorld = new();
 
-    private readonly List<Camera> _cameras = [];
-    private readonly List<ShapeRenderer> _shapes = [];
-    private readonly List<ParticleEmitter> _emitters = [];
-    private readonly List<TrailRenderer> _trails = [];
-    private readonly List<WorldText> _texts = [];
-    private readonly List<WorldBar> _bars = [];
+    private readonly EnabledSet<Camera> _cameras = new();
+    private readonly EnabledSet<ShapeRenderer> _shapes = new();
+    private readonly EnabledSet<ParticleEmitter> _emitters = new();
+    private readonly EnabledSet<TrailRenderer> _trails = new();
+    private readonly EnabledSet<WorldText> _texts = new();
+    private readonly EnabledSet<WorldBar> _bars = new();
 
     /// <summary>The registry of a world.</summary>
     public static RenderRegistry For(World world) => ByWorld.GetValue(world, _ => new RenderRegistry());
@@ -38,7 +38,8 @@ public sealed class RenderRegistry
     /// <summary>The enabled cameras in drawing order: ascending depth, ties in enable order.</summary>
     public List<Camera> CamerasInDrawOrder()
     {
-        var list = new List<Camera>(_cameras);
+        var list = new List<Camera>(_cameras.Count);
+        list.AddRange(_cameras);
         // List.Sort is not stable; the index keeps ties in enable order.
         var order = new Dictionary<Camera, int>(ReferenceEqualityComparer.Instance);
         for (var i = 0; i < list.Count; i++) order[list[i]] = i;
@@ -46,18 +47,71 @@ public sealed class RenderRegistry
         return list;
     }
 
-    internal void Add(Camera c) => AddOnce(_cameras, c);
+    internal void Add(Camera c) => _cameras.Add(c);
     internal void Remove(Camera c) => _cameras.Remove(c);
-    internal void Add(ShapeRenderer c) => AddOnce(_shapes, c);
+    internal void Add(ShapeRenderer c) => _shapes.Add(c);
     internal void Remove(ShapeRenderer c) => _shapes.Remove(c);
-    internal void Add(ParticleEmitter c) => AddOnce(_emitters, c);
+    internal void Add(ParticleEmitter c) => _emitters.Add(c);
     internal void Remove(ParticleEmitter c) => _emitters.Remove(c);
-    internal void Add(TrailRenderer c) => AddOnce(_trails, c);
+    internal void Add(TrailRenderer c) => _trails.Add(c);
     internal void Remove(TrailRenderer c) => _trails.Remove(c);
-    internal void Add(WorldText c) => AddOnce(_texts, c);
+    internal void Add(WorldText c) => _texts.Add(c);
     internal void Remove(WorldText c) => _texts.Remove(c);
-    internal void Add(WorldBar c) => AddOnce(_bars, c);
+    internal void Add(WorldBar c) => _bars.Add(c);
     internal void Remove(WorldBar c) => _bars.Remove(c);
 
-    private static void AddOnce<T>(List<T> list, T item) { if (!list.Contains(item)) list.Add(item); }
+}
+
+/// <summary>
+/// Components in the order they were enabled, with constant-time add and remove: a removal leaves a hole that
+/// the next read closes, so a battle spawning and killing many enemies does not walk the whole list each time.
+/// </summary>
+internal sealed class EnabledSet<T> : IReadOnlyList<T> where T : class
+{
+    private readonly List<T?> _items = [];
+    private readonly Dictionary<T, int> _index = new(ReferenceEqualityComparer.Instance);
+    private int _holes;
+
+    public void Add(T item)
+    {
+        if (_index.ContainsKey(item)) return;
+        _index[item] = _items.Count;
+        _items.Add(item);
+    }
+
+    public void Remove(T item)
+    {
+        if (!_index.Remove(item, out var at)) return;
+        _items[at] = null;
+        _holes++;
+    }
+
+    private List<T?> Compact()
+    {
+        if (_holes == 0) return _items;
+        var write = 0;
+        for (var read = 0; read < _items.Count; read++)
+        {
+            var item = _items[read];
+            if (item == null) continue;
+            _items[write] = item;
+            _index[item] = write;
+            write++;
+        }
+        _items.RemoveRange(write, _items.Count - write);
+        _holes = 0;
+        return _items;
+    }
+
+    public int Count => Compact().Count;
+
+    public T this[int index] => Compact()[index]!;
+
+    public IEnumerator<T> GetEnumerator()
+    {
+        var items = Compact();
+        for (var i = 0; i < items.Count; i++) yield return items[i]!;
+    }
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 }
