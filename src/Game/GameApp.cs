@@ -25,7 +25,9 @@ namespace Quzo.Trovalines
             GameAudio.Register(host.Audio);
             RegisterServices(host, dataDir, content);
             world.Scenes.Register(StartScene, _ => new GameObject("TitleCard").AddComponent<TitleCard>());
-            world.Scenes.LoadScene(StartScene);
+            BattleScene.Register(world, content.WavePlan);
+            // Until the meta screens exist the game opens straight into a battle.
+            SceneManagerUtils.LoadScene(SceneName.Core);
         }
 
         /// <summary>Creates the service locator and registers the long-lived services in their binding order.</summary>
@@ -36,7 +38,8 @@ namespace Quzo.Trovalines
             ServiceLocator.Register(content.Container!);
             var persistence = new PreferenceStorePersistentDataService(host.Preferences);
             ServiceLocator.Register(persistence);
-            ServiceLocator.Register(new WinLoseControllerService(new LocalAnalyticsSink(dataDir)).Init());
+            GameAnalytics.Current = new LocalAnalyticsSink(dataDir);
+            ServiceLocator.Register(new WinLoseControllerService(GameAnalytics.Current).Init());
             ServiceLocator.Register(new UserInventoryService().Init());
         }
     }

@@ -15,7 +15,8 @@ namespace Project.Base
         public GameplaySystemsUpdater systemsUpdater = null!;
         public FloatingTextPlayer? floatingTextPlayer;
         public Camera? overlayCam;
-
+        public BattleFieldPresenter? battleFieldPresenter;
+        public WallPresenter? wallPresenter;
 
         public HeroCoreGamePresenter[] heroPresenters = Array.Empty<HeroCoreGamePresenter>();
         public WaveControllerSystem waveControllerSystem = null!;

@@ -33,7 +33,7 @@ namespace Dresko.Modules.Gameplay
         /// <summary>Random source of spawn points, batch sizes and delays; the battle gives the controller its own stream.</summary>
         public RandomSource? random;
 
-        /// <summary>Where round starts and passed waves are reported; none reports nothing.</summary>
+        /// <summary>Where round starts and passed waves are reported; the game's channel when not given.</summary>
         public IAnalyticsService? analytics;
 
         /// <summary>Parent of the pooled enemies; none puts them at the scene root.</summary>
@@ -103,6 +103,7 @@ namespace Dresko.Modules.Gameplay
             _dealDamageAction = dealDamageAction;
             CurrentRound = roundNumber;
             random ??= World.Random.Derive("wave-controller");
+            analytics ??= GameAnalytics.Current;
 
             _enemiesConfigs = ServiceLocator.Find<ConfigsContainer>().enemiesConfigs;
             foreach (var config in _enemiesConfigs.GetAllConfigs())
