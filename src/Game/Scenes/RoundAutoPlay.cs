@@ -26,6 +26,9 @@ namespace Quzo.Trovalines
         /// <summary>The bullets' speed.</summary>
         public float bulletSpeed = 15f;
 
+        /// <summary>Whether the first wave is asked for at the start.</summary>
+        public bool startWaves = true;
+
         /// <summary>Seconds after the round's end before the next battle loads.</summary>
         public float restartDelay = 4f;
 
@@ -82,7 +85,7 @@ namespace Quzo.Trovalines
                 b => b.GameObject.SetActive(true),
                 b => b.GameObject.SetActive(false));
 
-            waves.StartNewWave();
+            if (startWaves) waves.StartNewWave();
         }
 
         protected override void OnDestroy()
@@ -124,7 +127,7 @@ namespace Quzo.Trovalines
             var target = Nearest();
             if (target == null) return;
             _throwTimer = 0f;
-            Throw(target);
+            Throw(target, Recipes[_nextRecipe++ % Recipes.Length]);
         }
 
         private EnemyPresenter? Nearest()
@@ -142,12 +145,17 @@ namespace Quzo.Trovalines
             return best;
         }
 
-        private void Throw(EnemyPresenter target)
+        /// <summary>Throws one bullet of a recipe from the turret at an enemy, like a hero's launch.</summary>
+        public MovableTransform? Throw(EnemyPresenter target, params (BulletType Type, int Level)[] recipe) =>
+            Throw(target.Transform.Position, recipe);
+
+        /// <summary>Throws one bullet of a recipe from the turret towards a point.</summary>
+        public MovableTransform? Throw(Vector3 towards, params (BulletType Type, int Level)[] recipe)
         {
             var configs = ServiceLocator.Find<ConfigsContainer>();
             var data = new BulletPresenterData { lifetime = configs.bulletConfigs.bulletLifetime };
             data.AddType(BulletType.RawBullet, 1);
-            foreach (var (type, level) in Recipes[_nextRecipe++ % Recipes.Length]) data.AddType(type, level);
+            foreach (var (type, level) in recipe) data.AddType(type, level);
             if (data.GetTypes().ContainsKey(BulletType.Bouncing)) data.bounceCount = configs.bulletConfigs.bouncingBulletConfig.numberOfBounces;
 
             var bullet = _bullets.Get();
@@ -161,7 +169,7 @@ namespace Quzo.Trovalines
             {
                 transform = bullet.Transform,
                 speed = bulletSpeed,
-                direction = target.Transform.Position - start,
+                direction = towards - start,
                 bulletPresenter = bullet,
             };
             var ended = false;
@@ -177,10 +185,11 @@ namespace Quzo.Trovalines
             if (!Movement.TryRegisterMovable(mover))
             {
                 bullet.onDestroy();
-                return;
+                return null;
             }
             Collision.RegisterBullet(mover);
             Thrown++;
+            return mover;
         }
     }
 }

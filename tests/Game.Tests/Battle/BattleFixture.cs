@@ -22,7 +22,7 @@ internal sealed class BattleFixture : IDisposable
     public CoreSceneContext Context = null!;
     public RoundAutoPlay Driver = null!;
 
-    public BattleFixture(ulong seed = 7, int round = 1, bool turret = true, MemoryPreferenceStore? store = null)
+    public BattleFixture(ulong seed = 7, int round = 1, bool turret = true, MemoryPreferenceStore? store = null, bool startWaves = true, Action<WaveEnemySelector>? plan = null)
     {
         Host = new HeadlessHost(seed, store ?? new MemoryPreferenceStore());
         var content = ConfigStartup.LoadOrThrow();
@@ -44,6 +44,8 @@ internal sealed class BattleFixture : IDisposable
             BattleScene.Build(scene);
             var driver = Host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
             if (!turret) driver.throwInterval = 0f;
+            driver.startWaves = startWaves;
+            plan?.Invoke(Host.World.FindAll<WaveEnemySelector>(includeInactive: true).Single());
             driver.restartDelay = 1000f;
         });
         Host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
