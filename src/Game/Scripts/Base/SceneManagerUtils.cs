@@ -85,8 +85,8 @@ namespace Project.Base
             LoadScene(last, loadSceneMode, actions);
         }
 
-        /// <summary>Forgets all state (tests start each case from a first use).</summary>
-        internal static void Reset()
+        /// <summary>Forgets all state, so that a new world (a test, a benchmark) starts from a first use.</summary>
+        public static void Reset()
         {
             Unsubscribe();
             _sceneLoadedActions = null;
