@@ -105,4 +105,17 @@ public sealed class LevelUpTests
         Assert.Single(battle.Trace, t => t.EndsWith("wave start 1"));
         Assert.Contains(log.Warnings, w => w.Contains("already starting or running"));
     }
+
+    [Fact]
+    public void A_planned_type_without_a_pool_is_logged_skipped_and_still_lets_the_wave_end()
+    {
+        using var battle = new BattleFixture(seed: 2, turret: false, startWaves: false);
+        var plan = battle.Waves.waveEnemySelector.GetEnemyDataForWave(1);
+        plan.enemyIds[0] = 42;
+        using var log = Log.Capture();
+        battle.Waves.StartNewWave();
+        KillAsTheyCome(battle, plan.enemyIds.Count - 1);
+        battle.Host.StepUntil(() => battle.Trace.Any(t => t.EndsWith("wave end 1")), 20_000);
+        Assert.Contains("no enemy with id 42 found in the dictionary", log.Errors);
+    }
 }
