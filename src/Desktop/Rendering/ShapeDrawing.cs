@@ -12,7 +12,8 @@ internal static class ShapeDrawing
     private const int CullBack = 1;
 
     // Light from above, a little left and from the viewer's side, in the game's frame.
-    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, 0.85f, -0.4f));
+    // Towards the light: above the battlefield (-z is up from the field) and a little towards the camera and the left.
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, -0.45f, -0.82f));
     private const float Ambient = 0.55f;
     private const float Diffuse = 0.45f;
 
