@@ -115,7 +115,7 @@ public sealed partial class World : IDisposable
         {
             Clock.BeginFrame(realDelta);
             Input.BeginFrame();
-            for (var i = 0; i < _modules.Count; i++) Guard(_modules[i].OnInputReady);
+            RunModules(ModulePhase.InputReady);
             Scenes.ProcessPendingLoad();
             RunStarts();
             RunFixedSteps();
@@ -124,7 +124,7 @@ public sealed partial class World : IDisposable
             Async.Tick();
             Tweens.Tick();
             RunCallbacks(_lateUpdaters, ComponentCallbacks.LateUpdate);
-            for (var i = 0; i < _modules.Count; i++) Guard(_modules[i].OnLateFrame);
+            RunModules(ModulePhase.LateFrame);
             ProcessDestruction();
         }
         finally
@@ -159,7 +159,7 @@ public sealed partial class World : IDisposable
             try
             {
                 RunCallbacks(_fixedUpdaters, ComponentCallbacks.FixedUpdate);
-                for (var m = 0; m < _modules.Count; m++) Guard(_modules[m].OnFixedStep);
+                RunModules(ModulePhase.FixedStep);
             }
             finally { Clock.InFixedStep = false; }
             Clock.AdvanceFixed();
@@ -181,6 +181,26 @@ public sealed partial class World : IDisposable
                     case ComponentCallbacks.Update: c.InvokeUpdate(); break;
                     case ComponentCallbacks.FixedUpdate: c.InvokeFixedUpdate(); break;
                     case ComponentCallbacks.LateUpdate: c.InvokeLateUpdate(); break;
+                }
+            }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
+    }
+
+    private enum ModulePhase { InputReady, FixedStep, LateFrame }
+
+    // By index, so a module added from inside a module callback is safe; no delegates, so no garbage per frame.
+    private void RunModules(ModulePhase phase)
+    {
+        for (var i = 0; i < _modules.Count; i++)
+        {
+            try
+            {
+                switch (phase)
+                {
+                    case ModulePhase.InputReady: _modules[i].OnInputReady(); break;
+                    case ModulePhase.FixedStep: _modules[i].OnFixedStep(); break;
+                    case ModulePhase.LateFrame: _modules[i].OnLateFrame(); break;
                 }
             }
             catch (Exception ex) { Log.Exception(ex); }

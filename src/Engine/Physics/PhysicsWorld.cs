@@ -79,8 +79,9 @@ public sealed class PhysicsWorld : IWorldModule
 
     void IWorldModule.OnFixedStep()
     {
-        foreach (var body in _bodies.ToArray())
-            if (body.IsActiveAndEnabled) body.ApplyPendingMove();
+        // By index: a move never changes the bodies list, and a copy each step would be garbage.
+        for (var i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].IsActiveAndEnabled) _bodies[i].ApplyPendingMove();
         UpdateContacts();
     }
 
@@ -95,17 +96,41 @@ public sealed class PhysicsWorld : IWorldModule
     private static long KeyOf(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
+    // Reused between fixed steps so that the contact pass allocates nothing in steady state.
+    private readonly List<Contact> _exitsBuffer = [];
+    private readonly List<Contact> _enteringBuffer = [];
+    private List<Contact> _spareContacts = [];
+    private Dictionary<long, Contact> _spareContactByKey = [];
+    private Collider[] _colliderBuffer = [];
+    private WorldShape[] _shapeBuffer = [];
+    private Vector3[] _minBuffer = [];
+    private Vector3[] _maxBuffer = [];
+    private Rigidbody?[] _bodyBuffer = [];
+
     private void UpdateContacts()
     {
-        var exits = new List<Contact>(_pendingExits);
+        if (_colliders.Count == 0 && _contacts.Count == 0 && _pendingExits.Count == 0) return;
+        var exits = _exitsBuffer;
+        exits.Clear();
+        exits.AddRange(_pendingExits);
         _pendingExits.Clear();
 
         var count = _colliders.Count;
-        var colliders = _colliders.ToArray();
-        var shapes = new WorldShape[count];
-        var mins = new Vector3[count];
-        var maxs = new Vector3[count];
-        var bodies = new Rigidbody?[count];
+        if (_colliderBuffer.Length < count)
+        {
+            var size = Math.Max(count, _colliderBuffer.Length * 2);
+            _colliderBuffer = new Collider[size];
+            _shapeBuffer = new WorldShape[size];
+            _minBuffer = new Vector3[size];
+            _maxBuffer = new Vector3[size];
+            _bodyBuffer = new Rigidbody?[size];
+        }
+        var colliders = _colliderBuffer;
+        var shapes = _shapeBuffer;
+        var mins = _minBuffer;
+        var maxs = _maxBuffer;
+        var bodies = _bodyBuffer;
+        _colliders.CopyTo(colliders);
         for (var i = 0; i < count; i++)
         {
             shapes[i] = colliders[i].WorldShape();
@@ -113,8 +138,10 @@ public sealed class PhysicsWorld : IWorldModule
             bodies[i] = colliders[i].AttachedRigidbody;
         }
 
-        var now = new List<Contact>();
-        var nowByKey = new Dictionary<long, Contact>();
+        var now = _spareContacts;
+        var nowByKey = _spareContactByKey;
+        now.Clear();
+        nowByKey.Clear();
         for (var i = 0; i < count; i++)
         {
             for (var j = i + 1; j < count; j++)
@@ -132,20 +159,29 @@ public sealed class PhysicsWorld : IWorldModule
                 now.Add(contact);
             }
         }
+        Array.Clear(colliders, 0, count);
+        Array.Clear(bodies, 0, count);
 
         foreach (var contact in _contacts)
             if (!nowByKey.ContainsKey(contact.Key) && contact.Entered) exits.Add(contact);
+        _spareContacts = _contacts;
+        _spareContactByKey = _contactByKey;
         _contacts = now;
         _contactByKey = nowByKey;
 
         foreach (var contact in exits) Tell(contact, enter: false);
-        foreach (var contact in now.ToArray())
+        exits.Clear();
+        var entering = _enteringBuffer;
+        entering.Clear();
+        entering.AddRange(now);
+        foreach (var contact in entering)
         {
             // A handler may have switched off one side meanwhile: then the contact is gone and nothing is told.
             if (contact.Entered || !_contactByKey.ContainsKey(contact.Key)) continue;
             contact.Entered = true;
             Tell(contact, enter: true);
         }
+        entering.Clear();
     }
 
     private static bool BoundsTouch(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
