@@ -41,6 +41,21 @@ public sealed class ConfigLoadingAndValidationTests : IDisposable
         AssertFatal(check, "FactoryLevelConfigs.json", "configs[1].color", "#EF53ZZFF");
     }
 
+    [Theory]
+    [InlineData("gearIconsContainers")]
+    [InlineData("gearSpawnLimitConfigs")]
+    [InlineData("gearUnlockRoundLimits")]
+    public void A_missing_factory_list_is_reported_not_a_crash(string list)
+    {
+        var path = Path.Combine(_content.Configs, "FactoryLevelConfigs.json");
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path),
+            documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+        json[list] = null;
+        File.WriteAllText(path, json.ToJsonString());
+        var check = Load();
+        AssertFatal(check, "FactoryLevelConfigs.json", list, "missing");
+    }
+
     [Fact]
     public void Malformed_json_is_refused_with_the_file_and_line()
     {

@@ -68,10 +68,10 @@ public sealed class MovementSystemTests : IDisposable
         Assert.Equal(0f, twin.direction.Z);
         Assert.Same(m, _system.GetMovable(m.transform!));
         Assert.True(_system.TryGetMovable(m.transform!, out var found) && found == m);
+        // Removal goes by the transform: the refused twin clears the entry too (a pooled enemy is never stuck).
         _system.UnregisterMovable(twin);
-        Assert.Same(m, _system.GetMovable(m.transform!));
-        _system.UnregisterMovable(m);
         Assert.Null(_system.GetMovable(m.transform!));
+        _system.UnregisterMovable(m);
         Assert.False(_system.TryGetMovable(m.transform!, out _));
     }
 

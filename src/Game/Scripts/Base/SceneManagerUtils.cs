@@ -97,9 +97,8 @@ namespace Project.Base
         private static void EnsureInitialized()
         {
             if (_sceneLoadedActions != null) return;
-            _sceneLoadedActions = new List<Action>();
-            _sceneTypeToActions = new Dictionary<SceneName, List<Action>>();
             Log.Info("[SceneManagerUtils]: ctor");
+            // Found first: a start-up that asks too early fails here and leaves nothing half built.
             var persistence = ServiceLocator.Find<IPersistentDataService>();
             if (!persistence.TryLoad(PKey, out PersistentData loaded, 1) || loaded == null)
             {
@@ -107,6 +106,8 @@ namespace Project.Base
             }
 
             _persistentData = loaded;
+            _sceneTypeToActions = new Dictionary<SceneName, List<Action>>();
+            _sceneLoadedActions = new List<Action>();
             Log.Info("[SceneManagerUtils]: saved scene name: " + _persistentData.lastSceneName);
         }
 

@@ -35,9 +35,10 @@ namespace Project.Base.Configs
         /// <summary>How many cogs the shop shelf lays out in a round.</summary>
         public int GearNumberToSpawnInShop(int round)
         {
-            foreach (var row in gearSpawnLimitConfigs)
+            // Broken data (a missing list or row) must reach the validator's report, not crash the lookup.
+            foreach (var row in gearSpawnLimitConfigs ?? new List<GearSpawnLimitConfig>())
             {
-                if (row.round == round) return row.gearNumber;
+                if (row != null && row.round == round) return row.gearNumber;
             }
 
             return defaultNumberToSpawn;
@@ -46,9 +47,9 @@ namespace Project.Base.Configs
         /// <summary>Whether a gear type may be offered in a round; a type without a row is always unlocked.</summary>
         public bool IsGearUnlocked(BulletType bulletType, int roundNumber)
         {
-            foreach (var row in gearUnlockRoundLimits)
+            foreach (var row in gearUnlockRoundLimits ?? new List<GearUnlockRoundLimitConfig>())
             {
-                if (row.gearNumber == bulletType) return roundNumber >= row.round;
+                if (row != null && row.gearNumber == bulletType) return roundNumber >= row.round;
             }
 
             return true;
@@ -57,9 +58,9 @@ namespace Project.Base.Configs
         /// <summary>The icon key of a gear type, or none.</summary>
         public string? GetIconForGear(BulletType geaType)
         {
-            foreach (var row in gearIconsContainers)
+            foreach (var row in gearIconsContainers ?? new List<GearIconsContainer>())
             {
-                if (row.gearType == geaType) return row.icon;
+                if (row != null && row.gearType == geaType) return row.icon;
             }
 
             return null;

@@ -471,6 +471,9 @@ namespace Project.Base.Configs
                 }
             }
 
+            if (factory.gearSpawnLimitConfigs == null) _report.AddFatal(file, "gearSpawnLimitConfigs", "is missing.");
+            if (factory.gearUnlockRoundLimits == null) _report.AddFatal(file, "gearUnlockRoundLimits", "is missing.");
+            if (factory.gearIconsContainers == null) _report.AddFatal(file, "gearIconsContainers", "is missing.");
             var unlocks = factory.gearUnlockRoundLimits ?? new List<GearUnlockRoundLimitConfig>();
             for (var i = 0; i < unlocks.Count; i++)
             {

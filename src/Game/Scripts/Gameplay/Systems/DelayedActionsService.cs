@@ -82,24 +82,4 @@ namespace Dresko.Modules.Tickable
             action?.Invoke();
         }
     }
-
-    /// <summary>Something the delayed-actions service ticks once a second.</summary>
-    public interface ITickable
-    {
-        /// <summary>Only Active objects are ticked.</summary>
-        TickableState State { get; set; }
-
-        /// <summary>Called once a second of game time with the seconds passed (always 1).</summary>
-        void Tick(int secondsPassed);
-    }
-
-    /// <summary>Where a tickable is in its life.</summary>
-    public enum TickableState
-    {
-        InActive = 0,
-        WaitingToContinue = 1,
-        Active = 2,
-        WaitingToFinish = 3,
-        Finished = 4,
-    }
 }

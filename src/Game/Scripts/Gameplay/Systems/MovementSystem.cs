@@ -32,14 +32,11 @@ namespace Dresko.Modules.Gameplay
             return _movables.TryAdd(movable.transform, movable);
         }
 
-        /// <summary>Removes the record of the movable's transform at once; an absent one is ignored.</summary>
+        /// <summary>Removes the entry under the movable's transform at once, whichever record it holds; an absent one is ignored.</summary>
         public void UnregisterMovable(MovableTransform movable)
         {
             if (movable.transform == null) return;
-            if (_movables.TryGetValue(movable.transform, out var current) && ReferenceEquals(current, movable))
-            {
-                _movables.Remove(movable.transform);
-            }
+            _movables.Remove(movable.transform);
         }
 
         /// <summary>The record registered for a transform, or none.</summary>

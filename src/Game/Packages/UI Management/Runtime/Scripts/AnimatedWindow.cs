@@ -30,8 +30,9 @@ namespace Pelun.UIManagement
         /// <summary>Shrinks the window away, then closes it through its manager and calls <paramref name="onClosed"/>.</summary>
         public void Close(Action? onClosed)
         {
-            // Only the top window can close, and only once: a covered or closing window would shrink away yet stay open.
-            if (closing || uiManager == null || uiManager.TopWindow != this) return;
+            // Only the top window above the bottom one can close, and only once: a covered, bottom or closing window
+            // would shrink away yet stay open.
+            if (closing || uiManager == null || uiManager.TopWindow != this || uiManager.StackCount <= 1) return;
             closing = true;
             OnCloseAnimation(() =>
             {
