@@ -45,6 +45,27 @@ public sealed class EnemyPresenterTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(-5f)]
+    public void An_enemy_set_up_without_hit_points_still_dies_once_at_its_first_hit_or_arrival(float hp)
+    {
+        EffectTemplates.CreateFactory();
+        var (hit, _) = _rig.Enemy(hp: hp);
+        var (walker, _) = _rig.Enemy(hp: hp);
+        var deaths = 0;
+        hit.OnDied = () => deaths++;
+        walker.OnDied = () => deaths++;
+
+        hit.TakeDamage(1f, out var died);
+        hit.TakeDamage(1f, out _);
+        walker.ChangeStateToAttacking();
+
+        Assert.True(died);
+        Assert.Equal(2, deaths);
+        Assert.False(walker._canAttack);
+    }
+
+    [Theory]
     [InlineData(7.9f, "7")]
     [InlineData(0f, "0")]
     [InlineData(12.99f, "12")]

@@ -40,7 +40,8 @@ namespace Project.Base
         /// <summary>Shows a floating text (a damage number, a message) at a world position.</summary>
         public void ShowDamageFloatingText(string text, Vector3 position, Color color)
         {
-            floatingTextPlayer?.Show(text, position, color);
+            // The text starts fully opaque whatever the colour's alpha; the player fades it.
+            floatingTextPlayer?.Show(text, position, color with { A = 1f });
         }
 
         /// <summary>A new floating-text function bound to this context.</summary>

@@ -107,6 +107,7 @@ namespace Dresko.Modules.Gameplay
             Action<EnemyPresenter> dealDamageDelegate, Func<bool> isGamePaused)
         {
             _generation++;
+            _deathReported = false;
             _config = config;
             _movableTransform = movableTransform;
             _showTextAction = showTextAction;
@@ -139,6 +140,8 @@ namespace Dresko.Modules.Gameplay
         {
             if (!IsAlive)
             {
+                // Set up without hit points: it still dies, once, at its first hit.
+                if (!_deathReported) Die();
                 targetDied = true;
                 return;
             }
@@ -181,7 +184,12 @@ namespace Dresko.Modules.Gameplay
         /// <summary>The arrival at the wall: the attack loop starts.</summary>
         public void ChangeStateToAttacking()
         {
-            if (!IsAlive) return;
+            if (!IsAlive)
+            {
+                if (!_deathReported) Die();
+                return;
+            }
+
             _canAttack = true;
             _state = EnemyState.Attacking;
             StopRoutine(_attackRoutine);
@@ -197,8 +205,11 @@ namespace Dresko.Modules.Gameplay
 
         private float Now => World.Clock.Time;
 
+        private bool _deathReported;
+
         private void Die()
         {
+            _deathReported = true;
             CoreGameParticleFactory.RequestVfx(VfxType.NormalEnemyDead, Transform.Position, -1f, 1f, 3f);
             _canAttack = false;
             StopAllRoutines();

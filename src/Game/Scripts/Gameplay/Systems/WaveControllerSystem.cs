@@ -188,11 +188,17 @@ namespace Dresko.Modules.Gameplay
                     return;
                 }
 
+                if (!_isInitialized || CurrentWave >= waveEnemySelector.Plan.Count)
+                {
+                    Log.Error($"[WaveControllerSystem]: no plan for wave {CurrentWave + 1}; the wave does not start");
+                    return;
+                }
+
+                var plan = waveEnemySelector.GetEnemyDataForWave(CurrentWave + 1);
                 _allowSpawn = true;
                 _waveActive = true;
                 CurrentWave++;
                 _spawnTimer = 0f;
-                var plan = waveEnemySelector.GetEnemyDataForWave(CurrentWave);
                 _enemiesToSpawn = plan.regularEnemyCount + plan.bossesCount;
                 _enemiesAlive = 0;
                 _spawnQueue.Clear();
@@ -258,6 +264,14 @@ namespace Dresko.Modules.Gameplay
         {
             var type = _spawnQueue.Dequeue();
             if (_usableSpawnPoints.Count == 0) _usableSpawnPoints.AddRange(spawnPoints);
+            if (_usableSpawnPoints.Count == 0)
+            {
+                // Counted as spawned, like a type without a pool, so the wave can still end.
+                Log.Error("[WaveControllerSystem]: the battle has no spawn point; the enemy is skipped");
+                _enemiesToSpawn--;
+                return;
+            }
+
             var index = random!.Range(0, _usableSpawnPoints.Count);
             var point = _usableSpawnPoints[index];
             _usableSpawnPoints.RemoveAt(index);
