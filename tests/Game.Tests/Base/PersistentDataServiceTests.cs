@@ -63,6 +63,15 @@ public sealed class PersistentDataServiceTests
         Assert.Empty(log.Errors);
     }
 
+    [Fact]
+    public void A_member_the_record_does_not_have_is_dropped_at_the_next_save()
+    {
+        _store.SetString("CoreSettings_v1", "{\"isMusicOn\":false,\"volume\":7,\"isSfxOn\":true}");
+        Assert.True(_service.TryLoad("CoreSettings", out Settings settings, 1));
+        _service.Save("CoreSettings", settings, 1);
+        Assert.Equal("{\"isMusicOn\":false,\"isSfxOn\":true}", _store.GetString("CoreSettings_v1"));
+    }
+
     [Theory]
     [InlineData("not json")]
     [InlineData("{\"coins\":1.5}")]

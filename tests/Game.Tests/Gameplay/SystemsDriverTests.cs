@@ -46,6 +46,13 @@ public sealed class SystemsDriverTests : IDisposable
     }
 
     [Fact]
+    public void The_counter_advances_every_frame_with_no_system_registered()
+    {
+        _host.StepFrames(5);
+        Assert.Equal(5, _driver.FrameCounter);
+    }
+
+    [Fact]
     public void Pausing_during_a_step_keeps_earlier_steps_and_skips_later_ones_from_then_on()
     {
         var first = new FakeSystem("first", 1, _trace);
