@@ -145,7 +145,7 @@ public sealed partial class World : IDisposable
                 c.StartQueued = false;
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
-                Guard(c.InvokeStart);
+                Call(c, Lifecycle.Start);
             }
         }
     }
@@ -207,11 +207,25 @@ public sealed partial class World : IDisposable
         }
     }
 
-    private static void Guard(Action action)
+    private enum Lifecycle { Awake, Enable, Start, Disable, Destroy }
+
+    // A switch rather than a delegate: pooled objects go on and off all battle long, and this must not make garbage.
+    private static void Call(Component c, Lifecycle which)
     {
-        try { action(); }
+        try
+        {
+            switch (which)
+            {
+                case Lifecycle.Awake: c.InvokeAwake(); break;
+                case Lifecycle.Enable: c.InvokeOnEnable(); break;
+                case Lifecycle.Start: c.InvokeStart(); break;
+                case Lifecycle.Disable: c.InvokeOnDisable(); break;
+                case Lifecycle.Destroy: c.InvokeOnDestroy(); break;
+            }
+        }
         catch (Exception ex) { Log.Exception(ex); }
     }
+
 
     private void ProcessDestruction()
     {
@@ -303,14 +317,14 @@ public sealed partial class World : IDisposable
             if ((c.Callbacks & ComponentCallbacks.Update) != 0) _updaters.Add(c);
             if ((c.Callbacks & ComponentCallbacks.FixedUpdate) != 0) _fixedUpdaters.Add(c);
             if ((c.Callbacks & ComponentCallbacks.LateUpdate) != 0) _lateUpdaters.Add(c);
-            Guard(c.InvokeAwake);
+            Call(c, Lifecycle.Awake);
             if (!c.IsAlive || !go.ActiveInHierarchy) return;
         }
         var want = c.Enabled && go.ActiveInHierarchy;
         if (want && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
-            Guard(c.InvokeOnEnable);
+            Call(c, Lifecycle.Enable);
             if (!c.Started && !c.StartQueued && c.IsAlive)
             {
                 c.StartQueued = true;
@@ -327,7 +341,7 @@ public sealed partial class World : IDisposable
     {
         c.EnabledCalled = false;
         Routines.StopAll(c);
-        Guard(c.InvokeOnDisable);
+        Call(c, Lifecycle.Disable);
     }
 
     internal void RefreshHierarchyActive(GameObject go)
@@ -436,7 +450,11 @@ public sealed partial class World : IDisposable
         foreach (var o in subtree)
         {
             o.IsAlive = false;
-            for (var i = 0; i < _modules.Count; i++) { var m = _modules[i]; Guard(() => m.OnObjectDestroyed(o)); }
+            for (var i = 0; i < _modules.Count; i++)
+            {
+                try { _modules[i].OnObjectDestroyed(o); }
+                catch (Exception ex) { Log.Exception(ex); }
+            }
         }
         _listsDirty = true;
     }
@@ -459,7 +477,7 @@ public sealed partial class World : IDisposable
     {
         if (!c.IsAlive) return;
         Routines.StopAll(c);
-        if (c.Awoken && c is not Transform) Guard(c.InvokeOnDestroy);
+        if (c.Awoken && c is not Transform) Call(c, Lifecycle.Destroy);
         c.IsAlive = false;
         c.CancelLifetime();
     }
