@@ -226,7 +226,6 @@ public sealed partial class World : IDisposable
         catch (Exception ex) { Log.Exception(ex); }
     }
 
-
     private void ProcessDestruction()
     {
         if (_delayedDestroy.Count > 0)
