@@ -16,12 +16,12 @@ public sealed class TitleCardLayer : IDesktopLayer
         {
             var font = DesktopFonts.Main;
             var t = (float)world.Clock.Time;
-            DrawCentred(font, card.Title, 560, 130, ToRaylib(card.TitleColor));
-            DrawCentred(font, card.Subtitle, 720, 54, ToRaylib(card.SubtitleColor));
+            DrawCentred(font, card.Title, 560, 130, RaylibConvert.ToRaylib(card.TitleColor));
+            DrawCentred(font, card.Subtitle, 720, 54, RaylibConvert.ToRaylib(card.SubtitleColor));
             for (var i = 0; i < card.CogColors.Count; i++)
             {
                 var centre = new Vector2(240 + i * 150, 1100);
-                DrawCog(centre, 60, t * (i % 2 == 0 ? 1 : -1) * 40f, ToRaylib(card.CogColors[i]));
+                DrawCog(centre, 60, t * (i % 2 == 0 ? 1 : -1) * 40f, RaylibConvert.ToRaylib(card.CogColors[i]));
             }
             Raylib.DrawRectangleRounded(new Rectangle(140, 1300, 800, 40), 1f, 8, new Raylib_cs.Color(60, 66, 84, 255));
             var stripe = (t * 120f) % 80f;
@@ -46,11 +46,5 @@ public sealed class TitleCardLayer : IDesktopLayer
         }
         Raylib.DrawCircleV(centre, radius, color);
         Raylib.DrawCircleV(centre, radius * 0.35f, new Raylib_cs.Color(24, 28, 38, 255));
-    }
-
-    internal static Raylib_cs.Color ToRaylib(Cogwork.Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new Raylib_cs.Color(r, g, b, a);
     }
 }

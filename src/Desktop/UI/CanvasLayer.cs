@@ -83,7 +83,7 @@ public sealed class CanvasLayer : IDesktopLayer
                 {
                     var colour = piece.Color * item.Modulate;
                     if (colour.A <= 0f) continue;
-                    Raylib.DrawTextEx(font, piece.Text, new Vector2(line.X + piece.X, line.Y + pad), size, spacing, UiSpriteCanvas.ToRaylib(colour));
+                    Raylib.DrawTextEx(font, piece.Text, new Vector2(line.X + piece.X, line.Y + pad), size, spacing, RaylibConvert.ToRaylib(colour));
                 }
         }
         finally

@@ -182,12 +182,6 @@ public sealed class UiSpriteCanvas : ISpriteCanvas
         // Raylib wants counter-clockwise triangles on the screen (y down: a negative cross product).
         var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0) (b, c) = (c, b);
-        Raylib.DrawTriangle(a, b, c, ToRaylib(color));
-    }
-
-    internal static RColor ToRaylib(Color color)
-    {
-        var (r, g, b, a) = color.ToBytes();
-        return new RColor(r, g, b, a);
+        Raylib.DrawTriangle(a, b, c, RaylibConvert.ToRaylib(color));
     }
 }

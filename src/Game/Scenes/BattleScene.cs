@@ -56,7 +56,7 @@ namespace Quzo.Trovalines
             ctx.floatingTextPlayer.FontSize = 0.55f;
             ctx.floatingTextPlayer.RiseDistance = 1.4f;
 
-            var (main, overlay) = Cameras();
+            var overlay = Cameras().Overlay;
             ctx.overlayCam = overlay;
             ctx.aim = new GameObject("Aim").Transform;
 
@@ -78,7 +78,6 @@ namespace Quzo.Trovalines
 
             // Until the battle's full composition exists, a small driver plays the round on its own.
             context.AddComponent<RoundAutoPlay>();
-            _ = main;
         }
 
         private static (Camera Main, Camera Overlay) Cameras()

@@ -36,10 +36,10 @@ namespace Quzo.Trovalines
         public BulletCollisionSystem Collision { get; private set; } = null!;
         public WinLoseControllerService WinLose { get; private set; } = null!;
         public Vector3 TurretPosition => new Vector3(0f, BattleScene.WallCentre.Y - 0.6f, -1.5f);
-        public int Thrown { get; private set; }
         public bool? Won { get; private set; }
 
         private CoreSceneContext _ctx = null!;
+        private ConfigsContainer _configs = null!;
         private ObjectPool<BulletPresenter> _bullets = null!;
         private float _throwTimer;
         private int _nextRecipe;
@@ -61,6 +61,7 @@ namespace Quzo.Trovalines
             _ctx = GetComponent<CoreSceneContext>()!;
             CoreSceneContext.instance = _ctx;
             WinLose = ServiceLocator.Find<WinLoseControllerService>();
+            _configs = ServiceLocator.Find<ConfigsContainer>();
             var waves = _ctx.waveControllerSystem;
             var wall = _ctx.wallPresenter!;
 
@@ -152,15 +153,14 @@ namespace Quzo.Trovalines
         /// <summary>Throws one bullet of a recipe from the turret towards a point.</summary>
         public MovableTransform? Throw(Vector3 towards, params (BulletType Type, int Level)[] recipe)
         {
-            var configs = ServiceLocator.Find<ConfigsContainer>();
-            var data = new BulletPresenterData { lifetime = configs.bulletConfigs.bulletLifetime };
+            var data = new BulletPresenterData { lifetime = _configs.bulletConfigs.bulletLifetime };
             data.AddType(BulletType.RawBullet, 1);
             foreach (var (type, level) in recipe) data.AddType(type, level);
-            if (data.GetTypes().ContainsKey(BulletType.Bouncing)) data.bounceCount = configs.bulletConfigs.bouncingBulletConfig.numberOfBounces;
+            if (data.GetTypes().ContainsKey(BulletType.Bouncing)) data.bounceCount = _configs.bulletConfigs.bouncingBulletConfig.numberOfBounces;
 
             var bullet = _bullets.Get();
             bullet.bulletPresenterData = data;
-            bullet.Setup(configs.factoryLevelConfigs, data.GetTypes(), Layers.Bullet);
+            bullet.Setup(_configs.factoryLevelConfigs, data.GetTypes(), Layers.Bullet);
             bullet.PreparationDone();
             var start = new Vector3(TurretPosition.X, TurretPosition.Y, 0f);
             bullet.Transform.Position = start;
@@ -188,7 +188,6 @@ namespace Quzo.Trovalines
                 return null;
             }
             Collision.RegisterBullet(mover);
-            Thrown++;
             return mover;
         }
     }

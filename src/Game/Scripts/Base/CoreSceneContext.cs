@@ -44,9 +44,6 @@ namespace Project.Base
             floatingTextPlayer?.Show(text, position, color with { A = 1f });
         }
 
-        /// <summary>A new floating-text function bound to this context.</summary>
-        public ShowFloatingTextDelegate FloatingTextFunction() => ShowDamageFloatingText;
-
         /// <summary>Reports the number of bullets waiting in all production lines.</summary>
         public void RaiseBulletCountChanged(int count) => OnBulletCountChanged(count);
 

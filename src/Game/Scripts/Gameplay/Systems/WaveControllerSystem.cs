@@ -67,6 +67,9 @@ namespace Dresko.Modules.Gameplay
         /// <summary>Spawned enemies not yet dead, in spawn order.</summary>
         public List<EnemyPresenter> aliveEnemies = new List<EnemyPresenter>();
 
+        // One options object for every boss log line: a new one each time would rebuild the serializer's metadata.
+        private static readonly JsonSerializerOptions StatsJson = new JsonSerializerOptions { IncludeFields = true };
+
         private readonly Queue<int> _spawnQueue = new Queue<int>();
         private readonly Dictionary<int, ObjectPool<EnemyPresenter>> _enemyPools = new Dictionary<int, ObjectPool<EnemyPresenter>>();
         private readonly List<Transform> _usableSpawnPoints = new List<Transform>();
@@ -86,12 +89,6 @@ namespace Dresko.Modules.Gameplay
 
         /// <summary>Enemies still to spawn in the current wave.</summary>
         public int EnemiesToSpawn => _enemiesToSpawn;
-        /// <summary>Enemies of the current wave alive now.</summary>
-        public int EnemiesAlive => _enemiesAlive;
-        /// <summary>True from a wave's start until it is cleared.</summary>
-        public bool IsWaveActive => _waveActive;
-        /// <summary>True while a requested wave waits for its start.</summary>
-        public bool IsWaveStarting => _waveStarting;
 
         /// <summary>Sets the controller up for a round; the battle context calls it once.</summary>
         public void Initialize(CoreSceneContext? coreSceneContext, MovementSystem movementSystem, ShowFloatingTextDelegate showTextAction,
@@ -295,7 +292,7 @@ namespace Dresko.Modules.Gameplay
             if (type is 7 or 8 or 9)
             {
                 Log.Info(string.Format(CultureInfo.InvariantCulture, "[BossStats]: for round {0} {1}", CurrentRound,
-                    JsonSerializer.Serialize(stats, new JsonSerializerOptions { IncludeFields = true })));
+                    JsonSerializer.Serialize(stats, StatsJson)));
             }
 
             var movable = new MovableTransform
