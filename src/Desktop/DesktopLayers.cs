@@ -7,7 +7,6 @@ public static class DesktopLayers
     public static IEnumerable<IDesktopLayer> Create()
     {
         yield return new WorldLayer();
-        yield return new TitleCardLayer();
         yield return new UI.CanvasLayer();
     }
 }

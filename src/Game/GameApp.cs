@@ -11,9 +11,6 @@ namespace Quzo.Trovalines
     /// <summary>Puts the game into a host: loads and checks the content, registers the services and scenes, opens the first scene.</summary>
     public static class GameApp
     {
-        /// <summary>The scene the game opens with.</summary>
-        public const string StartScene = "Start";
-
         /// <summary>Loads and checks the shipped content; throws <see cref="GameStartException"/> on a fatal problem (before any window opens).</summary>
         public static ConfigCheck LoadContent(string? contentDirectory = null) => ConfigStartup.LoadOrThrow(contentDirectory);
 
@@ -24,7 +21,6 @@ namespace Quzo.Trovalines
             world.TargetFrameRate = 60;
             GameAudio.Register(host.Audio);
             RegisterServices(host, dataDir, content);
-            world.Scenes.Register(StartScene, _ => new GameObject("TitleCard").AddComponent<TitleCard>());
             BattleScene.Register(world, content.WavePlan);
             // Until the meta screens exist the game opens straight into a battle.
             SceneManagerUtils.LoadScene(SceneName.Core);
