@@ -33,7 +33,7 @@ public static class DesktopFonts
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 384; c++) list.Add(c);
         list.AddRange([0x2019, 0x2018, 0x201C, 0x201D, 0x2014, 0x2013, 0x2026, 0x2022, 0x00D7, 0x2212, 0x2605, 0x2713, 0x2191, 0x2193, 0x25B6]);
-        return list.ToArray();
+        return [.. list];
     }
 
     private static Font Load()

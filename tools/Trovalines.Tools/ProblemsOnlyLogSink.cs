@@ -1,14 +1,13 @@
 using Cogwork;
 
-namespace Quzo.Trovalines.Tools
+namespace Quzo.Trovalines.Tools;
+
+/// <summary>Writes warnings and errors to standard error and drops information lines.</summary>
+public sealed class ProblemsOnlyLogSink : ILogSink
 {
-    /// <summary>Writes warnings and errors to standard error and drops information lines.</summary>
-    public sealed class ProblemsOnlyLogSink : ILogSink
+    public void Write(in LogEntry entry)
     {
-        public void Write(in LogEntry entry)
-        {
-            if (entry.Level == LogLevel.Info) return;
-            Console.Error.WriteLine($"[{entry.Level}] {entry.Message}");
-        }
+        if (entry.Level == LogLevel.Info) return;
+        Console.Error.WriteLine($"[{entry.Level}] {entry.Message}");
     }
 }

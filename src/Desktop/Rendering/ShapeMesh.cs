@@ -73,7 +73,7 @@ internal sealed class ShapeMesh
         var ys = new List<float> { yMin, yMax };
         for (var k = 1; k < bands; k++) ys.Add(yMax - (yMax - yMin) * k / bands);
         ys.Sort();
-        return ys.Select(y => { var (r, nr, ny) = profile(y); return new Row(y, r, nr, ny); }).ToList();
+        return [.. ys.Select(y => { var (r, nr, ny) = profile(y); return new Row(y, r, nr, ny); })];
     }
 
     private static List<Row> SphereRows(int bands)
@@ -82,7 +82,7 @@ internal sealed class ShapeMesh
         const int rings = 12;
         for (var k = 0; k <= rings; k++) ys.Add(-0.5f * MathF.Cos(MathF.PI * k / rings));
         for (var k = 1; k < bands; k++) ys.Add(0.5f - k / (float)bands);
-        return ys.Distinct().Order().Select(y => HemiRow(y, 0f)).ToList();
+        return [.. ys.Distinct().Order().Select(y => HemiRow(y, 0f))];
     }
 
     private static List<Row> CapsuleRows(int bands)
@@ -96,7 +96,7 @@ internal sealed class ShapeMesh
             ys.Add(0.5f + 0.5f * MathF.Cos(a));
         }
         for (var k = 1; k < bands; k++) ys.Add(1f - 2f * k / bands);
-        return ys.Distinct().Order().Select(y => y < -0.5f ? HemiRow(y, -0.5f) : y > 0.5f ? HemiRow(y, 0.5f) : new Row(y, 0.5f, 1f, 0f)).ToList();
+        return [.. ys.Distinct().Order().Select(y => y < -0.5f ? HemiRow(y, -0.5f) : y > 0.5f ? HemiRow(y, 0.5f) : new Row(y, 0.5f, 1f, 0f))];
     }
 
     private static Row HemiRow(float y, float centreY)
@@ -173,8 +173,8 @@ internal sealed class ShapeMesh
         var vBreaks = new List<float> { 0f, 1f };
         if (stripes != null && u == Vector3.UnitX) uBreaks.AddRange(StripeBreaks(stripes));
         if (v == Vector3.UnitY) for (var k = 1; k < bands; k++) vBreaks.Add(1f - k / (float)bands);
-        uBreaks = uBreaks.Distinct().Order().ToList();
-        vBreaks = vBreaks.Distinct().Order().ToList();
+        uBreaks = [.. uBreaks.Distinct().Order()];
+        vBreaks = [.. vBreaks.Distinct().Order()];
         for (var i = 0; i + 1 < uBreaks.Count; i++)
             for (var j = 0; j + 1 < vBreaks.Count; j++)
             {

@@ -2,8 +2,8 @@ using System.Numerics;
 using Cogwork;
 using Raylib_cs;
 using Color = Cogwork.Color;
-using RColor = Raylib_cs.Color;
 using Image = Cogwork.Image;
+using RColor = Raylib_cs.Color;
 
 namespace Trovalines.Desktop.UI;
 

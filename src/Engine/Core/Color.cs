@@ -69,8 +69,18 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["white"] = White, ["black"] = Black, ["red"] = Red, ["green"] = Green, ["blue"] = Blue, ["yellow"] = FromBytes(255, 255, 0),
-        ["cyan"] = Cyan, ["magenta"] = Magenta, ["grey"] = Gray, ["gray"] = Gray, ["orange"] = FromBytes(255, 165, 0),
-        ["purple"] = FromBytes(128, 0, 128), ["clear"] = Clear,
+        ["white"] = White,
+        ["black"] = Black,
+        ["red"] = Red,
+        ["green"] = Green,
+        ["blue"] = Blue,
+        ["yellow"] = FromBytes(255, 255, 0),
+        ["cyan"] = Cyan,
+        ["magenta"] = Magenta,
+        ["grey"] = Gray,
+        ["gray"] = Gray,
+        ["orange"] = FromBytes(255, 165, 0),
+        ["purple"] = FromBytes(128, 0, 128),
+        ["clear"] = Clear,
     };
 }

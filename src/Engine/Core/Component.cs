@@ -35,21 +35,21 @@ public abstract class Component : EngineObject
         get => _enabled;
         set
         {
-            if (_enabled == value || !IsAlive) return;
+            if (_enabled == value || IsDestroyed) return;
             _enabled = value;
             World.RefreshComponentState(this);
         }
     }
 
     /// <summary>True when enabled on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => IsAlive && _enabled && _gameObject.ActiveInHierarchy && Awoken;
+    public bool IsActiveAndEnabled => !IsDestroyed && _enabled && _gameObject.ActiveInHierarchy && Awoken;
 
     /// <summary>Cancelled when the component is destroyed.</summary>
     public CancellationToken DestroyCancellationToken
     {
         get
         {
-            if (!IsAlive) return new CancellationToken(true);
+            if (IsDestroyed) return new CancellationToken(true);
             _destroyCts ??= new CancellationTokenSource();
             return _destroyCts.Token;
         }
@@ -115,39 +115,4 @@ public abstract class Component : EngineObject
     public void StopRoutine(Routine? routine) { if (routine != null) World.Routines.Stop(routine); }
     /// <summary>Stops every routine of this component.</summary>
     public void StopAllRoutines() => World.Routines.StopAll(this);
-}
-
-[Flags]
-internal enum ComponentCallbacks
-{
-    None = 0,
-    FixedUpdate = 1,
-    Update = 2,
-    LateUpdate = 4,
-}
-
-internal static class ComponentCallbackTable
-{
-    private static readonly Dictionary<Type, ComponentCallbacks> Cache = [];
-
-    // Only components that override a per-frame callback are visited for it.
-    public static ComponentCallbacks For(Type type)
-    {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(type, out var cached)) return cached;
-            var flags = ComponentCallbacks.None;
-            if (Overrides(type, "FixedUpdate")) flags |= ComponentCallbacks.FixedUpdate;
-            if (Overrides(type, "Update")) flags |= ComponentCallbacks.Update;
-            if (Overrides(type, "LateUpdate")) flags |= ComponentCallbacks.LateUpdate;
-            Cache[type] = flags;
-            return flags;
-        }
-    }
-
-    private static bool Overrides(Type type, string name)
-    {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-        return method != null && method.DeclaringType != typeof(Component);
-    }
 }

@@ -46,7 +46,7 @@ public sealed class GameObject : EngineObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and all its parents.</summary>
-    public bool ActiveInHierarchy => IsAlive && ActiveInHierarchyCache;
+    public bool ActiveInHierarchy => !IsDestroyed && ActiveInHierarchyCache;
 
     /// <summary>True once <see cref="EngineObject.Destroy"/> was called and until the destruction happens.</summary>
     public bool IsPendingDestroy => PendingDestroy;
@@ -72,7 +72,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Activates or deactivates the object; enable and disable callbacks run for the affected subtree.</summary>
     public void SetActive(bool value)
     {
-        if (!IsAlive || _activeSelf == value) return;
+        if (IsDestroyed || _activeSelf == value) return;
         _activeSelf = value;
         World.RefreshHierarchyActive(this);
     }
@@ -80,7 +80,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Adds a component; its Awake and OnEnable run inside the call when the object is active (after the build when inside a template or scene build).</summary>
     public T AddComponent<T>() where T : Component, new()
     {
-        if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{_name}'.");
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{_name}'.");
         World.EnterConstruction();
         T c;
         try { c = new T(); }
@@ -112,8 +112,8 @@ public sealed class GameObject : EngineObject
     /// <summary>The first component that is a T (class, base class or interface), or none.</summary>
     public T? GetComponent<T>() where T : class
     {
-        if (!IsAlive) return null;
-        foreach (var c in Components) if (c is T t && c.IsAlive) return t;
+        if (IsDestroyed) return null;
+        foreach (var c in Components) if (c is T t && !c.IsDestroyed) return t;
         return null;
     }
 
@@ -128,15 +128,15 @@ public sealed class GameObject : EngineObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        if (!IsAlive) return list;
-        foreach (var c in Components) if (c is T t && c.IsAlive) list.Add(t);
+        if (IsDestroyed) return list;
+        foreach (var c in Components) if (c is T t && !c.IsDestroyed) list.Add(t);
         return list;
     }
 
     /// <summary>The first T on this object or its descendants (depth first), only on active objects unless asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!IsAlive || PendingDestroy) return null;
+        if (IsDestroyed || PendingDestroy) return null;
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
@@ -158,9 +158,9 @@ public sealed class GameObject : EngineObject
 
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
-        if (!IsAlive || PendingDestroy) return;
+        if (IsDestroyed || PendingDestroy) return;
         if (!includeInactive && !ActiveInHierarchy) return;
-        foreach (var c in Components) if (c is T t && c.IsAlive) list.Add(t);
+        foreach (var c in Components) if (c is T t && !c.IsDestroyed) list.Add(t);
         foreach (var child in Transform.RawChildren) child.GameObject.CollectInChildren(list, includeInactive);
     }
 
@@ -178,5 +178,5 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>A copy of the components list.</summary>
-    public IReadOnlyList<Component> GetAllComponents() => Components.Where(c => c.IsAlive).ToArray();
+    public IReadOnlyList<Component> GetAllComponents() => Components.Where(c => !c.IsDestroyed).ToArray();
 }

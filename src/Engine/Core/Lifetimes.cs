@@ -6,7 +6,7 @@ public static class Lifetimes
     /// <summary>Disposes the subscription when the component is destroyed (at once when it is already dead).</summary>
     public static T AddTo<T>(this T disposable, Component owner) where T : IDisposable
     {
-        if (!owner.IsAlive)
+        if (owner.IsDestroyed)
         {
             disposable.Dispose();
             return disposable;

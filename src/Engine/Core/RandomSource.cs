@@ -24,7 +24,7 @@ public sealed class RandomSource
     /// <summary>An independent stream for one consumer, derived from this source's seed and a name.</summary>
     public RandomSource Derive(string streamName)
     {
-        ulong h = 14695981039346656037UL;
+        var h = 14695981039346656037UL;
         foreach (var ch in streamName) { h ^= ch; h *= 1099511628211UL; }
         var mix = Seed ^ h;
         return new RandomSource(SplitMix(ref mix));

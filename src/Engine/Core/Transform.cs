@@ -37,7 +37,7 @@ public class Transform : Component
             for (var i = 0; i < _children.Count; i++)
             {
                 var c = _children[i];
-                if (c.IsAlive && !c.GameObject.PendingDestroy) yield return c;
+                if (!c.IsDestroyed && !c.GameObject.PendingDestroy) yield return c;
             }
         }
     }
@@ -127,7 +127,7 @@ public class Transform : Component
     /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world placement is kept, else the local one.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
-        if (!IsAlive || parent == _parent) return;
+        if (IsDestroyed || parent == _parent) return;
         if (parent != null && (parent == this || parent.IsChildOf(this)))
             throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent.Name}'.");
         Vector3 pos = default; Quaternion rot = default; Vector3 scale = default;
@@ -185,7 +185,7 @@ public class Transform : Component
     /// <summary>The direct child with a name, or none.</summary>
     public Transform? Find(string name)
     {
-        foreach (var c in _children) if (c.IsAlive && c.Name == name) return c;
+        foreach (var c in _children) if (!c.IsDestroyed && c.Name == name) return c;
         return null;
     }
 

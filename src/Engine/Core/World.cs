@@ -2,19 +2,6 @@ using R3;
 
 namespace Cogwork;
 
-/// <summary>A hook into the frame loop for engine modules such as physics.</summary>
-public interface IWorldModule
-{
-    /// <summary>Runs right after the frame's input snapshot is taken (pointer routing for the UI).</summary>
-    void OnInputReady() { }
-    /// <summary>Runs inside each fixed step, after the fixed updates.</summary>
-    void OnFixedStep() { }
-    /// <summary>Runs after the late updates, before end-of-frame destruction.</summary>
-    void OnLateFrame() { }
-    /// <summary>Runs when a game object is destroyed.</summary>
-    void OnObjectDestroyed(GameObject gameObject) { }
-}
-
 /// <summary>The running engine: the object tree, scenes, time and the frame loop, stepped by a host.</summary>
 public sealed partial class World : IDisposable
 {
@@ -243,14 +230,14 @@ public sealed partial class World : IDisposable
         {
             var batch = _destroyQueue.ToArray();
             _destroyQueue.Clear();
-            foreach (var target in batch) if (target.IsAlive) DestroyImmediate(target);
+            foreach (var target in batch) if (!target.IsDestroyed) DestroyImmediate(target);
         }
         if (_listsDirty)
         {
             _listsDirty = false;
-            _updaters.RemoveAll(c => !c.IsAlive);
-            _fixedUpdaters.RemoveAll(c => !c.IsAlive);
-            _lateUpdaters.RemoveAll(c => !c.IsAlive);
+            _updaters.RemoveAll(c => c.IsDestroyed);
+            _fixedUpdaters.RemoveAll(c => c.IsDestroyed);
+            _lateUpdaters.RemoveAll(c => c.IsDestroyed);
         }
     }
 
@@ -279,7 +266,7 @@ public sealed partial class World : IDisposable
             var batch = _deferredAwake.ToArray();
             _deferredAwake.Clear();
             foreach (var c in batch) c.AwakeDeferred = false;
-            foreach (var c in batch) if (c.IsAlive) RefreshComponentState(c);
+            foreach (var c in batch) if (!c.IsDestroyed) RefreshComponentState(c);
         }
     }
 
@@ -302,7 +289,7 @@ public sealed partial class World : IDisposable
     /// <summary>Brings a component's callbacks in line with its enabled flag and its object's active state.</summary>
     internal void RefreshComponentState(Component c)
     {
-        if (!c.IsAlive) return;
+        if (c.IsDestroyed) return;
         var go = c.GameObject;
         if (!go.ActiveInHierarchy)
         {
@@ -317,14 +304,14 @@ public sealed partial class World : IDisposable
             if ((c.Callbacks & ComponentCallbacks.FixedUpdate) != 0) _fixedUpdaters.Add(c);
             if ((c.Callbacks & ComponentCallbacks.LateUpdate) != 0) _lateUpdaters.Add(c);
             Call(c, Lifecycle.Awake);
-            if (!c.IsAlive || !go.ActiveInHierarchy) return;
+            if (c.IsDestroyed || !go.ActiveInHierarchy) return;
         }
         var want = c.Enabled && go.ActiveInHierarchy;
         if (want && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
             Call(c, Lifecycle.Enable);
-            if (!c.Started && !c.StartQueued && c.IsAlive)
+            if (!c.Started && !c.StartQueued && !c.IsDestroyed)
             {
                 c.StartQueued = true;
                 _pendingStart.Add(c);
@@ -403,7 +390,7 @@ public sealed partial class World : IDisposable
 
     private void QueueDestroy(EngineObject target)
     {
-        if (!target.IsAlive) return;
+        if (target.IsDestroyed) return;
         switch (target)
         {
             case GameObject go:
@@ -423,7 +410,7 @@ public sealed partial class World : IDisposable
 
     internal void DestroyImmediate(EngineObject target)
     {
-        if (!target.IsAlive) return;
+        if (target.IsDestroyed) return;
         switch (target)
         {
             case GameObject go: DestroyObject(go); break;
@@ -448,7 +435,7 @@ public sealed partial class World : IDisposable
         else go.SceneRef?.Roots.Remove(go);
         foreach (var o in subtree)
         {
-            o.IsAlive = false;
+            o.IsDestroyed = true;
             for (var i = 0; i < _modules.Count; i++)
             {
                 try { _modules[i].OnObjectDestroyed(o); }
@@ -474,10 +461,10 @@ public sealed partial class World : IDisposable
 
     private void FinishComponent(Component c)
     {
-        if (!c.IsAlive) return;
+        if (c.IsDestroyed) return;
         Routines.StopAll(c);
         if (c.Awoken && c is not Transform) Call(c, Lifecycle.Destroy);
-        c.IsAlive = false;
+        c.IsDestroyed = true;
         c.CancelLifetime();
     }
 

@@ -19,7 +19,7 @@ public abstract class Collider : Component
     {
         get
         {
-            if (!IsAlive) return null;
+            if (IsDestroyed) return null;
             for (var t = Transform; t != null; t = t.Parent)
             {
                 var rb = t.GameObject.GetComponent<Rigidbody>();

@@ -34,7 +34,7 @@ public static class Physics
     /// <summary>Every collider the ray enters, nearest first.</summary>
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, bool hitTriggers = false) =>
-        PhysicsWorld.Current.RaycastAll(ray, maxDistance, layerMask, hitTriggers).ToArray();
+        [.. PhysicsWorld.Current.RaycastAll(ray, maxDistance, layerMask, hitTriggers)];
 
     /// <summary>
     /// Every collider a sphere of a radius meets when swept along the ray, in registration order, each with its
@@ -43,9 +43,9 @@ public static class Physics
     /// </summary>
     public static RaycastHit[] SphereCastAll(Ray ray, float radius, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, bool hitTriggers = false) =>
-        PhysicsWorld.Current.SphereCastAll(ray, radius, maxDistance, layerMask, hitTriggers).ToArray();
+        [.. PhysicsWorld.Current.SphereCastAll(ray, radius, maxDistance, layerMask, hitTriggers)];
 
     /// <summary>Every collider touching or overlapping a sphere, in registration order.</summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers, bool hitTriggers = false) =>
-        PhysicsWorld.Current.OverlapSphere(position, radius, layerMask, hitTriggers).ToArray();
+        [.. PhysicsWorld.Current.OverlapSphere(position, radius, layerMask, hitTriggers)];
 }

@@ -14,5 +14,5 @@ public static class Physics2D
 
     /// <summary>Every active 2D collider on the mask's layers that touches a circle, in registration order.</summary>
     public static Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = Physics.AllLayers) =>
-        PhysicsWorld.Current.OverlapCircleAll(point, radius, layerMask).ToArray();
+        [.. PhysicsWorld.Current.OverlapCircleAll(point, radius, layerMask)];
 }

@@ -195,7 +195,7 @@ public sealed class PhysicsWorld : IWorldModule
 
     private static void TellSide(Collider self, Collider other, bool enter)
     {
-        if (!self.IsAlive) return;
+        if (self.IsDestroyed) return;
         var go = self.GameObject;
         TellObject(go, other, enter);
         var body = self.AttachedRigidbody;

@@ -24,23 +24,23 @@ internal static class ShapeMath
         switch (s.Type)
         {
             case WorldShapeType.Box:
-            {
-                var d = p - s.Center;
-                var result = s.Center;
-                for (var i = 0; i < 3; i++)
                 {
-                    var axis = s.Axis(i);
-                    result += axis * Math.Clamp(Vector3.Dot(d, axis), -s.Half(i), s.Half(i));
+                    var d = p - s.Center;
+                    var result = s.Center;
+                    for (var i = 0; i < 3; i++)
+                    {
+                        var axis = s.Axis(i);
+                        result += axis * Math.Clamp(Vector3.Dot(d, axis), -s.Half(i), s.Half(i));
+                    }
+                    return result;
                 }
-                return result;
-            }
             default:
-            {
-                var q = ClosestPointOnSegment(p, s.A, s.B);
-                var d = p - q;
-                var len = d.Length();
-                return len <= s.Radius ? p : q + d * (s.Radius / len);
-            }
+                {
+                    var q = ClosestPointOnSegment(p, s.A, s.B);
+                    var d = p - q;
+                    var len = d.Length();
+                    return len <= s.Radius ? p : q + d * (s.Radius / len);
+                }
         }
     }
 
@@ -50,39 +50,39 @@ internal static class ShapeMath
         switch (s.Type)
         {
             case WorldShapeType.Box:
-            {
-                var d = p - s.Center;
-                Span<float> local = [Vector3.Dot(d, s.AxisX), Vector3.Dot(d, s.AxisY), Vector3.Dot(d, s.AxisZ)];
-                var inside = true;
-                for (var i = 0; i < 3; i++)
                 {
-                    var h = s.Half(i);
-                    if (local[i] < -h || local[i] > h) inside = false;
-                    local[i] = Math.Clamp(local[i], -h, h);
-                }
-                if (inside)
-                {
-                    // Push out through the nearest face.
-                    var best = 0;
-                    var bestGap = float.MaxValue;
+                    var d = p - s.Center;
+                    Span<float> local = [Vector3.Dot(d, s.AxisX), Vector3.Dot(d, s.AxisY), Vector3.Dot(d, s.AxisZ)];
+                    var inside = true;
                     for (var i = 0; i < 3; i++)
                     {
-                        var gap = s.Half(i) - MathF.Abs(local[i]);
-                        if (gap < bestGap) { bestGap = gap; best = i; }
+                        var h = s.Half(i);
+                        if (local[i] < -h || local[i] > h) inside = false;
+                        local[i] = Math.Clamp(local[i], -h, h);
                     }
-                    local[best] = local[best] >= 0 ? s.Half(best) : -s.Half(best);
+                    if (inside)
+                    {
+                        // Push out through the nearest face.
+                        var best = 0;
+                        var bestGap = float.MaxValue;
+                        for (var i = 0; i < 3; i++)
+                        {
+                            var gap = s.Half(i) - MathF.Abs(local[i]);
+                            if (gap < bestGap) { bestGap = gap; best = i; }
+                        }
+                        local[best] = local[best] >= 0 ? s.Half(best) : -s.Half(best);
+                    }
+                    return s.Center + s.AxisX * local[0] + s.AxisY * local[1] + s.AxisZ * local[2];
                 }
-                return s.Center + s.AxisX * local[0] + s.AxisY * local[1] + s.AxisZ * local[2];
-            }
             default:
-            {
-                var q = ClosestPointOnSegment(p, s.A, s.B);
-                var d = p - q;
-                var len = d.Length();
-                if (len < 1e-6f) d = AnyPerpendicular(s.B - s.A);
-                else d /= len;
-                return q + d * s.Radius;
-            }
+                {
+                    var q = ClosestPointOnSegment(p, s.A, s.B);
+                    var d = p - q;
+                    var len = d.Length();
+                    if (len < 1e-6f) d = AnyPerpendicular(s.B - s.A);
+                    else d /= len;
+                    return q + d * s.Radius;
+                }
         }
     }
 

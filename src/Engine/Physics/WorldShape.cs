@@ -24,7 +24,11 @@ internal struct WorldShape
     public static WorldShape Box(Vector3 center, Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 halfExtents) =>
         new()
         {
-            Type = WorldShapeType.Box, Center = center, AxisX = axisX, AxisY = axisY, AxisZ = axisZ,
+            Type = WorldShapeType.Box,
+            Center = center,
+            AxisX = axisX,
+            AxisY = axisY,
+            AxisZ = axisZ,
             HalfExtents = Vector3.Abs(halfExtents),
         };
 

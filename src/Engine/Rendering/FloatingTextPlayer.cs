@@ -55,7 +55,7 @@ public sealed class FloatingTextPlayer : Component
     /// <summary>Shows a text at a world position in a colour; it rises, fades and returns to the pool by itself.</summary>
     public WorldText? Show(string text, Vector3 worldPosition, Color color)
     {
-        if (!IsAlive) return null;
+        if (IsDestroyed) return null;
         var t = Pool.Get();
         var entry = _entries[t];
         entry.Start = worldPosition;
@@ -79,10 +79,10 @@ public sealed class FloatingTextPlayer : Component
         {
             var e = _active[i];
             e.Age += dt;
-            if (e.Age >= duration || !e.Text.IsAlive)
+            if (e.Age >= duration || e.Text.IsDestroyed)
             {
                 _active.RemoveAt(i--);
-                if (e.Text.IsAlive) Pool.Release(e.Text);
+                if (!e.Text.IsDestroyed) Pool.Release(e.Text);
                 continue;
             }
             var t = e.Age / duration;

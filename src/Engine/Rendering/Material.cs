@@ -46,8 +46,14 @@ public sealed class Material
     /// <summary>A copy that can be changed without touching this one.</summary>
     public Material Clone() => new()
     {
-        Colors = [.. Colors], Alpha = Alpha, Unlit = Unlit, Stripes = Stripes, StripeColor = StripeColor,
-        StripeTiling = StripeTiling, StripeWidth = StripeWidth, TextureOffset = TextureOffset,
+        Colors = [.. Colors],
+        Alpha = Alpha,
+        Unlit = Unlit,
+        Stripes = Stripes,
+        StripeColor = StripeColor,
+        StripeTiling = StripeTiling,
+        StripeWidth = StripeWidth,
+        TextureOffset = TextureOffset,
     };
 
     /// <summary>The colour of a band (0 = top) with the material's alpha applied.</summary>

@@ -221,7 +221,7 @@ public sealed class ParticleEmitter : Component
 
     private IEnumerable<ParticleEmitter> Targets(bool withChildren)
     {
-        if (!withChildren || !IsAlive) return [this];
+        if (!withChildren || IsDestroyed) return [this];
         var list = GameObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true);
         if (!list.Contains(this)) list.Insert(0, this);
         return list;

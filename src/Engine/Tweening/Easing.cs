@@ -35,17 +35,17 @@ public static class Easing
                     : (MathF.Sqrt(1f - Pow(-2f * t + 2f, 2)) + 1f) / 2f;
             case Ease.InBack: return (BackOvershoot + 1f) * t * t * t - BackOvershoot * t * t;
             case Ease.OutBack:
-            {
-                var u = t - 1f;
-                return 1f + (BackOvershoot + 1f) * u * u * u + BackOvershoot * u * u;
-            }
+                {
+                    var u = t - 1f;
+                    return 1f + (BackOvershoot + 1f) * u * u * u + BackOvershoot * u * u;
+                }
             case Ease.InOutBack:
-            {
-                const float c = BackOvershootInOut;
-                if (t < 0.5f) return 2f * t * 2f * t * ((c + 1f) * 2f * t - c) / 2f;
-                var u = 2f * t - 2f;
-                return (u * u * ((c + 1f) * u + c) + 2f) / 2f;
-            }
+                {
+                    const float c = BackOvershootInOut;
+                    if (t < 0.5f) return 2f * t * 2f * t * ((c + 1f) * 2f * t - c) / 2f;
+                    var u = 2f * t - 2f;
+                    return (u * u * ((c + 1f) * u + c) + 2f) / 2f;
+                }
             default: return t;
         }
     }

@@ -33,16 +33,16 @@ public sealed class RotateTween : Tween
         switch (_mode)
         {
             case RotateMode.Fast:
-            {
-                _endRotation = Relative ? _startRotation * MathX.FromEuler(_euler) : MathX.FromEuler(_euler);
-                // The turn from start to end, taken the short way round.
-                var turn = Quaternion.Normalize(Quaternion.Inverse(_startRotation) * _endRotation);
-                if (turn.W < 0f) turn = Quaternion.Negate(turn);
-                _angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
-                var sinHalf = MathF.Sqrt(Math.Max(0f, 1f - turn.W * turn.W));
-                _axis = sinHalf > 1e-6f ? new Vector3(turn.X, turn.Y, turn.Z) / sinHalf : Vector3.UnitZ;
-                break;
-            }
+                {
+                    _endRotation = Relative ? _startRotation * MathX.FromEuler(_euler) : MathX.FromEuler(_euler);
+                    // The turn from start to end, taken the short way round.
+                    var turn = Quaternion.Normalize(Quaternion.Inverse(_startRotation) * _endRotation);
+                    if (turn.W < 0f) turn = Quaternion.Negate(turn);
+                    _angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+                    var sinHalf = MathF.Sqrt(Math.Max(0f, 1f - turn.W * turn.W));
+                    _axis = sinHalf > 1e-6f ? new Vector3(turn.X, turn.Y, turn.Z) / sinHalf : Vector3.UnitZ;
+                    break;
+                }
             case RotateMode.FastBeyond360:
                 _startEuler = _transform.LocalEulerAngles;
                 _deltaEuler = Relative ? _euler : _euler - _startEuler;

@@ -151,7 +151,7 @@ public abstract class Tween
 
     internal bool IsStarted => _started;
 
-    internal bool TargetDead => Target is EngineObject { IsAlive: false };
+    internal bool TargetDead => Target is EngineObject { IsDestroyed: true };
 
     /// <summary>True when the id or target equals the key.</summary>
     internal virtual bool Matches(object key) => Equals(Id, key) || Equals(Target, key);

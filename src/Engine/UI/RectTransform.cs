@@ -139,7 +139,7 @@ public class RectTransform : Transform
 
     internal void Sync()
     {
-        if (GameObject is null || !IsAlive || _refreshing) return;
+        if (GameObject is null || IsDestroyed || _refreshing) return;
         var pr = ComputeParentRect();
         Reconcile(pr, reparented: false);
         Refresh(pr);
@@ -169,7 +169,7 @@ public class RectTransform : Transform
 
     private void Refresh(Rect parentRect)
     {
-        if (GameObject is null || !IsAlive) return;
+        if (GameObject is null || IsDestroyed) return;
         _refreshing = true;
         bool changed;
         try

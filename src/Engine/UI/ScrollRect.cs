@@ -58,7 +58,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Remembers where the drag started.</summary>
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (eventData.Button != PointerButton.Left || Content is not { IsAlive: true } content) return;
+        if (eventData.Button != PointerButton.Left || Content is not { IsDestroyed: false } content) return;
         if (!PointerInContentParent(eventData.PressPosition, out _dragStartPointer)) return;
         _dragStartContent = content.AnchoredPosition;
         _dragging = true;
@@ -68,7 +68,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Moves the content with the pointer.</summary>
     public void OnDrag(PointerEventData eventData)
     {
-        if (!_dragging || Content is not { IsAlive: true } content) return;
+        if (!_dragging || Content is not { IsDestroyed: false } content) return;
         if (!PointerInContentParent(eventData.Position, out var now)) return;
         var delta = now - _dragStartPointer;
         if (!Horizontal) delta.X = 0;
@@ -87,7 +87,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>The wheel scrolls the content.</summary>
     public void OnScroll(PointerEventData eventData)
     {
-        if (Content is not { IsAlive: true } content) return;
+        if (Content is not { IsDestroyed: false } content) return;
         var wheel = eventData.ScrollDelta.Y;
         if (wheel == 0f || !(Vertical || Horizontal)) return;
         // Wheel up shows what lies above (the content moves down), or to the left in a row that only scrolls sideways.
@@ -100,7 +100,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Coasting, clamping and the change notification.</summary>
     protected override void LateUpdate()
     {
-        if (Content is not { IsAlive: true } content) return;
+        if (Content is not { IsDestroyed: false } content) return;
         var dt = World.Clock.UnscaledDeltaTime;
         if (_dragging)
         {
@@ -129,14 +129,14 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         }
     }
 
-    private RectTransform? ViewRect => Viewport is { IsAlive: true } v ? v : Transform as RectTransform;
+    private RectTransform? ViewRect => Viewport is { IsDestroyed: false } v ? v : Transform as RectTransform;
 
     // Content and view bounds in the view's local space.
     private bool Bounds(out Rect view, out Rect content)
     {
         view = default;
         content = default;
-        if (ViewRect is not { } vr || Content is not { IsAlive: true } c) return false;
+        if (ViewRect is not { } vr || Content is not { IsDestroyed: false } c) return false;
         view = vr.Rect;
         var toView = UiRects.LocalToCanvas(c) * Inverse(UiRects.LocalToCanvas(vr));
         content = UiRects.ScreenBounds(c.Rect, toView);
@@ -171,7 +171,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     // Moves the content by a vector given in the view's local space.
     private void MoveContent(Vector2 deltaInView)
     {
-        if (deltaInView == Vector2.Zero || ViewRect is not { } vr || Content is not { IsAlive: true } c) return;
+        if (deltaInView == Vector2.Zero || ViewRect is not { } vr || Content is not { IsDestroyed: false } c) return;
         var viewToCanvas = UiRects.LocalToCanvas(vr);
         var canvasDelta = Vector2.TransformNormal(deltaInView, viewToCanvas);
         var parentDelta = c.Parent != null ? Vector2.TransformNormal(canvasDelta, Inverse(UiRects.LocalToCanvas(c.Parent))) : canvasDelta;

@@ -16,7 +16,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>The graphic tinted by the press state (the image on the same object unless set).</summary>
     public Graphic? TargetGraphic
     {
-        get => _targetGraphic is { IsAlive: true } g ? g : _targetGraphic = GetComponent<Graphic>();
+        get => _targetGraphic is { IsDestroyed: false } g ? g : _targetGraphic = GetComponent<Graphic>();
         set
         {
             if (_targetGraphic is { } old) old.StateTint = Color.White;

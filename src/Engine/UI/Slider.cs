@@ -81,7 +81,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     private void UpdateVisuals()
     {
         var n = NormalizedValue;
-        if (_fillRect is { IsAlive: true } fill)
+        if (_fillRect is { IsDestroyed: false } fill)
         {
             var min = fill.AnchorMin;
             var max = fill.AnchorMax;
@@ -90,7 +90,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
             fill.AnchorMin = min;
             fill.AnchorMax = max;
         }
-        if (_handleRect is { IsAlive: true } handle)
+        if (_handleRect is { IsDestroyed: false } handle)
         {
             var at = Reversed ? 1f - n : n;
             var min = handle.AnchorMin;

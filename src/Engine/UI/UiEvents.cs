@@ -14,7 +14,7 @@ public static class UiEvents
     /// <summary>True when an object carries an active and enabled handler of kind T.</summary>
     public static bool HasHandler<T>(GameObject? target) where T : class
     {
-        if (target is not { IsAlive: true }) return false;
+        if (target is not { IsDestroyed: false }) return false;
         foreach (var c in target.Components)
             if (c is T && c.IsActiveAndEnabled) return true;
         return false;
@@ -23,7 +23,7 @@ public static class UiEvents
     /// <summary>Calls every active and enabled handler of kind T on one object; a failing handler is logged. True when there was one.</summary>
     public static bool Execute<T>(GameObject? target, Action<T> call) where T : class
     {
-        if (target is not { IsAlive: true }) return false;
+        if (target is not { IsDestroyed: false }) return false;
         var any = false;
         foreach (var c in target.Components.ToArray())
         {

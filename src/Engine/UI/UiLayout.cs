@@ -15,7 +15,7 @@ public static class UiLayout
     private static void Apply(Transform t)
     {
         var go = t.GameObject;
-        if (!go.IsAlive || go.PendingDestroy || !go.ActiveInHierarchy) return;
+        if (go.IsDestroyed || go.PendingDestroy || !go.ActiveInHierarchy) return;
         if (t is RectTransform rt) rt.Sync();
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)

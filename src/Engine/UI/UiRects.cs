@@ -79,7 +79,7 @@ internal static class UiRects
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (!child.IsAlive) continue;
+            if (child.IsDestroyed) continue;
             if (child is RectTransform rc) rc.Sync();
             else SyncChildren(child);
         }

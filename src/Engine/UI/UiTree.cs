@@ -50,7 +50,7 @@ internal sealed class UiTree
         if (system == null) return roots;
         foreach (var canvas in system.Canvases)
         {
-            if (!canvas.IsAlive) continue;
+            if (canvas.IsDestroyed) continue;
             var go = canvas.GameObject;
             if (go.PendingDestroy || !go.ActiveInHierarchy || go.Scene is not { IsLoaded: true } || go.Scene.IsAssetScene) continue;
             if (HasCanvasAbove(canvas.Transform)) continue;
@@ -109,7 +109,7 @@ internal sealed class UiTree
     private void Walk(Transform t, Context ctx)
     {
         var go = t.GameObject;
-        if (!go.IsAlive || go.PendingDestroy || !go.ActiveInHierarchy) return;
+        if (go.IsDestroyed || go.PendingDestroy || !go.ActiveInHierarchy) return;
         if (t is RectTransform rt) rt.Sync();
 
         Canvas? canvas = null;
@@ -121,7 +121,7 @@ internal sealed class UiTree
         _graphics.Clear();
         foreach (var c in go.Components)
         {
-            if (!c.IsAlive) continue;
+            if (c.IsDestroyed) continue;
             switch (c)
             {
                 case Canvas cv: canvas ??= cv; break;
@@ -159,8 +159,8 @@ internal sealed class UiTree
         }
 
         if (mask != null) ctx.Clip = Clip(ctx.Clip, UiRects.ScreenBounds(t));
-        if (_viewportOfContent.TryGetValue(t, out var viewport) && viewport.IsAlive) ctx.Clip = Clip(ctx.Clip, UiRects.ScreenBounds(viewport));
-        if (scroll?.Content is { IsAlive: true } content) _viewportOfContent[content] = scroll.Viewport is { IsAlive: true } v ? v : t;
+        if (_viewportOfContent.TryGetValue(t, out var viewport) && !viewport.IsDestroyed) ctx.Clip = Clip(ctx.Clip, UiRects.ScreenBounds(viewport));
+        if (scroll?.Content is { IsDestroyed: false } content) _viewportOfContent[content] = scroll.Viewport is { IsDestroyed: false } v ? v : t;
 
         if (ctx.Batch != null && _graphics.Count > 0)
         {

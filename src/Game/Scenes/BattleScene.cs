@@ -4,108 +4,107 @@ using Dresko.Modules.Gameplay;
 using Project.Base;
 using Project.Base.Configs;
 
-namespace Quzo.Trovalines
+namespace Quzo.Trovalines;
+
+/// <summary>
+/// The battle scene, built in code. The field lies in the x-y plane with the spawn points at its far end
+/// (large y) and the wall across its near end; z is depth away from the viewer, so "up" from the field is -z.
+/// The lower part of the screen is kept for the factory.
+/// </summary>
+public static class BattleScene
 {
-    /// <summary>
-    /// The battle scene, built in code. The field lies in the x-y plane with the spawn points at its far end
-    /// (large y) and the wall across its near end; z is depth away from the viewer, so "up" from the field is -z.
-    /// The lower part of the screen is kept for the factory.
-    /// </summary>
-    public static class BattleScene
+    /// <summary>The scene's name (the text of <see cref="SceneName.Core"/>).</summary>
+    public const string Name = nameof(SceneName.Core);
+
+    /// <summary>The corners of the field where enemies walk.</summary>
+    public static readonly Vector2 FieldMin = new Vector2(-5.2f, 1.2f);
+    public static readonly Vector2 FieldMax = new Vector2(5.2f, 19.5f);
+
+    /// <summary>The wall's centre line.</summary>
+    public static readonly Vector3 WallCentre = new Vector3(0f, 0f, 0f);
+
+    /// <summary>Where the enemies appear.</summary>
+    public static readonly float[] SpawnXs = [-4.2f, -2.1f, 0f, 2.1f, 4.2f];
+    public const float SpawnY = 19f;
+
+    /// <summary>The cameras' placement: behind the wall and above the field, looking up the field.</summary>
+    public static readonly Vector3 CameraPosition = new Vector3(0f, -12f, -21f);
+    public static readonly Vector3 CameraTarget = new Vector3(0f, 3.2f, 0.5f);
+    public const float CameraFieldOfView = 50f;
+
+    /// <summary>The wave planner's settings the scene's selector gets (from the shipped content).</summary>
+    public static WavePlanSettings? WavePlan;
+
+    /// <summary>Registers the scene and the templates it uses.</summary>
+    public static void Register(World world, WavePlanSettings? wavePlan)
     {
-        /// <summary>The scene's name (the text of <see cref="SceneName.Core"/>).</summary>
-        public const string Name = nameof(SceneName.Core);
+        WavePlan = wavePlan;
+        EnemyTemplates.Register(world);
+        BulletTemplates.Register(world);
+        EffectTemplates.Register(world);
+        world.Scenes.Register(Name, Build);
+    }
 
-        /// <summary>The corners of the field where enemies walk.</summary>
-        public static readonly Vector2 FieldMin = new Vector2(-5.2f, 1.2f);
-        public static readonly Vector2 FieldMax = new Vector2(5.2f, 19.5f);
+    /// <summary>Builds the battle scene's objects.</summary>
+    public static void Build(Scene scene)
+    {
+        var context = new GameObject("CoreSceneContext");
+        var ctx = context.AddComponent<CoreSceneContext>();
+        ctx.sceneType = SceneName.Core;
+        ctx.systemsUpdater = context.AddComponent<GameplaySystemsUpdater>();
+        ctx.floatingTextPlayer = new GameObject("FloatingTexts", context.Transform).AddComponent<FloatingTextPlayer>();
+        ctx.floatingTextPlayer.FontSize = 0.55f;
+        ctx.floatingTextPlayer.RiseDistance = 1.4f;
 
-        /// <summary>The wall's centre line.</summary>
-        public static readonly Vector3 WallCentre = new Vector3(0f, 0f, 0f);
+        var overlay = Cameras().Overlay;
+        ctx.overlayCam = overlay;
+        ctx.aim = new GameObject("Aim").Transform;
 
-        /// <summary>Where the enemies appear.</summary>
-        public static readonly float[] SpawnXs = { -4.2f, -2.1f, 0f, 2.1f, 4.2f };
-        public const float SpawnY = 19f;
+        var field = BattleFieldTemplate.Create(FieldMin, FieldMax);
+        ctx.battleFieldPresenter = field;
+        ctx.wallPresenter = WallTemplate.Create(WallCentre, 11f);
+        EffectTemplates.CreateFactory(context.Transform);
 
-        /// <summary>The cameras' placement: behind the wall and above the field, looking up the field.</summary>
-        public static readonly Vector3 CameraPosition = new Vector3(0f, -12f, -21f);
-        public static readonly Vector3 CameraTarget = new Vector3(0f, 3.2f, 0.5f);
-        public const float CameraFieldOfView = 50f;
+        var waves = new GameObject("Waves");
+        var selector = waves.AddComponent<WaveEnemySelector>();
+        WavePlan?.ApplyTo(selector);
+        var controller = waves.AddComponent<WaveControllerSystem>();
+        controller.waveEnemySelector = selector;
+        controller.spawnPoints = [.. SpawnXs.Select((x, i) => Point($"SpawnPoint_{i + 1}", new Vector3(x, SpawnY, 0f), waves.Transform))];
+        controller.finalDestination = Point("FinalDestination", new Vector3(0f, WallCentre.Y + WallTemplate.FrontY + 0.45f, 0f), waves.Transform);
+        controller.targetTransform = Point("Target", new Vector3(0f, -60f, 0f), waves.Transform);
+        controller.enemiesParent = new GameObject("Enemies").Transform;
+        ctx.waveControllerSystem = controller;
 
-        /// <summary>The wave planner's settings the scene's selector gets (from the shipped content).</summary>
-        public static WavePlanSettings? WavePlan;
+        // Until the battle's full composition exists, a small driver plays the round on its own.
+        context.AddComponent<RoundAutoPlay>();
+    }
 
-        /// <summary>Registers the scene and the templates it uses.</summary>
-        public static void Register(World world, WavePlanSettings? wavePlan)
-        {
-            WavePlan = wavePlan;
-            EnemyTemplates.Register(world);
-            BulletTemplates.Register(world);
-            EffectTemplates.Register(world);
-            world.Scenes.Register(Name, Build);
-        }
+    private static (Camera Main, Camera Overlay) Cameras()
+    {
+        var main = new GameObject("Main Camera").AddComponent<Camera>();
+        main.IsMain = true;
+        main.FieldOfView = CameraFieldOfView;
+        main.ClearFlags = CameraClearFlags.SolidColor;
+        main.BackgroundColor = Color.FromBytes(28, 33, 46);
+        main.CullingMask = Layers.Everything & ~Layers.Mask("Overlay");
+        main.Transform.Position = CameraPosition;
+        main.Transform.LookAt(CameraTarget, new Vector3(0f, 0f, -1f));
 
-        /// <summary>Builds the battle scene's objects.</summary>
-        public static void Build(Scene scene)
-        {
-            var context = new GameObject("CoreSceneContext");
-            var ctx = context.AddComponent<CoreSceneContext>();
-            ctx.sceneType = SceneName.Core;
-            ctx.systemsUpdater = context.AddComponent<GameplaySystemsUpdater>();
-            ctx.floatingTextPlayer = new GameObject("FloatingTexts", context.Transform).AddComponent<FloatingTextPlayer>();
-            ctx.floatingTextPlayer.FontSize = 0.55f;
-            ctx.floatingTextPlayer.RiseDistance = 1.4f;
+        var overlay = new GameObject("Overlay Camera").AddComponent<Camera>();
+        overlay.FieldOfView = CameraFieldOfView;
+        overlay.CullingMask = Layers.Mask("Overlay");
+        overlay.Depth = 1;
+        overlay.ClearFlags = CameraClearFlags.DepthOnly;
+        overlay.Transform.Position = main.Transform.Position;
+        overlay.Transform.Rotation = main.Transform.Rotation;
+        return (main, overlay);
+    }
 
-            var overlay = Cameras().Overlay;
-            ctx.overlayCam = overlay;
-            ctx.aim = new GameObject("Aim").Transform;
-
-            var field = BattleFieldTemplate.Create(FieldMin, FieldMax);
-            ctx.battleFieldPresenter = field;
-            ctx.wallPresenter = WallTemplate.Create(WallCentre, 11f);
-            EffectTemplates.CreateFactory(context.Transform);
-
-            var waves = new GameObject("Waves");
-            var selector = waves.AddComponent<WaveEnemySelector>();
-            WavePlan?.ApplyTo(selector);
-            var controller = waves.AddComponent<WaveControllerSystem>();
-            controller.waveEnemySelector = selector;
-            controller.spawnPoints = SpawnXs.Select((x, i) => Point($"SpawnPoint_{i + 1}", new Vector3(x, SpawnY, 0f), waves.Transform)).ToArray();
-            controller.finalDestination = Point("FinalDestination", new Vector3(0f, WallCentre.Y + WallTemplate.FrontY + 0.45f, 0f), waves.Transform);
-            controller.targetTransform = Point("Target", new Vector3(0f, -60f, 0f), waves.Transform);
-            controller.enemiesParent = new GameObject("Enemies").Transform;
-            ctx.waveControllerSystem = controller;
-
-            // Until the battle's full composition exists, a small driver plays the round on its own.
-            context.AddComponent<RoundAutoPlay>();
-        }
-
-        private static (Camera Main, Camera Overlay) Cameras()
-        {
-            var main = new GameObject("Main Camera").AddComponent<Camera>();
-            main.IsMain = true;
-            main.FieldOfView = CameraFieldOfView;
-            main.ClearFlags = CameraClearFlags.SolidColor;
-            main.BackgroundColor = Color.FromBytes(28, 33, 46);
-            main.CullingMask = Layers.Everything & ~Layers.Mask("Overlay");
-            main.Transform.Position = CameraPosition;
-            main.Transform.LookAt(CameraTarget, new Vector3(0f, 0f, -1f));
-
-            var overlay = new GameObject("Overlay Camera").AddComponent<Camera>();
-            overlay.FieldOfView = CameraFieldOfView;
-            overlay.CullingMask = Layers.Mask("Overlay");
-            overlay.Depth = 1;
-            overlay.ClearFlags = CameraClearFlags.DepthOnly;
-            overlay.Transform.Position = main.Transform.Position;
-            overlay.Transform.Rotation = main.Transform.Rotation;
-            return (main, overlay);
-        }
-
-        private static Transform Point(string name, Vector3 at, Transform parent)
-        {
-            var t = new GameObject(name, parent).Transform;
-            t.Position = at;
-            return t;
-        }
+    private static Transform Point(string name, Vector3 at, Transform parent)
+    {
+        var t = new GameObject(name, parent).Transform;
+        t.Position = at;
+        return t;
     }
 }

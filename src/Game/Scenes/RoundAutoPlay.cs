@@ -5,190 +5,189 @@ using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Project.Base.Configs;
 
-namespace Quzo.Trovalines
+namespace Quzo.Trovalines;
+
+/// <summary>
+/// Plays a round on its own until the battle has heroes, a factory and a HUD: wires the systems, starts the
+/// first wave, starts the next one after each wave end, counts the round's end, and has a turret on the wall
+/// throw bullets of every type at the nearest enemy. Everything temporary about the battle lives here.
+/// </summary>
+public class RoundAutoPlay : Component
 {
-    /// <summary>
-    /// Plays a round on its own until the battle has heroes, a factory and a HUD: wires the systems, starts the
-    /// first wave, starts the next one after each wave end, counts the round's end, and has a turret on the wall
-    /// throw bullets of every type at the nearest enemy. Everything temporary about the battle lives here.
-    /// </summary>
-    public class RoundAutoPlay : Component
+    /// <summary>Seconds between a wave's end and the next wave's request.</summary>
+    public float pauseBetweenWaves = 2f;
+
+    /// <summary>Seconds between two throws of the turret; 0 or less switches it off.</summary>
+    public float throwInterval = 0.6f;
+
+    /// <summary>The turret's reach.</summary>
+    public float range = 17f;
+
+    /// <summary>The bullets' speed.</summary>
+    public float bulletSpeed = 15f;
+
+    /// <summary>Whether the first wave is asked for at the start.</summary>
+    public bool startWaves = true;
+
+    /// <summary>Seconds after the round's end before the next battle loads.</summary>
+    public float restartDelay = 4f;
+
+    public MovementSystem Movement { get; private set; } = null!;
+    public BulletCollisionSystem Collision { get; private set; } = null!;
+    public WinLoseControllerService WinLose { get; private set; } = null!;
+    public Vector3 TurretPosition => new Vector3(0f, BattleScene.WallCentre.Y - 0.6f, -1.5f);
+    public bool? Won { get; private set; }
+
+    private CoreSceneContext _ctx = null!;
+    private ConfigsContainer _configs = null!;
+    private ObjectPool<BulletPresenter> _bullets = null!;
+    private float _throwTimer;
+    private int _nextRecipe;
+
+    private static readonly (BulletType Type, int Level)[][] Recipes =
+    [
+        [(BulletType.Basic, 2)],
+        [(BulletType.Toxic, 2)],
+        [(BulletType.Basic, 1), (BulletType.Slow, 2)],
+        [(BulletType.Irradiated, 2)],
+        [(BulletType.Basic, 1), (BulletType.Explosive, 1)],
+        [(BulletType.Basic, 1), (BulletType.Bouncing, 1)],
+        [(BulletType.Basic, 2), (BulletType.Pierce, 1)],
+        [(BulletType.Basic, 1), (BulletType.Shadow, 1)],
+    ];
+
+    protected override void Start()
     {
-        /// <summary>Seconds between a wave's end and the next wave's request.</summary>
-        public float pauseBetweenWaves = 2f;
+        _ctx = GetComponent<CoreSceneContext>()!;
+        CoreSceneContext.instance = _ctx;
+        WinLose = ServiceLocator.Find<WinLoseControllerService>();
+        _configs = ServiceLocator.Find<ConfigsContainer>();
+        var waves = _ctx.waveControllerSystem;
+        var wall = _ctx.wallPresenter!;
 
-        /// <summary>Seconds between two throws of the turret; 0 or less switches it off.</summary>
-        public float throwInterval = 0.6f;
+        Movement = new MovementSystem();
+        Collision = new BulletCollisionSystem();
+        _ctx.systemsUpdater.RegisterSystem(Movement);
+        _ctx.systemsUpdater.RegisterSystem(Collision);
+        Collision.Initialize(Movement, waves, _ctx);
+        waves.Initialize(_ctx, Movement, _ctx.ShowDamageFloatingText, wall.TakeDamage, WinLose.CurrentWonRoundNumber);
+        _ctx.systemsUpdater.RegisterSystem(waves);
 
-        /// <summary>The turret's reach.</summary>
-        public float range = 17f;
+        wall.Setup(_ctx.ShowDamageFloatingText);
+        wall.OnWallDestroyed += WinLose.WallDestroyed;
+        waves.OnRoundWon += WinLose.AllWavesCompleted;
+        WinLose.ScoreProvider = () => waves.CompletedWaves;
+        WinLose.OnGameEnded += OnGameEnded;
+        waves.OnWaveEnd += OnWaveEnd;
 
-        /// <summary>The bullets' speed.</summary>
-        public float bulletSpeed = 15f;
+        var template = World.Templates.Get(BulletTemplates.BulletPath);
+        _bullets = new ObjectPool<BulletPresenter>(
+            () => template.Instantiate<BulletPresenter>(),
+            b => b.GameObject.SetActive(true),
+            b => b.GameObject.SetActive(false));
 
-        /// <summary>Whether the first wave is asked for at the start.</summary>
-        public bool startWaves = true;
+        if (startWaves) waves.StartNewWave();
+    }
 
-        /// <summary>Seconds after the round's end before the next battle loads.</summary>
-        public float restartDelay = 4f;
+    protected override void OnDestroy()
+    {
+        if (WinLose == null) return;
+        WinLose.OnGameEnded -= OnGameEnded;
+        WinLose.ScoreProvider = null;
+    }
 
-        public MovementSystem Movement { get; private set; } = null!;
-        public BulletCollisionSystem Collision { get; private set; } = null!;
-        public WinLoseControllerService WinLose { get; private set; } = null!;
-        public Vector3 TurretPosition => new Vector3(0f, BattleScene.WallCentre.Y - 0.6f, -1.5f);
-        public bool? Won { get; private set; }
+    private void OnWaveEnd(int wave) => NextWaveLater().Forget();
 
-        private CoreSceneContext _ctx = null!;
-        private ConfigsContainer _configs = null!;
-        private ObjectPool<BulletPresenter> _bullets = null!;
-        private float _throwTimer;
-        private int _nextRecipe;
+    private async Task NextWaveLater()
+    {
+        try { await Async.DelaySeconds(pauseBetweenWaves, cancellationToken: DestroyCancellationToken); }
+        catch (OperationCanceledException) { return; }
+        if (Won == null) _ctx.waveControllerSystem.StartNewWave();
+    }
 
-        private static readonly (BulletType Type, int Level)[][] Recipes =
+    private void OnGameEnded(bool won)
+    {
+        Won = won;
+        _ctx.PauseSystems(true);
+        _ctx.ShowDamageFloatingText(won ? "Round won!" : "The wall fell", new Vector3(0f, 8f, -2f), won ? Color.FromBytes(120, 230, 120) : Color.FromBytes(240, 90, 80));
+        RestartLater().Forget();
+    }
+
+    private async Task RestartLater()
+    {
+        try { await Async.DelaySeconds(restartDelay, cancellationToken: DestroyCancellationToken); }
+        catch (OperationCanceledException) { return; }
+        SceneManagerUtils.LoadScene(SceneName.Core);
+    }
+
+    protected override void Update()
+    {
+        if (throwInterval <= 0f || Won != null || _ctx.waveControllerSystem.Paused) return;
+        _throwTimer += World.Clock.DeltaTime;
+        if (_throwTimer < throwInterval) return;
+        var target = Nearest();
+        if (target == null) return;
+        _throwTimer = 0f;
+        Throw(target, Recipes[_nextRecipe++ % Recipes.Length]);
+    }
+
+    private EnemyPresenter? Nearest()
+    {
+        EnemyPresenter? best = null;
+        var bestDistance = range;
+        foreach (var enemy in _ctx.waveControllerSystem.aliveEnemies)
         {
-            new[] { (BulletType.Basic, 2) },
-            new[] { (BulletType.Toxic, 2) },
-            new[] { (BulletType.Basic, 1), (BulletType.Slow, 2) },
-            new[] { (BulletType.Irradiated, 2) },
-            new[] { (BulletType.Basic, 1), (BulletType.Explosive, 1) },
-            new[] { (BulletType.Basic, 1), (BulletType.Bouncing, 1) },
-            new[] { (BulletType.Basic, 2), (BulletType.Pierce, 1) },
-            new[] { (BulletType.Basic, 1), (BulletType.Shadow, 1) },
+            if (!enemy.IsAlive) continue;
+            var d = Vector2.Distance(enemy.Transform.Position.XY(), TurretPosition.XY());
+            if (d > bestDistance) continue;
+            best = enemy;
+            bestDistance = d;
+        }
+        return best;
+    }
+
+    /// <summary>Throws one bullet of a recipe from the turret at an enemy, like a hero's launch.</summary>
+    public MovableTransform? Throw(EnemyPresenter target, params (BulletType Type, int Level)[] recipe) =>
+        Throw(target.Transform.Position, recipe);
+
+    /// <summary>Throws one bullet of a recipe from the turret towards a point.</summary>
+    public MovableTransform? Throw(Vector3 towards, params (BulletType Type, int Level)[] recipe)
+    {
+        var data = new BulletPresenterData { lifetime = _configs.bulletConfigs.bulletLifetime };
+        data.AddType(BulletType.RawBullet, 1);
+        foreach (var (type, level) in recipe) data.AddType(type, level);
+        if (data.GetTypes().ContainsKey(BulletType.Bouncing)) data.bounceCount = _configs.bulletConfigs.bouncingBulletConfig.numberOfBounces;
+
+        var bullet = _bullets.Get();
+        bullet.bulletPresenterData = data;
+        bullet.Setup(_configs.factoryLevelConfigs, data.GetTypes(), Layers.Bullet);
+        bullet.PreparationDone();
+        var start = new Vector3(TurretPosition.X, TurretPosition.Y, 0f);
+        bullet.Transform.Position = start;
+        bullet.BulletShot();
+        var mover = new MovableTransform
+        {
+            transform = bullet.Transform,
+            speed = bulletSpeed,
+            direction = towards - start,
+            bulletPresenter = bullet,
         };
-
-        protected override void Start()
+        var ended = false;
+        bullet.onDestroy = () =>
         {
-            _ctx = GetComponent<CoreSceneContext>()!;
-            CoreSceneContext.instance = _ctx;
-            WinLose = ServiceLocator.Find<WinLoseControllerService>();
-            _configs = ServiceLocator.Find<ConfigsContainer>();
-            var waves = _ctx.waveControllerSystem;
-            var wall = _ctx.wallPresenter!;
-
-            Movement = new MovementSystem();
-            Collision = new BulletCollisionSystem();
-            _ctx.systemsUpdater.RegisterSystem(Movement);
-            _ctx.systemsUpdater.RegisterSystem(Collision);
-            Collision.Initialize(Movement, waves, _ctx);
-            waves.Initialize(_ctx, Movement, _ctx.ShowDamageFloatingText, wall.TakeDamage, WinLose.CurrentWonRoundNumber);
-            _ctx.systemsUpdater.RegisterSystem(waves);
-
-            wall.Setup(_ctx.ShowDamageFloatingText);
-            wall.OnWallDestroyed += WinLose.WallDestroyed;
-            waves.OnRoundWon += WinLose.AllWavesCompleted;
-            WinLose.ScoreProvider = () => waves.CompletedWaves;
-            WinLose.OnGameEnded += OnGameEnded;
-            waves.OnWaveEnd += OnWaveEnd;
-
-            var template = World.Templates.Get(BulletTemplates.BulletPath);
-            _bullets = new ObjectPool<BulletPresenter>(
-                () => template.Instantiate<BulletPresenter>(),
-                b => b.GameObject.SetActive(true),
-                b => b.GameObject.SetActive(false));
-
-            if (startWaves) waves.StartNewWave();
-        }
-
-        protected override void OnDestroy()
+            if (ended) return;
+            ended = true;
+            Movement.UnregisterMovable(mover);
+            Collision.UnregisterBullet(mover);
+            bullet.DisableTrail();
+            _bullets.Release(bullet);
+        };
+        if (!Movement.TryRegisterMovable(mover))
         {
-            if (WinLose == null) return;
-            WinLose.OnGameEnded -= OnGameEnded;
-            WinLose.ScoreProvider = null;
+            bullet.onDestroy();
+            return null;
         }
-
-        private void OnWaveEnd(int wave) => NextWaveLater().Forget();
-
-        private async Task NextWaveLater()
-        {
-            try { await Async.DelaySeconds(pauseBetweenWaves, cancellationToken: DestroyCancellationToken); }
-            catch (OperationCanceledException) { return; }
-            if (Won == null) _ctx.waveControllerSystem.StartNewWave();
-        }
-
-        private void OnGameEnded(bool won)
-        {
-            Won = won;
-            _ctx.PauseSystems(true);
-            _ctx.ShowDamageFloatingText(won ? "Round won!" : "The wall fell", new Vector3(0f, 8f, -2f), won ? Color.FromBytes(120, 230, 120) : Color.FromBytes(240, 90, 80));
-            RestartLater().Forget();
-        }
-
-        private async Task RestartLater()
-        {
-            try { await Async.DelaySeconds(restartDelay, cancellationToken: DestroyCancellationToken); }
-            catch (OperationCanceledException) { return; }
-            SceneManagerUtils.LoadScene(SceneName.Core);
-        }
-
-        protected override void Update()
-        {
-            if (throwInterval <= 0f || Won != null || _ctx.waveControllerSystem.Paused) return;
-            _throwTimer += World.Clock.DeltaTime;
-            if (_throwTimer < throwInterval) return;
-            var target = Nearest();
-            if (target == null) return;
-            _throwTimer = 0f;
-            Throw(target, Recipes[_nextRecipe++ % Recipes.Length]);
-        }
-
-        private EnemyPresenter? Nearest()
-        {
-            EnemyPresenter? best = null;
-            var bestDistance = range;
-            foreach (var enemy in _ctx.waveControllerSystem.aliveEnemies)
-            {
-                if (!enemy.IsAlive) continue;
-                var d = Vector2.Distance(enemy.Transform.Position.XY(), TurretPosition.XY());
-                if (d > bestDistance) continue;
-                best = enemy;
-                bestDistance = d;
-            }
-            return best;
-        }
-
-        /// <summary>Throws one bullet of a recipe from the turret at an enemy, like a hero's launch.</summary>
-        public MovableTransform? Throw(EnemyPresenter target, params (BulletType Type, int Level)[] recipe) =>
-            Throw(target.Transform.Position, recipe);
-
-        /// <summary>Throws one bullet of a recipe from the turret towards a point.</summary>
-        public MovableTransform? Throw(Vector3 towards, params (BulletType Type, int Level)[] recipe)
-        {
-            var data = new BulletPresenterData { lifetime = _configs.bulletConfigs.bulletLifetime };
-            data.AddType(BulletType.RawBullet, 1);
-            foreach (var (type, level) in recipe) data.AddType(type, level);
-            if (data.GetTypes().ContainsKey(BulletType.Bouncing)) data.bounceCount = _configs.bulletConfigs.bouncingBulletConfig.numberOfBounces;
-
-            var bullet = _bullets.Get();
-            bullet.bulletPresenterData = data;
-            bullet.Setup(_configs.factoryLevelConfigs, data.GetTypes(), Layers.Bullet);
-            bullet.PreparationDone();
-            var start = new Vector3(TurretPosition.X, TurretPosition.Y, 0f);
-            bullet.Transform.Position = start;
-            bullet.BulletShot();
-            var mover = new MovableTransform
-            {
-                transform = bullet.Transform,
-                speed = bulletSpeed,
-                direction = towards - start,
-                bulletPresenter = bullet,
-            };
-            var ended = false;
-            bullet.onDestroy = () =>
-            {
-                if (ended) return;
-                ended = true;
-                Movement.UnregisterMovable(mover);
-                Collision.UnregisterBullet(mover);
-                bullet.DisableTrail();
-                _bullets.Release(bullet);
-            };
-            if (!Movement.TryRegisterMovable(mover))
-            {
-                bullet.onDestroy();
-                return null;
-            }
-            Collision.RegisterBullet(mover);
-            return mover;
-        }
+        Collision.RegisterBullet(mover);
+        return mover;
     }
 }

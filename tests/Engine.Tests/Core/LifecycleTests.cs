@@ -57,10 +57,10 @@ public sealed class LifecycleTests : IDisposable
         _host.Step();
         Recorder.Events.Clear();
         EngineObject.Destroy(child);
-        Assert.True(child.IsAlive);
+        Assert.False(child.IsDestroyed);
         Assert.Empty(parent.Transform.Children);
         _host.Step();
-        Assert.False(child.IsAlive);
+        Assert.True(child.IsDestroyed);
         Assert.Equal(["c:update", "c:late", "c:disable", "c:destroy"], Recorder.Events);
         Assert.Null(child.GetComponent<Recorder>());
         child.SetActive(false);
@@ -115,8 +115,8 @@ public sealed class LifecycleTests : IDisposable
         world.Scenes.LoadScene("Next");
         world.Scenes.LoadScene("Next");
         _host.Step();
-        Assert.False(old.IsAlive);
-        Assert.True(keeper.IsAlive);
+        Assert.True(old.IsDestroyed);
+        Assert.False(keeper.IsDestroyed);
         Assert.Equal("Next", world.Scenes.ActiveSceneName);
         Assert.Equal(["fresh:awake", "fresh:enable", "loaded:Next", "fresh:start", "fresh:update", "fresh:late"], Recorder.Events);
         Assert.NotNull(world.FindFirst<Recorder>());

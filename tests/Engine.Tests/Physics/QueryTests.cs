@@ -29,18 +29,18 @@ public sealed class QueryTests : IDisposable
 
         var buffer = new Collider2D[10];
         var n = Physics2D.OverlapCircle(Vector2.Zero, 0.6f, mask, buffer);
-        Assert.Equal(new Collider2D[] { a, b, c }, buffer[..n]);
+        Assert.Equal([a, b, c], buffer[..n]);
 
         var small = new Collider2D[2];
         Assert.Equal(2, Physics2D.OverlapCircle(Vector2.Zero, 0.6f, mask, small));
-        Assert.Equal(new Collider2D[] { a, b }, small);
+        Assert.Equal([a, b], small);
 
         // Re-activation registers again, at the end of the order.
         hidden.GameObject.SetActive(true);
         a.Enabled = false;
         a.Enabled = true;
         n = Physics2D.OverlapCircle(Vector2.Zero, 0.6f, mask, buffer);
-        Assert.Equal(new Collider2D[] { b, c, hidden, a }, buffer[..n]);
+        Assert.Equal([b, c, hidden, a], buffer[..n]);
         Assert.DoesNotContain(other, buffer[..n]);
         Assert.DoesNotContain(far, buffer[..n]);
     }

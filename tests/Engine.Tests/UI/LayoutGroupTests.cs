@@ -11,12 +11,12 @@ public sealed class LayoutGroupTests : IDisposable
 
     // Top-left corners of the children relative to the container's top-left corner (x right, y down).
     private static (float X, float Y)[] Corners(RectTransform container) =>
-        container.Children.Cast<RectTransform>().Select(c =>
+        [.. container.Children.Cast<RectTransform>().Select(c =>
         {
             var cr = c.ScreenRect;
             var pr = container.ScreenRect;
             return (MathF.Round(cr.X - pr.X, 3), MathF.Round(cr.Y - pr.Y, 3));
-        }).ToArray();
+        })];
 
     private RectTransform Container(int children, Vector2 childSize)
     {

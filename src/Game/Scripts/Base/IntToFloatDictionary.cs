@@ -1,7 +1,6 @@
-namespace Project.Base
+namespace Project.Base;
+
+/// <summary>A stored table from whole numbers to factors (enemy size and round modifiers).</summary>
+public class IntToFloatDictionary : SerializedDictionary<int, float>
 {
-    /// <summary>A stored table from whole numbers to factors (enemy size and round modifiers).</summary>
-    public class IntToFloatDictionary : SerializedDictionary<int, float>
-    {
-    }
 }

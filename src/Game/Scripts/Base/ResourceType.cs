@@ -1,11 +1,10 @@
-namespace Project.Base
+namespace Project.Base;
+
+/// <summary>A spendable resource of the player.</summary>
+public enum ResourceType
 {
-    /// <summary>A spendable resource of the player.</summary>
-    public enum ResourceType
-    {
-        Undefined = 0,
-        Coin = 1,
-        Gem = 2,
-        KillXpPoint = 3,
-    }
+    Undefined = 0,
+    Coin = 1,
+    Gem = 2,
+    KillXpPoint = 3,
 }

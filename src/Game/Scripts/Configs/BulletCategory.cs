@@ -1,12 +1,11 @@
-namespace Project.Base.Configs
+namespace Project.Base.Configs;
+
+/// <summary>The effect category of a regular bullet type and of a hero; keys the bullet effect amplifiers.</summary>
+public enum BulletCategory
 {
-    /// <summary>The effect category of a regular bullet type and of a hero; keys the bullet effect amplifiers.</summary>
-    public enum BulletCategory
-    {
-        Undefined = 0,
-        Offensive = 1,
-        Debuff = 2,
-        Toxic = 3,
-        Irradiated = 4,
-    }
+    Undefined = 0,
+    Offensive = 1,
+    Debuff = 2,
+    Toxic = 3,
+    Irradiated = 4,
 }

@@ -1,7 +1,6 @@
-namespace Project.Base.Configs
+namespace Project.Base.Configs;
+
+/// <summary>A stored table from gear type to a price.</summary>
+public class BulletTypeToIntDictionary : SerializedDictionary<BulletType, int>
 {
-    /// <summary>A stored table from gear type to a price.</summary>
-    public class BulletTypeToIntDictionary : SerializedDictionary<BulletType, int>
-    {
-    }
 }

@@ -1,8 +1,7 @@
-namespace Project.Base.Configs
+namespace Project.Base.Configs;
+
+/// <summary>The upgrade cards that can be offered.</summary>
+public class CoreGameUpgradeCardConfigContainer
 {
-    /// <summary>The upgrade cards that can be offered.</summary>
-    public class CoreGameUpgradeCardConfigContainer
-    {
-        public List<CoreGameUpgradeCardConfig> cardConfigs = new List<CoreGameUpgradeCardConfig>();
-    }
+    public List<CoreGameUpgradeCardConfig> cardConfigs = new List<CoreGameUpgradeCardConfig>();
 }

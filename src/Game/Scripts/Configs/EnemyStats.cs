@@ -1,13 +1,12 @@
-namespace Project.Base.Configs
+namespace Project.Base.Configs;
+
+/// <summary>The stats of one spawned enemy, computed anew for every spawn.</summary>
+public class EnemyStats
 {
-    /// <summary>The stats of one spawned enemy, computed anew for every spawn.</summary>
-    public class EnemyStats
-    {
-        public float hp;
-        public float damage;
-        public float fireRate;
-        public float movementSpeed;
-        public float xpReward = 10f;
-        public float coinReward;
-    }
+    public float hp;
+    public float damage;
+    public float fireRate;
+    public float movementSpeed;
+    public float xpReward = 10f;
+    public float coinReward;
 }

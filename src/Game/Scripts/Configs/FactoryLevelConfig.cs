@@ -1,15 +1,14 @@
 using Cogwork;
 
-namespace Project.Base.Configs
+namespace Project.Base.Configs;
+
+public class FactoryLevelConfig
 {
-    public class FactoryLevelConfig
-    {
-        /// <summary>The bullet type's number this colour belongs to.</summary>
-        public int level;
+    /// <summary>The bullet type's number this colour belongs to.</summary>
+    public int level;
 
-        /// <summary>Render material key; nothing reads it.</summary>
-        public string material = "";
+    /// <summary>Render material key; nothing reads it.</summary>
+    public string material = "";
 
-        public Color color = Color.White;
-    }
+    public Color color = Color.White;
 }

@@ -1,8 +1,7 @@
-namespace Project.Base.Configs
+namespace Project.Base.Configs;
+
+public class GearIconsContainer
 {
-    public class GearIconsContainer
-    {
-        public BulletType gearType;
-        public string icon = "";
-    }
+    public BulletType gearType;
+    public string icon = "";
 }

@@ -1,8 +1,7 @@
-namespace Project.Base.Configs
+namespace Project.Base.Configs;
+
+public class GearSpawnLimitConfig
 {
-    public class GearSpawnLimitConfig
-    {
-        public int round;
-        public int gearNumber;
-    }
+    public int round;
+    public int gearNumber;
 }

@@ -1,9 +1,8 @@
-namespace Project.Base.Configs
+namespace Project.Base.Configs;
+
+public class ProductionLineLevelConfig
 {
-    public class ProductionLineLevelConfig
-    {
-        public int level;
-        public int mergeCount;
-        public string deadlock = "";
-    }
+    public int level;
+    public int mergeCount;
+    public string deadlock = "";
 }

@@ -1,7 +1,6 @@
-namespace Project.Base.Configs
+namespace Project.Base.Configs;
+
+/// <summary>A stored table from reward type to an icon key.</summary>
+public class RewardTypeToIconDic : SerializedDictionary<RewardType, string>
 {
-    /// <summary>A stored table from reward type to an icon key.</summary>
-    public class RewardTypeToIconDic : SerializedDictionary<RewardType, string>
-    {
-    }
 }

@@ -1,9 +1,8 @@
-namespace Project.Base.Configs
+namespace Project.Base.Configs;
+
+/// <summary>One trophy-road step: the kill-experience points claiming it costs, and what it gives.</summary>
+public struct TrophyRoadStepData
 {
-    /// <summary>One trophy-road step: the kill-experience points claiming it costs, and what it gives.</summary>
-    public struct TrophyRoadStepData
-    {
-        public int pointRequirement;
-        public List<RewardData> rewards;
-    }
+    public int pointRequirement;
+    public List<RewardData> rewards;
 }

@@ -17,8 +17,8 @@ public static class HeroConfigParser
     private const int CoinsCell = 16;
     private const int DraftsCell = 18;
     private const int MinimumCells = 17;
-    private static readonly int[] RequiredFloatCells = { 3, 4, 5 };
-    private static readonly int[] CheckedFloatCells = { 9, 10, 11 };
+    private static readonly int[] RequiredFloatCells = [3, 4, 5];
+    private static readonly int[] CheckedFloatCells = [9, 10, 11];
     private const int CheckedIntCell = 12;
 
     // ASCII digits only: a hero id is never written in another script's numerals.

@@ -2,43 +2,42 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Project.Base.Configs
+namespace Project.Base.Configs;
+
+/// <summary>The JSON settings of the game's data files.</summary>
+public static class ConfigJson
 {
-    /// <summary>The JSON settings of the game's data files.</summary>
-    public static class ConfigJson
+    /// <summary>
+    /// Fields (not properties) are the data; comments and trailing commas are allowed; enums by name or number;
+    /// colours as "#RRGGBBAA"; tables as key and value lists; a member the class does not have is an error,
+    /// so a misspelt field is caught instead of silently keeping its default.
+    /// </summary>
+    public static JsonSerializerOptions CreateOptions()
     {
-        /// <summary>
-        /// Fields (not properties) are the data; comments and trailing commas are allowed; enums by name or number;
-        /// colours as "#RRGGBBAA"; tables as key and value lists; a member the class does not have is an error,
-        /// so a misspelt field is caught instead of silently keeping its default.
-        /// </summary>
-        public static JsonSerializerOptions CreateOptions()
+        var options = new JsonSerializerOptions
         {
-            var options = new JsonSerializerOptions
-            {
-                IncludeFields = true,
-                ReadCommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-                UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-                WriteIndented = true,
-                Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-            };
-            options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
-            options.Converters.Add(new ColorJsonConverter());
-            options.Converters.Add(new SerializedDictionaryJsonConverter());
-            return options;
-        }
+            IncludeFields = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            WriteIndented = true,
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        };
+        options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
+        options.Converters.Add(new ColorJsonConverter());
+        options.Converters.Add(new SerializedDictionaryJsonConverter());
+        return options;
+    }
 
-        /// <summary>The shared settings for writing data files (the authoring tools).</summary>
-        public static readonly JsonSerializerOptions Options = CreateOptions();
+    /// <summary>The shared settings for writing data files (the authoring tools).</summary>
+    public static readonly JsonSerializerOptions Options = CreateOptions();
 
-        /// <summary>Writes an object as an indented data file with a final line break.</summary>
-        public static void WriteFile<T>(string path, T value)
-        {
-            var text = JsonSerializer.Serialize(value, Options).Replace("\r\n", "\n") + "\n";
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, text);
-            File.Move(temp, path, overwrite: true);
-        }
+    /// <summary>Writes an object as an indented data file with a final line break.</summary>
+    public static void WriteFile<T>(string path, T value)
+    {
+        var text = JsonSerializer.Serialize(value, Options).Replace("\r\n", "\n") + "\n";
+        var temp = path + ".tmp";
+        File.WriteAllText(temp, text);
+        File.Move(temp, path, overwrite: true);
     }
 }

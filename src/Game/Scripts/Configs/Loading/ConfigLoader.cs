@@ -1,234 +1,233 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Project.Base.Configs
+namespace Project.Base.Configs;
+
+/// <summary>
+/// Loads the configuration data files into a <see cref="ConfigsContainer"/>. An asset field in a file names
+/// another data file (a path relative to the configuration folder) or holds the asset inline. Every file
+/// that cannot be read is reported with its file and field; loading goes on with the others.
+/// </summary>
+public sealed class ConfigLoader
 {
-    /// <summary>
-    /// Loads the configuration data files into a <see cref="ConfigsContainer"/>. An asset field in a file names
-    /// another data file (a path relative to the configuration folder) or holds the asset inline. Every file
-    /// that cannot be read is reported with its file and field; loading goes on with the others.
-    /// </summary>
-    public sealed class ConfigLoader
+    /// <summary>The container's file inside the configuration folder.</summary>
+    public const string ContainerFile = "ConfigsContainer.json";
+
+    private static readonly Type[] AssetTypes =
+    [
+        typeof(ConfigsContainer),
+        typeof(FactoryLevelConfigs),
+        typeof(BulletConfigs),
+        typeof(HeroesConfigs),
+        typeof(HeroConfig),
+        typeof(EnemiesConfigs),
+        typeof(EnemyConfig),
+        typeof(CoreGameUpgradeCardConfigContainer),
+        typeof(CoreGameUpgradeCardConfig),
+        typeof(CoreGameShopConfig),
+        typeof(GameEconomyConfigs),
+        typeof(TrophyRoadConfig),
+        typeof(RewardsViewConfigs),
+    ];
+
+    private readonly string _root;
+    private readonly Dictionary<string, object?> _loaded = new Dictionary<string, object?>(StringComparer.Ordinal);
+    private readonly HashSet<string> _loading = new HashSet<string>(StringComparer.Ordinal);
+    private readonly Stack<string> _files = new Stack<string>();
+    private readonly Dictionary<Type, JsonSerializerOptions> _optionsWithout = new Dictionary<Type, JsonSerializerOptions>();
+    private readonly List<ConfigProblem> _problems = new List<ConfigProblem>();
+    private readonly ConfigSources _sources = new ConfigSources();
+
+    private ConfigLoader(string configsDirectory)
     {
-        /// <summary>The container's file inside the configuration folder.</summary>
-        public const string ContainerFile = "ConfigsContainer.json";
+        _root = Path.GetFullPath(configsDirectory);
+    }
 
-        private static readonly Type[] AssetTypes =
+    /// <summary>The shipped configuration folder next to the game's binaries.</summary>
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Content", "Configs");
+
+    /// <summary>Loads the container file of a configuration folder and every file it names.</summary>
+    public static ConfigLoadResult Load(string configsDirectory, string containerFile = ContainerFile)
+    {
+        var loader = new ConfigLoader(configsDirectory);
+        var container = loader.LoadFile<ConfigsContainer>(containerFile);
+        return new ConfigLoadResult(container, loader._sources, loader._problems);
+    }
+
+    /// <summary>Loads one data file of any kind on its own (for settings outside the container); null with problems when it fails.</summary>
+    public static T? LoadSingle<T>(string path, List<ConfigProblem> problems) where T : class
+    {
+        var full = Path.GetFullPath(path);
+        var loader = new ConfigLoader(Path.GetDirectoryName(full)!);
+        var result = loader.LoadFile<T>(Path.GetFileName(full));
+        problems.AddRange(loader._problems);
+        return result;
+    }
+
+    private T? LoadFile<T>(string relativePath) where T : class
+    {
+        var referencedBy = _files.Count > 0 ? _files.Peek() : null;
+        var display = relativePath.Replace('\\', '/');
+        var full = Path.GetFullPath(Path.Combine(_root, relativePath));
+        if (!full.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
-            typeof(ConfigsContainer),
-            typeof(FactoryLevelConfigs),
-            typeof(BulletConfigs),
-            typeof(HeroesConfigs),
-            typeof(HeroConfig),
-            typeof(EnemiesConfigs),
-            typeof(EnemyConfig),
-            typeof(CoreGameUpgradeCardConfigContainer),
-            typeof(CoreGameUpgradeCardConfig),
-            typeof(CoreGameShopConfig),
-            typeof(GameEconomyConfigs),
-            typeof(TrophyRoadConfig),
-            typeof(RewardsViewConfigs),
-        };
-
-        private readonly string _root;
-        private readonly Dictionary<string, object?> _loaded = new Dictionary<string, object?>(StringComparer.Ordinal);
-        private readonly HashSet<string> _loading = new HashSet<string>(StringComparer.Ordinal);
-        private readonly Stack<string> _files = new Stack<string>();
-        private readonly Dictionary<Type, JsonSerializerOptions> _optionsWithout = new Dictionary<Type, JsonSerializerOptions>();
-        private readonly List<ConfigProblem> _problems = new List<ConfigProblem>();
-        private readonly ConfigSources _sources = new ConfigSources();
-
-        private ConfigLoader(string configsDirectory)
-        {
-            _root = Path.GetFullPath(configsDirectory);
+            Problem(referencedBy ?? display, "", $"'{display}' lies outside the configuration folder.");
+            return null;
         }
 
-        /// <summary>The shipped configuration folder next to the game's binaries.</summary>
-        public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Content", "Configs");
-
-        /// <summary>Loads the container file of a configuration folder and every file it names.</summary>
-        public static ConfigLoadResult Load(string configsDirectory, string containerFile = ContainerFile)
+        display = Path.GetRelativePath(_root, full).Replace('\\', '/');
+        if (_loaded.TryGetValue(full, out var already)) return already as T;
+        if (!_loading.Add(full))
         {
-            var loader = new ConfigLoader(configsDirectory);
-            var container = loader.LoadFile<ConfigsContainer>(containerFile);
-            return new ConfigLoadResult(container, loader._sources, loader._problems);
+            Problem(display, "", "the file refers back to itself through its references.");
+            return null;
         }
 
-        /// <summary>Loads one data file of any kind on its own (for settings outside the container); null with problems when it fails.</summary>
-        public static T? LoadSingle<T>(string path, List<ConfigProblem> problems) where T : class
+        try
         {
-            var full = Path.GetFullPath(path);
-            var loader = new ConfigLoader(Path.GetDirectoryName(full)!);
-            var result = loader.LoadFile<T>(Path.GetFileName(full));
-            problems.AddRange(loader._problems);
-            return result;
-        }
-
-        private T? LoadFile<T>(string relativePath) where T : class
-        {
-            var referencedBy = _files.Count > 0 ? _files.Peek() : null;
-            var display = relativePath.Replace('\\', '/');
-            var full = Path.GetFullPath(Path.Combine(_root, relativePath));
-            if (!full.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            if (!File.Exists(full))
             {
-                Problem(referencedBy ?? display, "", $"'{display}' lies outside the configuration folder.");
+                var by = referencedBy == null ? "" : $" (named in {referencedBy})";
+                Problem(display, "", $"the file does not exist{by}.");
                 return null;
             }
 
-            display = Path.GetRelativePath(_root, full).Replace('\\', '/');
-            if (_loaded.TryGetValue(full, out var already)) return already as T;
-            if (!_loading.Add(full))
-            {
-                Problem(display, "", "the file refers back to itself through its references.");
-                return null;
-            }
-
+            _files.Push(display);
             try
             {
-                if (!File.Exists(full))
+                var text = File.ReadAllText(full);
+                var value = JsonSerializer.Deserialize<T>(text, OptionsWithout(typeof(T)));
+                if (value == null)
                 {
-                    var by = referencedBy == null ? "" : $" (named in {referencedBy})";
-                    Problem(display, "", $"the file does not exist{by}.");
+                    Problem(display, "", $"the file holds null instead of a {typeof(T).Name}.");
                     return null;
                 }
 
-                _files.Push(display);
-                try
-                {
-                    var text = File.ReadAllText(full);
-                    var value = JsonSerializer.Deserialize<T>(text, OptionsWithout(typeof(T)));
-                    if (value == null)
-                    {
-                        Problem(display, "", $"the file holds null instead of a {typeof(T).Name}.");
-                        return null;
-                    }
-
-                    _sources.Add(value, display);
-                    _loaded[full] = value;
-                    return value;
-                }
-                catch (JsonException e)
-                {
-                    Problem(display, FieldOf(e.Path), Describe(e));
-                    return null;
-                }
-                catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is NotSupportedException || e is InvalidOperationException || e is ArgumentException)
-                {
-                    Problem(display, "", e.Message);
-                    return null;
-                }
-                finally
-                {
-                    _files.Pop();
-                }
+                _sources.Add(value, display);
+                _loaded[full] = value;
+                return value;
+            }
+            catch (JsonException e)
+            {
+                Problem(display, FieldOf(e.Path), Describe(e));
+                return null;
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is NotSupportedException || e is InvalidOperationException || e is ArgumentException)
+            {
+                Problem(display, "", e.Message);
+                return null;
             }
             finally
             {
-                _loading.Remove(full);
+                _files.Pop();
             }
         }
-
-        private void Problem(string file, string field, string message) =>
-            _problems.Add(new ConfigProblem(ConfigSeverity.Fatal, file, field, message));
-
-        private static string FieldOf(string? path)
+        finally
         {
-            if (string.IsNullOrEmpty(path) || path == "$") return "";
-            return path.StartsWith("$.", StringComparison.Ordinal) ? path.Substring(2) : path.TrimStart('$');
+            _loading.Remove(full);
+        }
+    }
+
+    private void Problem(string file, string field, string message) =>
+        _problems.Add(new ConfigProblem(ConfigSeverity.Fatal, file, field, message));
+
+    private static string FieldOf(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || path == "$") return "";
+        return path.StartsWith("$.", StringComparison.Ordinal) ? path.Substring(2) : path.TrimStart('$');
+    }
+
+    private static string Describe(JsonException e)
+    {
+        var message = e.Message;
+        var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut < 0) cut = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
+        if (cut >= 0) message = message.Substring(0, cut);
+        message = ConversionFailure.Replace(message, m => "the value is not " + Expected(m.Groups[1].Value) + ".");
+        message = UnknownMember.Replace(message, m =>
+            $"{m.Groups[2].Value.Substring(m.Groups[2].Value.LastIndexOfAny(['.', '+']) + 1)} has no field '{m.Groups[1].Value}' (check the spelling).");
+        if (e.LineNumber is long line) message += $" (line {line + 1})";
+        return message;
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex ConversionFailure =
+        new System.Text.RegularExpressions.Regex(@"The JSON value could not be converted to ([^ ]+?)\.$");
+
+    private static readonly System.Text.RegularExpressions.Regex UnknownMember =
+        new System.Text.RegularExpressions.Regex(@"^The JSON property '(.*)' could not be mapped to any \.NET member contained in type '([^']+)'\.$");
+
+    private static string Expected(string typeName)
+    {
+        switch (typeName)
+        {
+            case "System.Int32": return "a whole number";
+            case "System.Single":
+            case "System.Double": return "a number";
+            case "System.Boolean": return "true or false";
+            case "System.String": return "a text";
         }
 
-        private static string Describe(JsonException e)
+        var type = typeof(ConfigLoader).Assembly.GetType(typeName);
+        if (type != null && type.IsEnum) return $"a {type.Name} (one of {string.Join(", ", Enum.GetNames(type))}, or its number)";
+        var shortName = typeName.Substring(typeName.LastIndexOf('.') + 1);
+        return $"a {shortName}";
+    }
+
+    // Each asset type's own file is read without that type's reference converter, while every other asset type
+    // still goes through it; the asset graph has no cycles of types, so this never recurses.
+    private JsonSerializerOptions OptionsWithout(Type type)
+    {
+        if (_optionsWithout.TryGetValue(type, out var cached)) return cached;
+        var options = ConfigJson.CreateOptions();
+        foreach (var assetType in AssetTypes)
         {
-            var message = e.Message;
-            var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-            if (cut < 0) cut = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
-            if (cut >= 0) message = message.Substring(0, cut);
-            message = ConversionFailure.Replace(message, m => "the value is not " + Expected(m.Groups[1].Value) + ".");
-            message = UnknownMember.Replace(message, m =>
-                $"{m.Groups[2].Value.Substring(m.Groups[2].Value.LastIndexOfAny(new[] { '.', '+' }) + 1)} has no field '{m.Groups[1].Value}' (check the spelling).");
-            if (e.LineNumber is long line) message += $" (line {line + 1})";
-            return message;
+            if (assetType == type) continue;
+            var converterType = typeof(AssetReferenceConverter<>).MakeGenericType(assetType);
+            options.Converters.Add((JsonConverter)Activator.CreateInstance(converterType, this)!);
         }
 
-        private static readonly System.Text.RegularExpressions.Regex ConversionFailure =
-            new System.Text.RegularExpressions.Regex(@"The JSON value could not be converted to ([^ ]+?)\.$");
+        _optionsWithout[type] = options;
+        return options;
+    }
 
-        private static readonly System.Text.RegularExpressions.Regex UnknownMember =
-            new System.Text.RegularExpressions.Regex(@"^The JSON property '(.*)' could not be mapped to any \.NET member contained in type '([^']+)'\.$");
+    private sealed class AssetReferenceConverter<T> : JsonConverter<T> where T : class
+    {
+        private readonly ConfigLoader _loader;
 
-        private static string Expected(string typeName)
+        public AssetReferenceConverter(ConfigLoader loader)
         {
-            switch (typeName)
-            {
-                case "System.Int32": return "a whole number";
-                case "System.Single":
-                case "System.Double": return "a number";
-                case "System.Boolean": return "true or false";
-                case "System.String": return "a text";
-            }
-
-            var type = typeof(ConfigLoader).Assembly.GetType(typeName);
-            if (type != null && type.IsEnum) return $"a {type.Name} (one of {string.Join(", ", Enum.GetNames(type))}, or its number)";
-            var shortName = typeName.Substring(typeName.LastIndexOf('.') + 1);
-            return $"a {shortName}";
+            _loader = loader;
         }
 
-        // Each asset type's own file is read without that type's reference converter, while every other asset type
-        // still goes through it; the asset graph has no cycles of types, so this never recurses.
-        private JsonSerializerOptions OptionsWithout(Type type)
+        public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
-            if (_optionsWithout.TryGetValue(type, out var cached)) return cached;
-            var options = ConfigJson.CreateOptions();
-            foreach (var assetType in AssetTypes)
+            if (reader.TokenType == JsonTokenType.String)
             {
-                if (assetType == type) continue;
-                var converterType = typeof(AssetReferenceConverter<>).MakeGenericType(assetType);
-                options.Converters.Add((JsonConverter)Activator.CreateInstance(converterType, this)!);
+                var path = reader.GetString();
+                if (string.IsNullOrWhiteSpace(path)) throw new JsonException($"an empty file name where a {typeof(T).Name} file is expected.");
+                return _loader.LoadFile<T>(path);
             }
 
-            _optionsWithout[type] = options;
-            return options;
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                throw new JsonException($"expected the name of a {typeof(T).Name} file or the {typeof(T).Name} itself.");
+            }
+
+            var inline = JsonSerializer.Deserialize<T>(ref reader, _loader.OptionsWithout(typeof(T)));
+            if (inline != null && _loader._files.Count > 0) _loader._sources.Add(inline, _loader._files.Peek());
+            return inline;
         }
 
-        private sealed class AssetReferenceConverter<T> : JsonConverter<T> where T : class
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
         {
-            private readonly ConfigLoader _loader;
-
-            public AssetReferenceConverter(ConfigLoader loader)
+            var file = _loader._sources.FindFile(value);
+            if (file != null)
             {
-                _loader = loader;
+                writer.WriteStringValue(file);
+                return;
             }
 
-            public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-            {
-                if (reader.TokenType == JsonTokenType.String)
-                {
-                    var path = reader.GetString();
-                    if (string.IsNullOrWhiteSpace(path)) throw new JsonException($"an empty file name where a {typeof(T).Name} file is expected.");
-                    return _loader.LoadFile<T>(path);
-                }
-
-                if (reader.TokenType != JsonTokenType.StartObject)
-                {
-                    throw new JsonException($"expected the name of a {typeof(T).Name} file or the {typeof(T).Name} itself.");
-                }
-
-                var inline = JsonSerializer.Deserialize<T>(ref reader, _loader.OptionsWithout(typeof(T)));
-                if (inline != null && _loader._files.Count > 0) _loader._sources.Add(inline, _loader._files.Peek());
-                return inline;
-            }
-
-            public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
-            {
-                var file = _loader._sources.FindFile(value);
-                if (file != null)
-                {
-                    writer.WriteStringValue(file);
-                    return;
-                }
-
-                JsonSerializer.Serialize(writer, value, _loader.OptionsWithout(typeof(T)));
-            }
+            JsonSerializer.Serialize(writer, value, _loader.OptionsWithout(typeof(T)));
         }
     }
 }

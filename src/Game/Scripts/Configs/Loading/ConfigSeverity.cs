@@ -1,9 +1,8 @@
-namespace Project.Base.Configs
+namespace Project.Base.Configs;
+
+/// <summary>How bad a configuration problem is: a fatal one stops the game from starting.</summary>
+public enum ConfigSeverity
 {
-    /// <summary>How bad a configuration problem is: a fatal one stops the game from starting.</summary>
-    public enum ConfigSeverity
-    {
-        Warning = 0,
-        Fatal = 1,
-    }
+    Warning = 0,
+    Fatal = 1,
 }

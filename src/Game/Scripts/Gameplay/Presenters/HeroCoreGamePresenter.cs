@@ -1,18 +1,17 @@
 using Cogwork;
 
-namespace Dresko.Modules.Gameplay
-{
-    /// <summary>One hero behind the wall. The battle tells it when a wave is asked for and when it starts.</summary>
-    public partial class HeroCoreGamePresenter : Component
-    {
-        /// <summary>A wave was asked for (before the pre-wave wait).</summary>
-        public virtual void OnBeforeWaveStart()
-        {
-        }
+namespace Dresko.Modules.Gameplay;
 
-        /// <summary>A wave has started.</summary>
-        public virtual void OnWaveStart()
-        {
-        }
+/// <summary>One hero behind the wall. The battle tells it when a wave is asked for and when it starts.</summary>
+public partial class HeroCoreGamePresenter : Component
+{
+    /// <summary>A wave was asked for (before the pre-wave wait).</summary>
+    public virtual void OnBeforeWaveStart()
+    {
+    }
+
+    /// <summary>A wave has started.</summary>
+    public virtual void OnWaveStart()
+    {
     }
 }

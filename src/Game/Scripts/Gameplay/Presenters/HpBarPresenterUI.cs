@@ -1,55 +1,54 @@
 using System.Numerics;
 using Cogwork;
 
-namespace Dresko.Modules.Gameplay
+namespace Dresko.Modules.Gameplay;
+
+/// <summary>
+/// The wall's hit-point bar: a screen-facing world bar whose fill follows the health ratio, animated or at once,
+/// with a heart icon that punches whenever the hit points rise or stay.
+/// </summary>
+public class HpBarPresenterUI : Component
 {
-    /// <summary>
-    /// The wall's hit-point bar: a screen-facing world bar whose fill follows the health ratio, animated or at once,
-    /// with a heart icon that punches whenever the hit points rise or stay.
-    /// </summary>
-    public class HpBarPresenterUI : Component
+    /// <summary>Seconds the animated fill takes.</summary>
+    public const float FILL_DURATION = 0.3f;
+
+    /// <summary>Tween id of the fill animation.</summary>
+    public const string HP_BAR_TWEEN = "HpBarTweenUI";
+
+    /// <summary>The bar whose fill shows the ratio.</summary>
+    public WorldBar? hpSlider;
+
+    /// <summary>Animates the fill and punches the heart; off, the fill jumps and nothing punches.</summary>
+    public bool useAnimation = true;
+
+    /// <summary>The heart icon that punches when the hit points rise.</summary>
+    public Transform? heartIconToAnimate;
+
+    /// <summary>Shows a health value out of a maximum, clamped to an empty or full bar.</summary>
+    public void HpChanged(float hp, float maxHp)
     {
-        /// <summary>Seconds the animated fill takes.</summary>
-        public const float FILL_DURATION = 0.3f;
+        if (hpSlider == null) return;
+        var before = hpSlider.Fill;
+        World.Tweens.Kill(HP_BAR_TWEEN);
 
-        /// <summary>Tween id of the fill animation.</summary>
-        public const string HP_BAR_TWEEN = "HpBarTweenUI";
+        var ratio = maxHp > 0f ? hp / maxHp : 0f;
+        ratio = float.IsNaN(ratio) ? 0f : Math.Clamp(ratio, 0f, 1f);
 
-        /// <summary>The bar whose fill shows the ratio.</summary>
-        public WorldBar? hpSlider;
-
-        /// <summary>Animates the fill and punches the heart; off, the fill jumps and nothing punches.</summary>
-        public bool useAnimation = true;
-
-        /// <summary>The heart icon that punches when the hit points rise.</summary>
-        public Transform? heartIconToAnimate;
-
-        /// <summary>Shows a health value out of a maximum, clamped to an empty or full bar.</summary>
-        public void HpChanged(float hp, float maxHp)
+        if (!useAnimation)
         {
-            if (hpSlider == null) return;
-            var before = hpSlider.Fill;
-            World.Tweens.Kill(HP_BAR_TWEEN);
-
-            var ratio = maxHp > 0f ? hp / maxHp : 0f;
-            ratio = float.IsNaN(ratio) ? 0f : Math.Clamp(ratio, 0f, 1f);
-
-            if (!useAnimation)
-            {
-                hpSlider.Fill = ratio;
-                return;
-            }
-
-            var bar = hpSlider;
-            Tween.To(() => bar.Fill, v => bar.Fill = v, ratio, FILL_DURATION)
-                .SetEase(Ease.OutQuad)
-                .SetId(HP_BAR_TWEEN)
-                .SetTarget(bar);
-
-            if (before > ratio || heartIconToAnimate == null) return;
-            // A punch still running is settled first, so repeated punches never drift the icon's size.
-            World.Tweens.Kill(heartIconToAnimate, complete: true);
-            heartIconToAnimate.PunchScale(new Vector3(0.5f, 0.5f, 0.5f), 0.5f, 3, 1f);
+            hpSlider.Fill = ratio;
+            return;
         }
+
+        var bar = hpSlider;
+        Tween.To(() => bar.Fill, v => bar.Fill = v, ratio, FILL_DURATION)
+            .SetEase(Ease.OutQuad)
+            .SetId(HP_BAR_TWEEN)
+            .SetTarget(bar);
+
+        if (before > ratio || heartIconToAnimate == null) return;
+        // A punch still running is settled first, so repeated punches never drift the icon's size.
+        World.Tweens.Kill(heartIconToAnimate, complete: true);
+        heartIconToAnimate.PunchScale(new Vector3(0.5f, 0.5f, 0.5f), 0.5f, 3, 1f);
     }
 }

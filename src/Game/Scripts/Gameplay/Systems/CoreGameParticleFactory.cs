@@ -2,203 +2,202 @@ using System.Numerics;
 using Cogwork;
 using Project.Base.Configs;
 
-namespace Dresko.Modules.Gameplay
+namespace Dresko.Modules.Gameplay;
+
+/// <summary>
+/// The battle's effect service: pooled particle effects by type, and bullet-type icon bursts. Its operations are
+/// static so that any battle code can ask for an effect; the pools belong to the live factory of the battle scene,
+/// and an effect still playing when that factory goes never returns to the pools of the next one.
+/// </summary>
+public partial class CoreGameParticleFactory : Component
 {
-    /// <summary>
-    /// The battle's effect service: pooled particle effects by type, and bullet-type icon bursts. Its operations are
-    /// static so that any battle code can ask for an effect; the pools belong to the live factory of the battle scene,
-    /// and an effect still playing when that factory goes never returns to the pools of the next one.
-    /// </summary>
-    public partial class CoreGameParticleFactory : Component
+    /// <summary>The depth of the field's plane, where effects without a parent appear.</summary>
+    public const float MapZ = 0.5f;
+
+    /// <summary>The pools' starting capacity.</summary>
+    public const int PoolCapacity = 10;
+
+    /// <summary>The most objects a pool keeps.</summary>
+    public const int PoolMaxSize = 10000;
+
+    public CoreGameParticlePresenter? enemyDeadParticle;
+    public CoreGameParticlePresenter? explosionParticle;
+    public CoreGameParticlePresenter? toxicParticle;
+
+    /// <summary>Authored beside the toxic effect; no pool uses it.</summary>
+    public CoreGameParticlePresenter? poisonParticle;
+
+    public CoreGameParticlePresenter? irradiationZoneParticle;
+    public CoreGameParticlePresenter? heroShield;
+    public CoreGameParticlePresenter? groundFire;
+    public CoreGameParticlePresenter? gearLevelUp;
+
+    /// <summary>The icon-burst template.</summary>
+    public ParticleSpritePlayer? particleSpritePlayer;
+
+    /// <summary>The icon of each special bullet type; the first entry of a type wins.</summary>
+    public BulletTypeSprites[] bulletTypeSprites = [];
+
+    private static CoreGameParticleFactory? _owner;
+    private static Dictionary<VfxType, ObjectPool<CoreGameParticlePresenter>>? _vfxPool;
+    private static ParticleSpritePlayer? ParticleSpritePlayer;
+    private static Dictionary<BulletType, Sprite>? BulletTypeSprites;
+
+    /// <summary>The factory whose pools serve requests now, or none outside a battle.</summary>
+    public static CoreGameParticleFactory? Current => _owner.Alive() ? _owner : null;
+
+    /// <summary>The pool of an effect type of the live factory, or none.</summary>
+    public static ObjectPool<CoreGameParticlePresenter>? PoolOf(VfxType vfxType) =>
+        Current != null && _vfxPool != null && _vfxPool.TryGetValue(vfxType, out var pool) ? pool : null;
+
+    protected override void Awake()
     {
-        /// <summary>The depth of the field's plane, where effects without a parent appear.</summary>
-        public const float MapZ = 0.5f;
-
-        /// <summary>The pools' starting capacity.</summary>
-        public const int PoolCapacity = 10;
-
-        /// <summary>The most objects a pool keeps.</summary>
-        public const int PoolMaxSize = 10000;
-
-        public CoreGameParticlePresenter? enemyDeadParticle;
-        public CoreGameParticlePresenter? explosionParticle;
-        public CoreGameParticlePresenter? toxicParticle;
-
-        /// <summary>Authored beside the toxic effect; no pool uses it.</summary>
-        public CoreGameParticlePresenter? poisonParticle;
-
-        public CoreGameParticlePresenter? irradiationZoneParticle;
-        public CoreGameParticlePresenter? heroShield;
-        public CoreGameParticlePresenter? groundFire;
-        public CoreGameParticlePresenter? gearLevelUp;
-
-        /// <summary>The icon-burst template.</summary>
-        public ParticleSpritePlayer? particleSpritePlayer;
-
-        /// <summary>The icon of each special bullet type; the first entry of a type wins.</summary>
-        public BulletTypeSprites[] bulletTypeSprites = Array.Empty<BulletTypeSprites>();
-
-        private static CoreGameParticleFactory? _owner;
-        private static Dictionary<VfxType, ObjectPool<CoreGameParticlePresenter>>? _vfxPool;
-        private static ParticleSpritePlayer? ParticleSpritePlayer;
-        private static Dictionary<BulletType, Sprite>? BulletTypeSprites;
-
-        /// <summary>The factory whose pools serve requests now, or none outside a battle.</summary>
-        public static CoreGameParticleFactory? Current => _owner.Alive() ? _owner : null;
-
-        /// <summary>The pool of an effect type of the live factory, or none.</summary>
-        public static ObjectPool<CoreGameParticlePresenter>? PoolOf(VfxType vfxType) =>
-            Current != null && _vfxPool != null && _vfxPool.TryGetValue(vfxType, out var pool) ? pool : null;
-
-        protected override void Awake()
+        BulletTypeSprites = new Dictionary<BulletType, Sprite>();
+        foreach (var entry in bulletTypeSprites)
         {
-            BulletTypeSprites = new Dictionary<BulletType, Sprite>();
-            foreach (var entry in bulletTypeSprites)
+            if (entry.BulletType == BulletType.Undefined || entry.Sprite == null) continue;
+            BulletTypeSprites.TryAdd(entry.BulletType, entry.Sprite);
+        }
+
+        ParticleSpritePlayer = particleSpritePlayer;
+
+        _vfxPool = new Dictionary<VfxType, ObjectPool<CoreGameParticlePresenter>>();
+        AddPool(VfxType.NormalEnemyDead, enemyDeadParticle);
+        AddPool(VfxType.Explosion, explosionParticle);
+        AddPool(VfxType.Poison, toxicParticle);
+        AddPool(VfxType.IrradiationZone, irradiationZoneParticle);
+        AddPool(VfxType.HeroShield, heroShield);
+        AddPool(VfxType.GroundFire, groundFire);
+        AddPool(VfxType.GearLevelUp, gearLevelUp);
+        _owner = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(_owner, this)) return;
+        _owner = null;
+        _vfxPool = null;
+        ParticleSpritePlayer = null;
+        BulletTypeSprites = null;
+    }
+
+    private void AddPool(VfxType vfxType, CoreGameParticlePresenter? template)
+    {
+        if (template == null)
+        {
+            Log.Warning($"[CoreGameParticleFactory]: no effect template for {vfxType}");
+            return;
+        }
+
+        _vfxPool![vfxType] = CreateObjectPool(template);
+    }
+
+    private ObjectPool<CoreGameParticlePresenter> CreateObjectPool(CoreGameParticlePresenter template)
+    {
+        return new ObjectPool<CoreGameParticlePresenter>(
+            () => World.Instantiate(template),
+            vfx =>
             {
-                if (entry.BulletType == BulletType.Undefined || entry.Sprite == null) continue;
-                BulletTypeSprites.TryAdd(entry.BulletType, entry.Sprite);
-            }
-
-            ParticleSpritePlayer = particleSpritePlayer;
-
-            _vfxPool = new Dictionary<VfxType, ObjectPool<CoreGameParticlePresenter>>();
-            AddPool(VfxType.NormalEnemyDead, enemyDeadParticle);
-            AddPool(VfxType.Explosion, explosionParticle);
-            AddPool(VfxType.Poison, toxicParticle);
-            AddPool(VfxType.IrradiationZone, irradiationZoneParticle);
-            AddPool(VfxType.HeroShield, heroShield);
-            AddPool(VfxType.GroundFire, groundFire);
-            AddPool(VfxType.GearLevelUp, gearLevelUp);
-            _owner = this;
-        }
-
-        protected override void OnDestroy()
-        {
-            if (!ReferenceEquals(_owner, this)) return;
-            _owner = null;
-            _vfxPool = null;
-            ParticleSpritePlayer = null;
-            BulletTypeSprites = null;
-        }
-
-        private void AddPool(VfxType vfxType, CoreGameParticlePresenter? template)
-        {
-            if (template == null)
+                vfx.GameObject.SetActive(true);
+                vfx.Transform.LocalScale = Vector3.One;
+            },
+            vfx =>
             {
-                Log.Warning($"[CoreGameParticleFactory]: no effect template for {vfxType}");
-                return;
-            }
+                vfx.DeActive();
+                vfx.GameObject.SetActive(false);
+            },
+            vfx => Destroy(vfx.GameObject),
+            collectionCheck: true,
+            defaultCapacity: PoolCapacity,
+            maxSize: PoolMaxSize);
+    }
 
-            _vfxPool![vfxType] = CreateObjectPool(template);
+    /// <summary>
+    /// Plays a pooled effect at a position (on the field's plane without a parent, local to the parent with one)
+    /// and returns it to its pool after its duration in game time, or when the token is cancelled.
+    /// Duration -1 keeps the effect's own duration. Outside a battle nothing happens.
+    /// </summary>
+    public static void RequestVfx(VfxType vfxType, Vector3 position, float duration, float speed, float sizeMultiplier,
+        CancellationToken cancellationToken = default, Transform? parent = null)
+    {
+        var owner = Current;
+        if (owner == null) return;
+        if (_vfxPool == null || !_vfxPool.TryGetValue(vfxType, out var pool))
+        {
+            Log.Error($"[CoreGameParticleFactory]: no effect pool for {vfxType}");
+            return;
         }
 
-        private ObjectPool<CoreGameParticlePresenter> CreateObjectPool(CoreGameParticlePresenter template)
+        PlayPooled(owner, pool, position, duration, speed, sizeMultiplier, cancellationToken, parent).Forget();
+    }
+
+    private static async Task PlayPooled(CoreGameParticleFactory owner, ObjectPool<CoreGameParticlePresenter> pool,
+        Vector3 position, float duration, float speed, float sizeMultiplier, CancellationToken cancellationToken, Transform? parent)
+    {
+        var vfx = pool.Get();
+        if (parent != null)
         {
-            return new ObjectPool<CoreGameParticlePresenter>(
-                () => World.Instantiate(template),
-                vfx =>
-                {
-                    vfx.GameObject.SetActive(true);
-                    vfx.Transform.LocalScale = Vector3.One;
-                },
-                vfx =>
-                {
-                    vfx.DeActive();
-                    vfx.GameObject.SetActive(false);
-                },
-                vfx => Destroy(vfx.GameObject),
-                collectionCheck: true,
-                defaultCapacity: PoolCapacity,
-                maxSize: PoolMaxSize);
+            vfx.Transform.SetParent(parent, true);
+            vfx.Transform.LocalPosition = position;
+        }
+        else
+        {
+            vfx.Transform.Position = new Vector3(position.X, position.Y, MapZ);
         }
 
-        /// <summary>
-        /// Plays a pooled effect at a position (on the field's plane without a parent, local to the parent with one)
-        /// and returns it to its pool after its duration in game time, or when the token is cancelled.
-        /// Duration -1 keeps the effect's own duration. Outside a battle nothing happens.
-        /// </summary>
-        public static void RequestVfx(VfxType vfxType, Vector3 position, float duration, float speed, float sizeMultiplier,
-            CancellationToken cancellationToken = default, Transform? parent = null)
+        vfx.Play(duration, speed, sizeMultiplier);
+
+        try
         {
-            var owner = Current;
-            if (owner == null) return;
-            if (_vfxPool == null || !_vfxPool.TryGetValue(vfxType, out var pool))
+            if (!cancellationToken.CanBeCanceled)
             {
-                Log.Error($"[CoreGameParticleFactory]: no effect pool for {vfxType}");
-                return;
-            }
-
-            PlayPooled(owner, pool, position, duration, speed, sizeMultiplier, cancellationToken, parent).Forget();
-        }
-
-        private static async Task PlayPooled(CoreGameParticleFactory owner, ObjectPool<CoreGameParticlePresenter> pool,
-            Vector3 position, float duration, float speed, float sizeMultiplier, CancellationToken cancellationToken, Transform? parent)
-        {
-            var vfx = pool.Get();
-            if (parent != null)
-            {
-                vfx.Transform.SetParent(parent, true);
-                vfx.Transform.LocalPosition = position;
+                await owner.World.Async.DelaySeconds(vfx.Duration(), cancellationToken: owner.DestroyCancellationToken);
             }
             else
             {
-                vfx.Transform.Position = new Vector3(position.X, position.Y, MapZ);
+                using var either = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, owner.DestroyCancellationToken);
+                await owner.World.Async.WaitUntil(() => false, either.Token);
             }
-
-            vfx.Play(duration, speed, sizeMultiplier);
-
-            try
-            {
-                if (!cancellationToken.CanBeCanceled)
-                {
-                    await owner.World.Async.DelaySeconds(vfx.Duration(), cancellationToken: owner.DestroyCancellationToken);
-                }
-                else
-                {
-                    using var either = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, owner.DestroyCancellationToken);
-                    await owner.World.Async.WaitUntil(() => false, either.Token);
-                }
-            }
-            catch (OperationCanceledException)
-            {
-                // A cancelled wait ends the effect like an elapsed one.
-            }
-
-            // An effect destroyed with its scene (or its parent) is gone; there is nothing to return.
-            if (!vfx.Alive() || vfx.GameObject.IsPendingDestroy) return;
-            vfx.Transform.SetParent(null, true);
-            if (!ReferenceEquals(owner, _owner) || !owner.Alive())
-            {
-                // Its battle is over: the pools of the next battle must never receive it.
-                Destroy(vfx.GameObject);
-                return;
-            }
-
-            pool.Release(vfx);
         }
-
-        /// <summary>Bursts a bullet type's icon at a position (on the field's plane without a parent); nothing for a type without an icon.</summary>
-        public static void PlayIconParticle(Transform? parent, Vector3 position, float duration, BulletType bulletType)
+        catch (OperationCanceledException)
         {
-            var owner = Current;
-            if (owner == null || BulletTypeSprites == null || !BulletTypeSprites.TryGetValue(bulletType, out var sprite)) return;
-            var template = ParticleSpritePlayer;
-            if (template == null) return;
-
-            ParticleSpritePlayer burst;
-            if (parent != null)
-            {
-                burst = owner.World.Instantiate(template, parent);
-                burst.Transform.LocalPosition = position;
-            }
-            else
-            {
-                burst = owner.World.Instantiate(template);
-                burst.Transform.Position = new Vector3(position.X, position.Y, MapZ);
-                burst.Transform.Rotation = template.Transform.Rotation;
-            }
-
-            burst.Play(sprite, duration);
+            // A cancelled wait ends the effect like an elapsed one.
         }
+
+        // An effect destroyed with its scene (or its parent) is gone; there is nothing to return.
+        if (!vfx.Alive() || vfx.GameObject.IsPendingDestroy) return;
+        vfx.Transform.SetParent(null, true);
+        if (!ReferenceEquals(owner, _owner) || !owner.Alive())
+        {
+            // Its battle is over: the pools of the next battle must never receive it.
+            Destroy(vfx.GameObject);
+            return;
+        }
+
+        pool.Release(vfx);
+    }
+
+    /// <summary>Bursts a bullet type's icon at a position (on the field's plane without a parent); nothing for a type without an icon.</summary>
+    public static void PlayIconParticle(Transform? parent, Vector3 position, float duration, BulletType bulletType)
+    {
+        var owner = Current;
+        if (owner == null || BulletTypeSprites == null || !BulletTypeSprites.TryGetValue(bulletType, out var sprite)) return;
+        var template = ParticleSpritePlayer;
+        if (template == null) return;
+
+        ParticleSpritePlayer burst;
+        if (parent != null)
+        {
+            burst = owner.World.Instantiate(template, parent);
+            burst.Transform.LocalPosition = position;
+        }
+        else
+        {
+            burst = owner.World.Instantiate(template);
+            burst.Transform.Position = new Vector3(position.X, position.Y, MapZ);
+            burst.Transform.Rotation = template.Transform.Rotation;
+        }
+
+        burst.Play(sprite, duration);
     }
 }

@@ -1,0 +1,18 @@
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Cogwork;
+
+/// <summary>An in-memory store for tests.</summary>
+public sealed class MemoryPreferenceStore : IPreferenceStore
+{
+    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+
+    /// <summary>Every stored pair.</summary>
+    public IReadOnlyDictionary<string, string> Values => _values;
+
+    public string GetString(string key) { PreferenceKeys.Check(key); return _values.GetValueOrDefault(key, ""); }
+    public void SetString(string key, string value) { PreferenceKeys.Check(key); _values[key] = value ?? ""; }
+    public void DeleteKey(string key) { PreferenceKeys.Check(key); _values.Remove(key); }
+    public bool HasKey(string key) { PreferenceKeys.Check(key); return _values.ContainsKey(key); }
+}
