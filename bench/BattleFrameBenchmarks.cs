@@ -39,7 +39,7 @@ public class BattleFrameBenchmarks
         {
             BattleScene.Build(scene);
             var driver = _host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
-            driver.throwInterval = 0f;
+            driver.deployHeroes = false;
             driver.startWaves = false;
         });
         _host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));

@@ -1,59 +1,58 @@
+using System.Globalization;
 using System.Numerics;
 using Cogwork;
 using Dresko.Modules.Gameplay;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Project.Base.Configs;
+using Quzo.Trovalines.Gameplay;
 
 namespace Quzo.Trovalines;
 
 /// <summary>
-/// Plays a round on its own until the battle has heroes, a factory and a HUD: wires the systems, starts the
-/// first wave, starts the next one after each wave end, counts the round's end, and has a turret on the wall
-/// throw bullets of every type at the nearest enemy. Everything temporary about the battle lives here.
+/// Plays a round on its own until the battle has its full composition, a factory and a HUD: wires the systems,
+/// deploys the heroes (each fed by a stand-in line until the factory's lines exist), starts the first wave, starts
+/// the next one after each wave end, takes a card at each level-up, and counts the round's end. Everything
+/// temporary about the battle lives here.
 /// </summary>
 public class RoundAutoPlay : Component
 {
     /// <summary>Seconds between a wave's end and the next wave's request.</summary>
     public float pauseBetweenWaves = 2f;
 
-    /// <summary>Seconds between two throws of the turret; 0 or less switches it off.</summary>
-    public float throwInterval = 0.6f;
-
-    /// <summary>The turret's reach.</summary>
-    public float range = 17f;
-
-    /// <summary>The bullets' speed.</summary>
-    public float bulletSpeed = 15f;
-
     /// <summary>Whether the first wave is asked for at the start.</summary>
     public bool startWaves = true;
+
+    /// <summary>Whether heroes are deployed (tests of bullets alone switch them off).</summary>
+    public bool deployHeroes = true;
+
+    /// <summary>Whether a card is taken at each level-up, as the card choice will do.</summary>
+    public bool takeCards = true;
 
     /// <summary>Seconds after the round's end before the next battle loads.</summary>
     public float restartDelay = 4f;
 
+    /// <summary>How many heroes fight: the deployed ones, topped up from the hero list until the formation panel exists.</summary>
+    public int heroCount = 3;
+
     public MovementSystem Movement { get; private set; } = null!;
     public BulletCollisionSystem Collision { get; private set; } = null!;
     public WinLoseControllerService WinLose { get; private set; } = null!;
-    public Vector3 TurretPosition => new Vector3(0f, BattleScene.WallCentre.Y - 0.6f, -1.5f);
+    public UpgradeCardHandler Cards { get; } = new UpgradeCardHandler();
     public bool? Won { get; private set; }
+
+    /// <summary>The stand-in lines feeding the deployed heroes, in slot order.</summary>
+    public List<StandInBulletLine> Lines { get; } = [];
 
     private CoreSceneContext _ctx = null!;
     private ConfigsContainer _configs = null!;
-    private ObjectPool<BulletPresenter> _bullets = null!;
-    private float _throwTimer;
-    private int _nextRecipe;
 
-    private static readonly (BulletType Type, int Level)[][] Recipes =
+    // What each slot's stand-in line makes in turn, so the three heroes throw bullets of their own colours.
+    private static readonly (BulletType Type, int Level)[][][] SlotRecipes =
     [
-        [(BulletType.Basic, 2)],
-        [(BulletType.Toxic, 2)],
-        [(BulletType.Basic, 1), (BulletType.Slow, 2)],
-        [(BulletType.Irradiated, 2)],
-        [(BulletType.Basic, 1), (BulletType.Explosive, 1)],
-        [(BulletType.Basic, 1), (BulletType.Bouncing, 1)],
-        [(BulletType.Basic, 2), (BulletType.Pierce, 1)],
-        [(BulletType.Basic, 1), (BulletType.Shadow, 1)],
+        [[(BulletType.Basic, 2)], [(BulletType.Basic, 1), (BulletType.Explosive, 1)]],
+        [[(BulletType.Toxic, 2)], [(BulletType.Basic, 1), (BulletType.Slow, 2)]],
+        [[(BulletType.Irradiated, 2)], [(BulletType.Basic, 1), (BulletType.Bouncing, 1)], [(BulletType.Basic, 2), (BulletType.Pierce, 1)], [(BulletType.Basic, 1), (BulletType.Shadow, 1)]],
     ];
 
     protected override void Start()
@@ -80,11 +79,11 @@ public class RoundAutoPlay : Component
         WinLose.OnGameEnded += OnGameEnded;
         waves.OnWaveEnd += OnWaveEnd;
 
-        var template = World.Templates.Get(BulletTemplates.BulletPath);
-        _bullets = new ObjectPool<BulletPresenter>(
-            () => template.Instantiate<BulletPresenter>(),
-            b => b.GameObject.SetActive(true),
-            b => b.GameObject.SetActive(false));
+        Cards.analytics = waves.analytics;
+        Cards.winLose = WinLose;
+        Cards.Setup(_ctx, waves, _ctx.battleFieldPresenter, Collision.BoostBulletEffect, Collision.CreateRadiationZone, _ctx.ShowDamageFloatingText);
+        waves.OnLevelUp += OnLevelUp;
+        if (deployHeroes) DeployHeroes();
 
         if (startWaves) waves.StartNewWave();
     }
@@ -109,6 +108,11 @@ public class RoundAutoPlay : Component
     {
         Won = won;
         _ctx.PauseSystems(true);
+        if (won)
+        {
+            foreach (var hero in _ctx.GetHeroes()) hero.OnGameWon();
+        }
+
         _ctx.ShowDamageFloatingText(won ? "Round won!" : "The wall fell", new Vector3(0f, 8f, -2f), won ? Color.FromBytes(120, 230, 120) : Color.FromBytes(240, 90, 80));
         RestartLater().Forget();
     }
@@ -120,74 +124,53 @@ public class RoundAutoPlay : Component
         SceneManagerUtils.LoadScene(SceneName.Core);
     }
 
-    protected override void Update()
+    private void OnLevelUp(int level)
     {
-        if (throwInterval <= 0f || Won != null || _ctx.waveControllerSystem.Paused) return;
-        _throwTimer += World.Clock.DeltaTime;
-        if (_throwTimer < throwInterval) return;
-        var target = Nearest();
-        if (target == null) return;
-        _throwTimer = 0f;
-        Throw(target, Recipes[_nextRecipe++ % Recipes.Length]);
+        if (!takeCards || Won != null) return;
+        var offered = Cards.GetRandomCards();
+        if (offered.Count == 0) return;
+        var (card, data, hero) = offered[0];
+        Cards.ApplyCardEffect(card, data.rarity, hero);
     }
 
-    private EnemyPresenter? Nearest()
+    private void DeployHeroes()
     {
-        EnemyPresenter? best = null;
-        var bestDistance = range;
-        foreach (var enemy in _ctx.waveControllerSystem.aliveEnemies)
+        var heroesConfigs = _configs.heroesConfigs;
+        var inventory = ServiceLocator.TryFind<UserInventoryService>(out var found) ? found : null;
+        var ids = new List<int>();
+        if (inventory != null) ids.AddRange(inventory.DeployedHeroes.Value);
+        foreach (var config in heroesConfigs.GetAllHeroes())
         {
-            if (!enemy.IsAlive) continue;
-            var d = Vector2.Distance(enemy.Transform.Position.XY(), TurretPosition.XY());
-            if (d > bestDistance) continue;
-            best = enemy;
-            bestDistance = d;
+            if (ids.Count >= heroCount) break;
+            if (!ids.Contains(config.id)) ids.Add(config.id);
         }
-        return best;
+
+        var slots = _ctx.heroPresenters;
+        for (var i = 0; i < slots.Length && i < ids.Count && i < heroCount; i++)
+        {
+            var config = heroesConfigs.GetHeroConfig(ids[i]);
+            var level = inventory?.GetUnlockedHeroData(ids[i])?.level ?? 1;
+            var stats = config?.GetStatsForLevel(level, out _) ?? new HeroConfig.HeroStatsPerLevel { level = level };
+            var hero = slots[i];
+            var line = CreateLine(i, hero.Transform.Position);
+            hero.GameObject.SetActive(true);
+            hero.Setup(_ctx, heroesConfigs, config, stats, Movement, Collision, line, _ctx.waveControllerSystem, _ctx.ShowDamageFloatingText);
+            _ctx.GetHeroes().Add(hero);
+            _ctx.systemsUpdater.RegisterPausable(hero);
+            _ctx.systemsUpdater.RegisterPausable(line);
+        }
     }
 
-    /// <summary>Throws one bullet of a recipe from the turret at an enemy, like a hero's launch.</summary>
-    public MovableTransform? Throw(EnemyPresenter target, params (BulletType Type, int Level)[] recipe) =>
-        Throw(target.Transform.Position, recipe);
-
-    /// <summary>Throws one bullet of a recipe from the turret towards a point.</summary>
-    public MovableTransform? Throw(Vector3 towards, params (BulletType Type, int Level)[] recipe)
+    private StandInBulletLine CreateLine(int slot, Vector3 heroPosition)
     {
-        var data = new BulletPresenterData { lifetime = _configs.bulletConfigs.bulletLifetime };
-        data.AddType(BulletType.RawBullet, 1);
-        foreach (var (type, level) in recipe) data.AddType(type, level);
-        if (data.GetTypes().ContainsKey(BulletType.Bouncing)) data.bounceCount = _configs.bulletConfigs.bouncingBulletConfig.numberOfBounces;
-
-        var bullet = _bullets.Get();
-        bullet.bulletPresenterData = data;
-        bullet.Setup(_configs.factoryLevelConfigs, data.GetTypes(), Layers.Bullet);
-        bullet.PreparationDone();
-        var start = new Vector3(TurretPosition.X, TurretPosition.Y, 0f);
-        bullet.Transform.Position = start;
-        bullet.BulletShot();
-        var mover = new MovableTransform
-        {
-            transform = bullet.Transform,
-            speed = bulletSpeed,
-            direction = towards - start,
-            bulletPresenter = bullet,
-        };
-        var ended = false;
-        bullet.onDestroy = () =>
-        {
-            if (ended) return;
-            ended = true;
-            Movement.UnregisterMovable(mover);
-            Collision.UnregisterBullet(mover);
-            bullet.DisableTrail();
-            _bullets.Release(bullet);
-        };
-        if (!Movement.TryRegisterMovable(mover))
-        {
-            bullet.onDestroy();
-            return null;
-        }
-        Collision.RegisterBullet(mover);
-        return mover;
+        var root = new GameObject("StandInLine_" + (slot + 1).ToString(CultureInfo.InvariantCulture));
+        root.Transform.Position = heroPosition + new Vector3(0f, -1.3f, 0f);
+        var line = root.AddComponent<StandInBulletLine>();
+        line.recipes = SlotRecipes[slot % SlotRecipes.Length];
+        line.places = StandInRack.Build(root.Transform, StandInBulletLine.Capacity);
+        line.Setup(World.Random.Derive("stand-in-line-" + slot.ToString(CultureInfo.InvariantCulture)));
+        _ctx.waveControllerSystem.OnWaveEnd += line.OnWaveEnds;
+        Lines.Add(line);
+        return line;
     }
 }
