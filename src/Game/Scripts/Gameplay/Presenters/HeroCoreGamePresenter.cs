@@ -480,7 +480,8 @@ public partial class HeroCoreGamePresenter : Component, IBulletShooter, IPausabl
         ShootBullet(bulletPresenter, true);
     }
 
-    private void OnWaveEnds(int wave)
+    /// <summary>A wave is over: a bullet waiting in the hand goes back to its line; a throw under way finishes and gives its bullet back.</summary>
+    public void OnWaveEnds(int wave)
     {
         _wavesEnded++;
         if (!_hasBulletInHandToShoot) return;
