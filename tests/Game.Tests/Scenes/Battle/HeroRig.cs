@@ -32,7 +32,7 @@ internal sealed class HeroRig : IDisposable
         lineObject.Transform.Position = hero.Transform.Position + new Vector3(0f, -1.3f, 0f);
         var line = lineObject.AddComponent<StandInBulletLine>();
         line.interval = 1e9f;
-        line.recipes = [cogs.Length > 0 ? cogs : [(BulletType.Basic, 1)]];
+        line.recipes = cogs.Length > 0 ? [cogs] : [];
         line.places = StandInRack.Build(lineObject.Transform, StandInBulletLine.Capacity);
         line.Setup(new RandomSource(3));
         var ctx = Battle.Context;
