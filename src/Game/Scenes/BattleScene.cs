@@ -42,6 +42,7 @@ public static class BattleScene
         EnemyTemplates.Register(world);
         BulletTemplates.Register(world);
         EffectTemplates.Register(world);
+        FactoryTemplates.Register(world);
         world.Scenes.Register(Name, Build);
     }
 
@@ -64,6 +65,7 @@ public static class BattleScene
         ctx.battleFieldPresenter = field;
         ctx.wallPresenter = WallTemplate.Create(WallCentre, 11f);
         EffectTemplates.CreateFactory(context.Transform);
+        ctx.factoryPresenter = FactoryTemplates.Create(World.RequireCurrent);
 
         var waves = new GameObject("Waves");
         var selector = waves.AddComponent<WaveEnemySelector>();
