@@ -37,5 +37,6 @@ public static class GameApp
         GameAnalytics.Current = new LocalAnalyticsSink(dataDir);
         ServiceLocator.Register(new WinLoseControllerService(GameAnalytics.Current).Init());
         ServiceLocator.Register(new UserInventoryService().Init());
+        ServiceLocator.Register(new GameSounds(host.Audio));
     }
 }

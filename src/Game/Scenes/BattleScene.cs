@@ -43,6 +43,7 @@ public static class BattleScene
         BulletTemplates.Register(world);
         EffectTemplates.Register(world);
         HeroTemplates.Register(world);
+        FactoryTemplates.Register(world);
         world.Scenes.Register(Name, Build);
     }
 
@@ -66,6 +67,7 @@ public static class BattleScene
         ctx.wallPresenter = WallTemplate.Create(WallCentre, 11f);
         EffectTemplates.CreateFactory(context.Transform);
         ctx.heroPresenters = HeroTemplates.CreateSlots(new GameObject("Heroes").Transform);
+        ctx.factoryPresenter = FactoryTemplates.Create(World.RequireCurrent);
 
         var waves = new GameObject("Waves");
         var selector = waves.AddComponent<WaveEnemySelector>();

@@ -25,8 +25,14 @@ public static class HeroTemplates
     /// <summary>Height of the power number above the hero's feet.</summary>
     public const float PowerTextHeight = 2.2f;
 
-    /// <summary>Where the heroes stand behind the wall, in slot order (the wall's centre line is y = 0).</summary>
-    public static readonly Vector3[] SlotPositions = [new Vector3(-3.4f, -2.1f, 0f), new Vector3(0f, -2.1f, 0f), new Vector3(3.4f, -2.1f, 0f)];
+    /// <summary>
+    /// Where the heroes stand, in slot order: on the wall's walk behind its battlements (the wall's centre line is
+    /// y = 0), raised so that their feet are on the wall's cap, above the factory that fills the ground behind the wall.
+    /// </summary>
+    public static readonly Vector3[] SlotPositions = [new Vector3(-3.4f, -0.1f, -StandHeight), new Vector3(0f, -0.1f, -StandHeight), new Vector3(3.4f, -0.1f, -StandHeight)];
+
+    /// <summary>How far above the field the heroes' feet are: the top of the wall's cap.</summary>
+    public const float StandHeight = WallTemplate.Height + 0.1f;
 
     /// <summary>The hero ids that have a model of their own.</summary>
     public static readonly int[] ModelIds = [1, 2, 3, 4, 5, 6];

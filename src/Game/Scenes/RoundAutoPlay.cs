@@ -6,6 +6,7 @@ using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Project.Base.Configs;
 using Quzo.Trovalines.Gameplay;
+using R3;
 
 namespace Quzo.Trovalines;
 
@@ -35,25 +36,21 @@ public class RoundAutoPlay : Component
     /// <summary>How many heroes fight: the deployed ones, topped up from the hero list until the formation panel exists.</summary>
     public int heroCount = 3;
 
+    /// <summary>Seconds the shop shelf stays open before each wave, so that cogs can be placed; 0 skips the shop.</summary>
+    public float shopSeconds = 8f;
+
+    /// <summary>The cog each hero's line starts with, in line order, so that every hero throws bullets of its own colour.</summary>
+    public BulletType[] startingCogs = [BulletType.Basic, BulletType.Toxic, BulletType.Slow];
+
     public MovementSystem Movement { get; private set; } = null!;
     public BulletCollisionSystem Collision { get; private set; } = null!;
     public WinLoseControllerService WinLose { get; private set; } = null!;
     public UpgradeCardHandler Cards { get; } = new UpgradeCardHandler();
     public bool? Won { get; private set; }
 
-    /// <summary>The stand-in lines feeding the deployed heroes, in slot order.</summary>
-    public List<StandInBulletLine> Lines { get; } = [];
-
     private CoreSceneContext _ctx = null!;
     private ConfigsContainer _configs = null!;
-
-    // What each slot's stand-in line makes in turn, so the three heroes throw bullets of their own colours.
-    private static readonly (BulletType Type, int Level)[][][] SlotRecipes =
-    [
-        [[(BulletType.Basic, 2)], [(BulletType.Basic, 1), (BulletType.Explosive, 1)]],
-        [[(BulletType.Toxic, 2)], [(BulletType.Basic, 1), (BulletType.Slow, 2)]],
-        [[(BulletType.Irradiated, 2)], [(BulletType.Basic, 1), (BulletType.Bouncing, 1)], [(BulletType.Basic, 2), (BulletType.Pierce, 1)], [(BulletType.Basic, 1), (BulletType.Shadow, 1)]],
-    ];
+    private bool _firstShopDone;
 
     protected override void Start()
     {
@@ -83,9 +80,53 @@ public class RoundAutoPlay : Component
         Cards.winLose = WinLose;
         Cards.Setup(_ctx, waves, _ctx.battleFieldPresenter, Collision.BoostBulletEffect, Collision.CreateRadiationZone, _ctx.ShowDamageFloatingText);
         waves.OnLevelUp += OnLevelUp;
-        if (deployHeroes) DeployHeroes();
 
-        if (startWaves) waves.StartNewWave();
+        var heroes = deployHeroes ? HeroIds() : [];
+        SetUpFactory(waves, heroes.Count);
+        DeployHeroes(heroes);
+        if (startWaves) StartWaveAfterShop().Forget();
+    }
+
+    private void SetUpFactory(WaveControllerSystem waves, int lines)
+    {
+        var factory = _ctx.factoryPresenter;
+        if (factory == null) return;
+        // One line per hero; a battle without heroes still runs every line (tests of the factory alone).
+        factory.Init(lines > 0 ? lines : factory.productionLines.Length, _ctx.ShowDamageFloatingText, waves);
+        _ctx.systemsUpdater.RegisterPausable(factory);
+        foreach (var line in factory.productionLines)
+        {
+            if (line.GameObject.ActiveSelf) line.BulletCount.Subscribe(_ => _ctx.RaiseBulletCountChanged(WaitingBullets(factory)));
+        }
+    }
+
+    private static int WaitingBullets(FactoryPresenter factory)
+    {
+        var sum = 0;
+        foreach (var line in factory.productionLines) sum += line.bulletPoolPresenter.ActiveBullets();
+        return sum;
+    }
+
+    private async Task StartWaveAfterShop()
+    {
+        var shelf = _ctx.factoryPresenter?.shopItemsSectionPresenter;
+        if (shopSeconds > 0f && shelf != null)
+        {
+            shelf.SetShopActive(true);
+            shelf.PopulatePurchasableItems(null);
+            try { await Async.DelaySeconds(shopSeconds, cancellationToken: DestroyCancellationToken); }
+            catch (OperationCanceledException) { return; }
+            shelf.ClearItems();
+            shelf.SetShopActive(false);
+            if (!_firstShopDone && _ctx.factoryPresenter is { } factory)
+            {
+                var tuning = _configs.factoryLevelConfigs;
+                factory.SpeedUp(tuning.timePer60DegreesForFirstWave, tuning.durationForSpeedBoostForFirstWave, true);
+            }
+        }
+
+        _firstShopDone = true;
+        if (Won == null) _ctx.waveControllerSystem.StartNewWave();
     }
 
     protected override void OnDestroy()
@@ -101,7 +142,7 @@ public class RoundAutoPlay : Component
     {
         try { await Async.DelaySeconds(pauseBetweenWaves, cancellationToken: DestroyCancellationToken); }
         catch (OperationCanceledException) { return; }
-        if (Won == null) _ctx.waveControllerSystem.StartNewWave();
+        if (Won == null) StartWaveAfterShop().Forget();
     }
 
     private void OnGameEnded(bool won)
@@ -133,44 +174,40 @@ public class RoundAutoPlay : Component
         Cards.ApplyCardEffect(card, data.rarity, hero);
     }
 
-    private void DeployHeroes()
+    private List<int> HeroIds()
     {
-        var heroesConfigs = _configs.heroesConfigs;
-        var inventory = ServiceLocator.TryFind<UserInventoryService>(out var found) ? found : null;
         var ids = new List<int>();
+        var inventory = ServiceLocator.TryFind<UserInventoryService>(out var found) ? found : null;
         if (inventory != null) ids.AddRange(inventory.DeployedHeroes.Value);
-        foreach (var config in heroesConfigs.GetAllHeroes())
+        foreach (var config in _configs.heroesConfigs.GetAllHeroes())
         {
             if (ids.Count >= heroCount) break;
             if (!ids.Contains(config.id)) ids.Add(config.id);
         }
 
+        if (ids.Count > heroCount) ids.RemoveRange(heroCount, ids.Count - heroCount);
+        return ids;
+    }
+
+    // Hero i throws what line i makes.
+    private void DeployHeroes(List<int> ids)
+    {
+        var heroesConfigs = _configs.heroesConfigs;
+        var inventory = ServiceLocator.TryFind<UserInventoryService>(out var found) ? found : null;
+        var lines = _ctx.factoryPresenter?.productionLines ?? [];
         var slots = _ctx.heroPresenters;
-        for (var i = 0; i < slots.Length && i < ids.Count && i < heroCount; i++)
+        for (var i = 0; i < slots.Length && i < ids.Count && i < lines.Length; i++)
         {
             var config = heroesConfigs.GetHeroConfig(ids[i]);
             var level = inventory?.GetUnlockedHeroData(ids[i])?.level ?? 1;
             var stats = config?.GetStatsForLevel(level, out _) ?? new HeroConfig.HeroStatsPerLevel { level = level };
             var hero = slots[i];
-            var line = CreateLine(i, hero.Transform.Position);
+            if (i < startingCogs.Length) lines[i].TryAddGear(0, startingCogs[i], out _, null, 1);
             hero.GameObject.SetActive(true);
-            hero.Setup(_ctx, heroesConfigs, config, stats, Movement, Collision, line, _ctx.waveControllerSystem, _ctx.ShowDamageFloatingText);
+            hero.Setup(_ctx, heroesConfigs, config, stats, Movement, Collision, new ProductionLineBulletSource(lines[i]),
+                _ctx.waveControllerSystem, _ctx.ShowDamageFloatingText);
             _ctx.GetHeroes().Add(hero);
             _ctx.systemsUpdater.RegisterPausable(hero);
-            _ctx.systemsUpdater.RegisterPausable(line);
         }
-    }
-
-    private StandInBulletLine CreateLine(int slot, Vector3 heroPosition)
-    {
-        var root = new GameObject("StandInLine_" + (slot + 1).ToString(CultureInfo.InvariantCulture));
-        root.Transform.Position = heroPosition + new Vector3(0f, -1.3f, 0f);
-        var line = root.AddComponent<StandInBulletLine>();
-        line.recipes = SlotRecipes[slot % SlotRecipes.Length];
-        line.places = StandInRack.Build(root.Transform, StandInBulletLine.Capacity);
-        line.Setup(World.Random.Derive("stand-in-line-" + slot.ToString(CultureInfo.InvariantCulture)));
-        _ctx.waveControllerSystem.OnWaveEnd += line.OnWaveEnds;
-        Lines.Add(line);
-        return line;
     }
 }

@@ -46,6 +46,7 @@ internal sealed class BattleFixture : IDisposable
             driver.deployHeroes = heroes;
             driver.takeCards = heroes;
             driver.startWaves = startWaves;
+            driver.shopSeconds = 0f;
             plan?.Invoke(Host.World.FindAll<WaveEnemySelector>(includeInactive: true).Single());
             driver.restartDelay = 1000f;
         });

@@ -27,7 +27,7 @@ internal sealed class HeroRig : IDisposable
         params (BulletType Type, int Level)[] cogs)
     {
         var hero = Host.World.Templates.Get(HeroTemplates.HeroPath).Instantiate<HeroCoreGamePresenter>();
-        hero.Transform.Position = new Vector3(x, HeroTemplates.SlotPositions[0].Y, 0f);
+        hero.Transform.Position = HeroTemplates.SlotPositions[0] with { X = x };
         var lineObject = new GameObject("TestLine");
         lineObject.Transform.Position = hero.Transform.Position + new Vector3(0f, -1.3f, 0f);
         var line = lineObject.AddComponent<StandInBulletLine>();

@@ -144,7 +144,8 @@ public sealed class HeroThrowTests : IDisposable
         var second = flying[1];
         var aim = enemy.Transform.Position + new Vector3(2f, 0f, 0f) - second.transform!.Position;
         aim.Z = 0f;
-        Assert.True(Vector3.Dot(Vector3.Normalize(aim), second.direction) > 0.999f, $"second bullet flies {second.direction}, not at {aim}");
+        var flies = second.direction with { Z = 0f };
+        Assert.True(Vector3.Dot(Vector3.Normalize(aim), Vector3.Normalize(flies)) > 0.999f, $"second bullet flies {flies}, not at {aim}");
         // The pick-up took one waiting bullet off the rack and the second throw one more at once; the third still waits.
         Assert.Equal(1, line.LitPlaces);
     }

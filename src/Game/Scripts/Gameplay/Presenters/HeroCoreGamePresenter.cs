@@ -268,6 +268,8 @@ public partial class HeroCoreGamePresenter : Component, IBulletShooter, IPausabl
         _throwStartedInWave = _wavesEnded;
         _animationPresenter?.SetState(HeroAnimationState.PickingUp);
         bulletPresenter.PrepareToShoot();
+        // Until the hand reaches the display the bullet is nowhere to be seen (a new pooled object sits at the origin).
+        bulletPresenter.bulletModel?.Hide(true);
         _throwPhase = ThrowPhase.PickingUp;
         _throwTime = 0f;
     }
@@ -317,6 +319,7 @@ public partial class HeroCoreGamePresenter : Component, IBulletShooter, IPausabl
         _carryFrom = line.PrepareBulletToRemoveAndGetItsPosition();
         _carryTo = RightHandPosition() + _bulletAnimationPositionOffset;
         PlaceThrownBullet(_carryFrom);
+        bullet!.bulletModel?.Hide(false);
         _throwPhase = ThrowPhase.ToHand;
         _throwTime = 0f;
     }
@@ -366,7 +369,8 @@ public partial class HeroCoreGamePresenter : Component, IBulletShooter, IPausabl
         _throwPhase = ThrowPhase.None;
         _isPreparingBullet = false;
         if (!bullet.Alive()) return;
-        bullet!.PreparationDone();
+        bullet!.bulletModel?.Hide(false);
+        bullet.PreparationDone();
         _relatedProductionLine?.ReleaseBulletObject(bullet);
     }
 
@@ -474,6 +478,7 @@ public partial class HeroCoreGamePresenter : Component, IBulletShooter, IPausabl
     {
         // A pooled object may come back from a hand on the overlay layer: the second bullet flies on the bullet layer.
         bulletPresenter.PreparationDone();
+        bulletPresenter.bulletModel?.Hide(false);
         bulletPresenter.Transform.Position = RightHandPosition();
         var line = _relatedProductionLine;
         if (line != null && line.BulletAvailable) line.RemoveBullet(true);

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Cogwork;
 using Gameplay.Components;
+using Quzo.Trovalines;
 using static Quzo.Trovalines.ModelParts;
 
-namespace Quzo.Trovalines;
+namespace Game.Tests.Battle;
 
 /// <summary>The tray behind a hero where a stand-in line's finished bullets wait: a dark plate with two rows of places.</summary>
 public static class StandInRack

@@ -5,13 +5,14 @@ using Gameplay.Components;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base.Configs;
 
-namespace Quzo.Trovalines;
+using Quzo.Trovalines;
+
+namespace Game.Tests.Battle;
 
 /// <summary>
-/// Feeds one hero until the bullet factory stands under the wall: every interval of unpaused time it finishes a
-/// bullet of the next recipe of its list, up to six waiting on a small rack behind the hero, and hands payloads and
-/// pooled bullet objects to the hero like a production line. Payloads and objects are reused, so a battle of
-/// throwing makes no garbage here either. Everything about it is temporary.
+/// Feeds one hero in the hero tests, where each test decides every payload: every interval of unpaused time it
+/// finishes a bullet of the next recipe of its list (or at once through <see cref="Produce"/>), up to six waiting on
+/// a small rack behind the hero, and hands payloads and pooled bullet objects to the hero like a production line.
 /// </summary>
 public class StandInBulletLine : Component, IBulletSource, IPausable
 {
