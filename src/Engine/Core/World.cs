@@ -336,13 +336,33 @@ public sealed partial class World : IDisposable
         var active = go.ActiveSelf && (parent == null ? !(go.SceneRef?.IsAssetScene ?? false) : parent.ActiveInHierarchyCache);
         if (active == go.ActiveInHierarchyCache) return;
         go.ActiveInHierarchyCache = active;
-        foreach (var c in go.Components.ToArray())
+        // Callbacks may add or remove components and children, so each level walks a copy; the copies are reused
+        // because pooled objects switch on and off all the time.
+        var components = _componentBuffers.Count > 0 ? _componentBuffers.Pop() : [];
+        var children = _childBuffers.Count > 0 ? _childBuffers.Pop() : [];
+        components.AddRange(go.Components);
+        children.AddRange(go.Transform.RawChildren);
+        try
         {
-            if (c is Transform) continue;
-            RefreshComponentState(c);
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Transform) continue;
+                RefreshComponentState(components[i]);
+            }
+
+            for (var i = 0; i < children.Count; i++) RefreshHierarchyActive(children[i].GameObject);
         }
-        foreach (var child in go.Transform.RawChildren.ToArray()) RefreshHierarchyActive(child.GameObject);
+        finally
+        {
+            components.Clear();
+            children.Clear();
+            _componentBuffers.Push(components);
+            _childBuffers.Push(children);
+        }
     }
+
+    private readonly Stack<List<Component>> _componentBuffers = new();
+    private readonly Stack<List<Transform>> _childBuffers = new();
 
     internal void Reparent(Transform t, Transform? oldParent, Transform? newParent)
     {

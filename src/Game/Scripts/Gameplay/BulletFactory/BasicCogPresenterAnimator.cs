@@ -26,11 +26,11 @@ public class BasicCogPresenterAnimator : CogPresenterAnimator
     /// <summary>The arm's rest angles, each in 0 to 360.</summary>
     public Vector3 OriginalRotation => _originalRotation;
 
-    public override void PlayStampAnimation(Action? onMidAction)
+    public override void PlayStampAnimation(Action? onMidAction) => Play(onMidAction);
+
+    protected override void PrepareStart()
     {
-        Kill();
         _from = handle!.LocalRotation;
-        Begin(onMidAction);
     }
 
     protected override void Pose(float t)

@@ -16,11 +16,11 @@ public class BouncingCogPresenterAnimator : CogPresenterAnimator
 
     protected override void Awake() => _initialPositions = RestPositions(handles);
 
-    public override void PlayStampAnimation(Action? onMidAction)
+    public override void PlayStampAnimation(Action? onMidAction) => Play(onMidAction);
+
+    protected override void PrepareStart()
     {
-        Kill();
         for (var k = 0; k < handles.Length; k++) handles[k].LocalPosition = _initialPositions[k];
-        Begin(onMidAction);
     }
 
     protected override void Pose(float t)

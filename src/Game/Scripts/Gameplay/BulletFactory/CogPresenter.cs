@@ -159,6 +159,8 @@ public class CogPresenter : Component
         _pendingType = bulletType;
         _pendingLevel = Level;
         _animator.PlayStampAnimation(_applyPending ??= ApplyPendingStamp);
+        // A machine that could not start its press stamps nothing.
+        if (!_animator.IsPlaying) _pendingMaterial = null;
     }
 
     /// <summary>Lands a stamp that is still waiting for its machine, at once.</summary>

@@ -48,14 +48,33 @@ public class CogPresenterAnimator : Component
         _onMidAction = null;
     }
 
-    /// <summary>Starts the timeline at 0 with an action for the stamping moment.</summary>
-    protected void Begin(Action? onMidAction)
+    /// <summary>
+    /// Cuts off the running press, lets the machine take its starting pose and starts the timeline at 0 with an
+    /// action for the stamping moment. A machine that fails here reports it and stamps nothing.
+    /// </summary>
+    protected void Play(Action? onMidAction)
     {
+        Kill();
+        try
+        {
+            PrepareStart();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+            return;
+        }
+
         _onMidAction = onMidAction;
         _time = 0f;
         _actionDone = false;
         _playing = true;
-        if (!TryPose(0f)) return;
+        TryPose(0f);
+    }
+
+    /// <summary>Puts the moving parts into the pose a press starts from (the rest pose, for machines that have one).</summary>
+    protected virtual void PrepareStart()
+    {
     }
 
     /// <summary>Puts the moving parts where the timeline has them at a time.</summary>

@@ -21,11 +21,11 @@ public class DoubleExplosiveCogPresenterAnimator : CogPresenterAnimator
         if (handle != null) _initialPosition = handle.LocalPosition;
     }
 
-    public override void PlayStampAnimation(Action? onMidAction)
+    public override void PlayStampAnimation(Action? onMidAction) => Play(onMidAction);
+
+    protected override void PrepareStart()
     {
-        Kill();
         handle!.LocalPosition = _initialPosition;
-        Begin(onMidAction);
     }
 
     protected override void Pose(float t)

@@ -31,13 +31,13 @@ public class ExplosiveCogPresenterAnimator : CogPresenterAnimator
         if (handle3 != null) _initialPositionHandle3 = handle3.LocalPosition;
     }
 
-    public override void PlayStampAnimation(Action? onMidAction)
+    public override void PlayStampAnimation(Action? onMidAction) => Play(onMidAction);
+
+    protected override void PrepareStart()
     {
-        Kill();
         handle!.LocalPosition = _initialPosition;
         _from2 = handle2?.LocalPosition ?? default;
         _from3 = handle3?.LocalPosition ?? default;
-        Begin(onMidAction);
     }
 
     protected override void Pose(float t)

@@ -20,12 +20,12 @@ public class KillerCogPresenterAnimator : CogPresenterAnimator
 
     protected override void Awake() => _angle = Transform.LocalEulerAngles.Y;
 
-    public override void PlayStampAnimation(Action? onMidAction)
+    public override void PlayStampAnimation(Action? onMidAction) => Play(onMidAction);
+
+    protected override void PrepareStart()
     {
-        Kill();
         // A cutter stopped mid-turn starts again from the nearest blade position.
         _from = MathF.Round(_angle / Step, MidpointRounding.ToEven) * Step;
-        Begin(onMidAction);
     }
 
     protected override void Pose(float t)

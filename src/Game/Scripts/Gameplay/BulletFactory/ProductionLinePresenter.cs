@@ -34,6 +34,10 @@ public class ProductionLinePresenter : Component
     private readonly int _poolCap = 6;
     private WaveControllerSystem? _waveControllerSystem;
     private readonly List<BulletType> _slotTypes = [];
+
+    // Payloads this line made, and those of them that are free again: a steady stream of bullets makes no garbage.
+    private readonly HashSet<BulletPresenterData> _ownPayloads = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<BulletPresenterData> _sparePayloads = new();
     private int _runningBoosts;
     private float _baseInterval;
 
@@ -100,11 +104,9 @@ public class ProductionLinePresenter : Component
             return;
         }
 
-        var payload = new BulletPresenterData
-        {
-            lifetime = _bulletConfigs?.bulletLifetime ?? 2f,
-            bounceCount = types.ContainsKey(BulletType.Bouncing) ? _bulletConfigs?.bouncingBulletConfig.numberOfBounces ?? 0 : 0,
-        };
+        var payload = NewPayload();
+        payload.lifetime = _bulletConfigs?.bulletLifetime ?? 2f;
+        payload.bounceCount = types.ContainsKey(BulletType.Bouncing) ? _bulletConfigs?.bouncingBulletConfig.numberOfBounces ?? 0 : 0;
         foreach (var entry in types) payload.AddType(entry.Key, entry.Value);
         _bulletsDataList.Add(payload);
         ShowOnDisplay(payload);
@@ -148,8 +150,13 @@ public class ProductionLinePresenter : Component
         return bullet;
     }
 
-    /// <summary>A bullet object comes back after its flight.</summary>
-    public void ReleaseBulletObject(BulletPresenter bulletPresenter) => BulletPool().Release(bulletPresenter);
+    /// <summary>A bullet object comes back after its flight; the payload it carried is kept for the next bullet.</summary>
+    public void ReleaseBulletObject(BulletPresenter bulletPresenter)
+    {
+        RecyclePayload(bulletPresenter.bulletPresenterData);
+        bulletPresenter.bulletPresenterData = null;
+        BulletPool().Release(bulletPresenter);
+    }
 
     /// <summary>The battle's pause: the belt stands still while the line is paused.</summary>
     public void Pause(bool pause)
@@ -240,6 +247,7 @@ public class ProductionLinePresenter : Component
     private void OnWaveEnd(int wave)
     {
         // Payloads still queued are dropped with the count, so that the count never runs below what is queued.
+        for (var i = 0; i < _bulletsDataList.Count; i++) RecyclePayload(_bulletsDataList[i]);
         _bulletsDataList.Clear();
         BulletCount.Value = 0;
         BulletCount.ForceNotify();
@@ -284,6 +292,27 @@ public class ProductionLinePresenter : Component
         if (IsDestroyed) return;
         conveyorBeltPresenter.SetSpeed(Speed(interval), interval, materialDistance);
         if (_parentFactory != null) _parentFactory.animationSpeedMult = Speed(interval);
+    }
+
+    private BulletPresenterData NewPayload()
+    {
+        if (_sparePayloads.Count > 0)
+        {
+            var reused = _sparePayloads.Pop();
+            reused.ResetForReuse();
+            return reused;
+        }
+
+        var payload = new BulletPresenterData();
+        _ownPayloads.Add(payload);
+        return payload;
+    }
+
+    private void RecyclePayload(BulletPresenterData? payload)
+    {
+        // Only payloads of this line come back here, and each only once.
+        if (payload == null || !_ownPayloads.Contains(payload) || _sparePayloads.Contains(payload)) return;
+        _sparePayloads.Push(payload);
     }
 
     private float Speed(float interval) => interval > 0f ? materialDistance / interval : 0f;

@@ -16,11 +16,11 @@ public class ToxicCogPresenterAnimator : CogPresenterAnimator
     public override float ActionTime => duration;
     public override float Length => duration;
 
-    public override void PlayStampAnimation(Action? onMidAction)
+    public override void PlayStampAnimation(Action? onMidAction) => Play(onMidAction);
+
+    protected override void PrepareStart()
     {
-        Kill();
         _from = handle!.LocalRotation;
-        Begin(onMidAction);
     }
 
     protected override void Pose(float t)
