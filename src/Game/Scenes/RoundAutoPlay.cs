@@ -40,6 +40,9 @@ public class RoundAutoPlay : Component
     /// <summary>Whether the turret throws the factory's finished bullets (when a line has one) before its own.</summary>
     public bool takeFromFactory = true;
 
+    /// <summary>Whether the turret throws bullets of its own recipes when no line has a finished bullet.</summary>
+    public bool throwRecipes = true;
+
     public MovementSystem Movement { get; private set; } = null!;
     public BulletCollisionSystem Collision { get; private set; } = null!;
     public WinLoseControllerService WinLose { get; private set; } = null!;
@@ -52,6 +55,7 @@ public class RoundAutoPlay : Component
     private float _throwTimer;
     private int _nextRecipe;
     private int _nextLine;
+    private readonly Stack<Shot> _spareShots = new();
     private bool _firstShopDone;
 
     private static readonly (BulletType Type, int Level)[][] Recipes =
@@ -181,6 +185,7 @@ public class RoundAutoPlay : Component
         if (target == null) return;
         _throwTimer = 0f;
         if (takeFromFactory && ThrowFromFactory(target.Transform.Position) != null) return;
+        if (!throwRecipes) return;
         Throw(target, Recipes[_nextRecipe++ % Recipes.Length]);
     }
 
@@ -204,7 +209,7 @@ public class RoundAutoPlay : Component
             }
 
             var bullet = line.BulletGetter(data);
-            return Launch(bullet, data, towards, line.ReleaseBulletObject);
+            return Launch(bullet, towards, line);
         }
 
         return null;
@@ -240,38 +245,79 @@ public class RoundAutoPlay : Component
         var bullet = _bullets.Get();
         bullet.bulletPresenterData = data;
         bullet.Setup(_configs.factoryLevelConfigs, data.GetTypes(), Layers.Bullet);
-        return Launch(bullet, data, towards, _bullets.Release);
+        return Launch(bullet, towards, null);
     }
 
-    private MovableTransform? Launch(BulletPresenter bullet, BulletPresenterData data, Vector3 towards, Action<BulletPresenter> release)
+    private MovableTransform? Launch(BulletPresenter bullet, Vector3 towards, ProductionLinePresenter? line)
     {
         bullet.PreparationDone();
         var start = new Vector3(TurretPosition.X, TurretPosition.Y, 0f);
         bullet.Transform.Position = start;
         bullet.BulletShot();
-        var mover = new MovableTransform
+        var shot = _spareShots.Count > 0 ? _spareShots.Pop() : new Shot(this);
+        shot.Begin(bullet, line, bulletSpeed, towards - start);
+        bullet.onDestroy = shot.End;
+        if (!Movement.TryRegisterMovable(shot.Mover))
         {
-            transform = bullet.Transform,
-            speed = bulletSpeed,
-            direction = towards - start,
-            bulletPresenter = bullet,
-        };
-        var ended = false;
-        bullet.onDestroy = () =>
-        {
-            if (ended) return;
-            ended = true;
-            Movement.UnregisterMovable(mover);
-            Collision.UnregisterBullet(mover);
-            bullet.DisableTrail();
-            release(bullet);
-        };
-        if (!Movement.TryRegisterMovable(mover))
-        {
-            bullet.onDestroy();
+            shot.End();
             return null;
         }
-        Collision.RegisterBullet(mover);
-        return mover;
+
+        Collision.RegisterBullet(shot.Mover);
+        return shot.Mover;
+    }
+
+    /// <summary>One flight of a turret bullet, kept for the next one so that throwing makes no garbage.</summary>
+    private sealed class Shot
+    {
+        private readonly RoundAutoPlay _owner;
+        private BulletPresenter? _bullet;
+        private ProductionLinePresenter? _line;
+        private bool _ended;
+
+        public Shot(RoundAutoPlay owner)
+        {
+            _owner = owner;
+            End = Finish;
+        }
+
+        public MovableTransform Mover { get; } = new MovableTransform();
+
+        /// <summary>Ends the flight once: the bullet leaves the systems and goes back to where it came from.</summary>
+        public Action End { get; }
+
+        public void Begin(BulletPresenter bullet, ProductionLinePresenter? line, float speed, Vector3 direction)
+        {
+            _bullet = bullet;
+            _line = line;
+            _ended = false;
+            // The systems let go of the record when the last flight ended, so it starts this one as new.
+            Mover.transform = bullet.Transform;
+            Mover.canMove = true;
+            Mover.speed = speed;
+            Mover.speedMultiplier = 1f;
+            Mover.direction = direction;
+            Mover.hasdestination = false;
+            Mover.finalDestination = new Vector3(float.NegativeInfinity);
+            Mover.onDestinationReached = null;
+            Mover.bulletPresenter = bullet;
+            Mover.EnemyPresenter = null;
+        }
+
+        private void Finish()
+        {
+            if (_ended || _bullet == null) return;
+            _ended = true;
+            var bullet = _bullet;
+            _owner.Movement.UnregisterMovable(Mover);
+            _owner.Collision.UnregisterBullet(Mover);
+            bullet.DisableTrail();
+            bullet.onDestroy = null;
+            if (_line != null) _line.ReleaseBulletObject(bullet);
+            else _owner._bullets.Release(bullet);
+            _bullet = null;
+            _line = null;
+            _owner._spareShots.Push(this);
+        }
     }
 }
