@@ -62,6 +62,33 @@ public sealed class ConveyorBeltTests
     }
 
     [Fact]
+    public void A_thrown_bullets_payload_comes_back_to_its_line_and_serves_the_next_bullet_as_new()
+    {
+        using var f = new FactoryFixture();
+        f.Fill(0, 0, BulletType.Toxic, 2);
+        var line = f.Line(0);
+        f.Host.StepUntil(() => line.QueuedBullets.Count > 0, 5000);
+        var payload = line.GetBulletData()!;
+        payload.damage = 7f;
+        var bullet = line.BulletGetter(payload);
+        Assert.Same(payload, bullet.bulletPresenterData);
+        var index = payload.index;
+
+        line.ReleaseBulletObject(bullet);
+        line.ReleaseBulletObject(line.BulletGetter(payload));
+        Assert.Null(bullet.bulletPresenterData);
+        f.Host.StepUntil(() => line.QueuedBullets.Count > 0, 5000);
+
+        var next = line.QueuedBullets[0];
+        Assert.Same(payload, next);
+        Assert.NotEqual(index, next.index);
+        Assert.Equal(0f, next.damage);
+        Assert.Equal([(BulletType.RawBullet, 1), (BulletType.Toxic, 2)], next.GetTypes().Select(e => (e.Key, e.Value)));
+        f.Host.StepUntil(() => line.QueuedBullets.Count > 1, 5000);
+        Assert.NotSame(line.QueuedBullets[0], line.QueuedBullets[1]);
+    }
+
+    [Fact]
     public void The_bullet_count_is_told_after_the_display_lit_its_place()
     {
         using var f = new FactoryFixture();

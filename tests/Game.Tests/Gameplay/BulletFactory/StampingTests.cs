@@ -141,6 +141,23 @@ public sealed class StampingTests
     }
 
     [Fact]
+    public void A_cog_without_a_machine_for_its_type_stamps_at_once()
+    {
+        using var f = new FactoryFixture();
+        f.Host.StepSeconds(1.1);
+        f.Factory.Paused = true;
+        f.Fill(1, 1, BulletType.RawBullet, 1);
+        var cog = f.Slot(1, 1).cogPresenter;
+        Assert.Null(cog.Animator);
+        var material = f.Belt(1).Materials[0];
+
+        cog.Stamp(material);
+
+        Assert.Equal(2, material.types[BulletType.RawBullet]);
+        Assert.False(cog.HasPendingStamp);
+    }
+
+    [Fact]
     public void A_cog_that_was_never_put_in_a_slot_only_reports_it()
     {
         using var f = new FactoryFixture();
