@@ -239,4 +239,19 @@ public sealed class HeroThrowTests : IDisposable
         Assert.False(bullet.GameObject.ActiveSelf);
         Assert.Equal(0, line.BulletCount);
     }
+
+    [Fact]
+    public void A_hero_without_a_model_of_its_own_gets_the_default_model_and_still_throws()
+    {
+        using var log = Log.Capture();
+        var (hero, line) = _rig.Hero(heroId: 999);
+        Assert.Null(hero.heroConfig);
+        Assert.Contains("Hero Config or Model is null!", log.Errors);
+        Assert.NotNull(hero.Model!.RightHand);
+        Assert.NotNull(hero.Animation);
+
+        _rig.Enemy(0f, 8f);
+        line.Produce([(BulletType.Basic, 1)]);
+        StepUntil(() => _rig.FlyingFrom(hero).Count == 1);
+    }
 }
