@@ -97,8 +97,8 @@ public static class UiKit
     /// <summary>The card of a popup, with its rim and a title band holding the title; returns the card.</summary>
     public static RectTransform Card(Transform parent, Vector2 at, Vector2 size, string title, Color? titleColor = null)
     {
-        Box("Rim", parent, at, size + new Vector2(12f, 12f), CardRim);
-        var card = Box("Card", parent, at, size, CardColor).RectTransform!;
+        Box("Rim", parent, at, size + new Vector2(12f, 12f), CardRim, UiSprites.Panel);
+        var card = Box("Card", parent, at, size, CardColor, UiSprites.Panel).RectTransform!;
         var band = Box("TitleBand", card, new Vector2(0f, size.Y / 2f - 90f), new Vector2(size.X - 40f, 140f), TitleBand);
         band.RaycastTarget = false;
         Label("Title", band.Transform, Vector2.Zero, new Vector2(size.X - 80f, 130f), TitleSize, title, titleColor);

@@ -36,6 +36,8 @@ public static class UiSprites
     public static readonly Sprite Sound = Add("ui_sound", PaintSound);
     /// <summary>A slanted bar drawn over a switch's sign when it is off.</summary>
     public static readonly Sprite Off = Add("ui_off", (c, t) => c.Line(new Vector2(0.12f, 0.12f), new Vector2(0.88f, 0.88f), 0.12f, t));
+    /// <summary>A box with small rounded corners, for large cards whose corners a title band runs close to.</summary>
+    public static readonly Sprite Panel = Add("ui_panel", (c, t) => c.RoundedBox(new Rect(0f, 0f, 1f, 1f), 0.08f, t));
     /// <summary>A cog (the settings button).</summary>
     public static readonly Sprite Settings = Add("ui_settings", PaintCog);
 
@@ -242,7 +244,7 @@ public static class UiSprites
     private static void Portrait(ISpriteCanvas c, Color t, Color body)
     {
         c.Circle(Middle, 0.5f, Color.FromBytes(30, 36, 52) * t);
-        c.RoundedBox(new Rect(0.18f, 0.62f, 0.64f, 0.44f), 0.6f, body * t);
+        c.RoundedBox(new Rect(0.2f, 0.64f, 0.6f, 0.36f), 0.6f, body * t);
         c.Circle(new Vector2(0.5f, 0.4f), 0.22f, Color.FromBytes(240, 200, 160) * t);
         c.RoundedBox(new Rect(0.28f, 0.14f, 0.44f, 0.14f), 0.6f, body * t);
         c.Circle(new Vector2(0.42f, 0.42f), 0.035f, Color.Black * t);

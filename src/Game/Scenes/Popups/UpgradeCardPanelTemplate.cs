@@ -20,7 +20,7 @@ public static class UpgradeCardPanelTemplate
     /// <summary>The rarity backgrounds: Common, Rare, Epic, Legendary.</summary>
     public static readonly Color[] RarityColors =
     [
-        Color.FromBytes(70, 84, 110), Color.FromBytes(40, 100, 190), Color.FromBytes(120, 60, 180), Color.FromBytes(200, 130, 30),
+        Color.FromBytes(70, 84, 110), Color.FromBytes(40, 100, 190), Color.FromBytes(112, 56, 168), Color.FromBytes(150, 92, 22),
     ];
 
     private static readonly Color StarColor = Color.FromBytes(255, 214, 70);
