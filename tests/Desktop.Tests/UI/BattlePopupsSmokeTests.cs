@@ -83,14 +83,14 @@ public sealed class BattlePopupsSmokeTests
         host.World.EndBuild();
         var all = configs.upgradeCardsConfigs.cardConfigs;
         var handler = new UpgradeCardHandler(new RandomSource(1), new SilentAnalytics());
-        handler.Setup(context, null!, null, (_, _) => { }, (_, _, _, _, _) => { }, (_, _, _) => { });
+        handler.Setup(context, null, null, (_, _) => { }, (_, _, _, _, _) => { }, (_, _, _) => { });
         panel.Setup(handler);
         // Three at a time, every card is drawn; the first card of each three has been taken before, so the pictures
         // show one star, three stars, rare, epic with two stars and legendary with three.
         for (var start = 0; start < all.Count; start += 3)
         {
             configs.upgradeCardsConfigs = new CoreGameUpgradeCardConfigContainer { cardConfigs = [.. all.Skip(start).Take(3)] };
-            handler.Setup(context, null!, null, (_, _) => { }, (_, _, _, _, _) => { }, (_, _, _) => { });
+            handler.Setup(context, null, null, (_, _) => { }, (_, _, _, _, _) => { }, (_, _, _) => { });
             var record = handler.GetRandomCards().First(c => c.Item1 == all[start]).Item2;
             for (var take = 0; take < Takes[start / 3]; take++) handler.ApplyCardEffect(all[start], record.rarity, hero);
             panel.ShowUpgradeCards(() => { });

@@ -1,3 +1,4 @@
+using Cogwork;
 using Dresko.Modules.Gameplay;
 using Project.Base;
 using Project.Base.Configs;
@@ -20,7 +21,7 @@ public static class BattleEndPopups
             return;
         }
 
-        try { await Cogwork.Async.Delay(WinPopupDelayMs, cancellationToken: cancellationToken); }
+        try { await Async.Delay(WinPopupDelayMs, cancellationToken: cancellationToken); }
         catch (OperationCanceledException) { return; }
         ShowWin(popups, waves, economy);
     }
@@ -29,7 +30,7 @@ public static class BattleEndPopups
     public static LoseGamePopup ShowLoss(PopupManager popups, WaveControllerSystem waves)
     {
         var xp = (int)waves.TotalXp;
-        Cogwork.Log.Info("end game total xp " + xp);
+        Log.Info("end game total xp " + xp);
         var popup = popups.OpenPopUp<LoseGamePopup>();
         popup.Setup(new RewardData { rewardType = RewardType.Undefined, totalXp = xp }, (int)waves.Coins.Value, waves.CompletedWaves, waves.MaxWaveNumber);
         return popup;
@@ -40,7 +41,7 @@ public static class BattleEndPopups
         // The win has already moved the round on: these are the rewards of the round just won.
         var rewards = economy.GetRoundRewards(waves.CurrentRound);
         var xp = (int)waves.TotalXp;
-        Cogwork.Log.Info("end game total xp " + xp);
+        Log.Info("end game total xp " + xp);
         rewards.Add(new RewardData { rewardType = RewardType.Xp, totalXp = xp });
         var popup = popups.OpenPopUp<WinGamePopup>();
         popup.Setup(rewards, (int)waves.Coins.Value, waves.CompletedWaves, waves.MaxWaveNumber);

@@ -39,7 +39,7 @@ public sealed class UpgradeCardPanelTests : IDisposable
     private void UseCards(params CoreGameUpgradeCardConfig[] cards)
     {
         _f.Configs.upgradeCardsConfigs = new CoreGameUpgradeCardConfigContainer { cardConfigs = [.. cards] };
-        _handler.Setup(_context, null!, null, (_, _) => { }, (_, _, _, _, _) => { }, (_, _, _) => { });
+        _handler.Setup(_context, null, null, (_, _) => { }, (_, _, _, _, _) => { }, (_, _, _) => { });
     }
 
     private static CoreGameUpgradeCardConfig Card(HeroUpgradeCardType type, string targetIcon = "") => new()
@@ -116,6 +116,17 @@ public sealed class UpgradeCardPanelTests : IDisposable
         Assert.Equal((true, false, true), (wall.targetIconImageParent!.ActiveSelf, wall.heroIconImage!.GameObject.ActiveSelf, wall.targetIconImage!.GameObject.ActiveSelf));
         Assert.Equal("target_wall", wall.targetIconImage.Sprite!.Key);
         Assert.False(Shown(HeroUpgradeCardType.LastStand).targetIconImageParent!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_hero_card_drawn_while_no_hero_fights_shows_no_target()
+    {
+        Offer();
+
+        var rapid = Shown(HeroUpgradeCardType.RapidFire);
+
+        Assert.False(rapid.targetIconImageParent!.ActiveSelf);
+        Assert.False(rapid.heroIconImage!.GameObject.ActiveSelf || rapid.targetIconImage!.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class UpgradeCardHandlerTests : IDisposable
         _context = new GameObject("Context").AddComponent<CoreSceneContext>();
         var field = new GameObject("Field").AddComponent<BattleFieldPresenter>();
         _handler = new UpgradeCardHandler(new RandomSource(11), _f.Analytics);
-        _handler.Setup(_context, null!, field, (_, _) => { }, (_, radius, duration, _, _) => _zones.Add(duration), (_, _, _) => { });
+        _handler.Setup(_context, null, field, (_, _) => { }, (_, radius, duration, _, _) => _zones.Add(duration), (_, _, _) => { });
     }
 
     public void Dispose() => _f.Dispose();
@@ -32,7 +32,7 @@ public sealed class UpgradeCardHandlerTests : IDisposable
     public void The_draw_offers_up_to_three_different_cards(int configured, int drawn)
     {
         _f.Configs.upgradeCardsConfigs.cardConfigs = [.. _f.Configs.upgradeCardsConfigs.cardConfigs.Take(configured)];
-        _handler.Setup(_context, null!, null, (_, _) => { }, (_, _, _, _, _) => { }, (_, _, _) => { });
+        _handler.Setup(_context, null, null, (_, _) => { }, (_, _, _, _, _) => { }, (_, _, _) => { });
 
         var cards = _handler.GetRandomCards();
 

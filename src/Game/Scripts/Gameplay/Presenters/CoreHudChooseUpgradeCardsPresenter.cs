@@ -1,5 +1,7 @@
 using System.Numerics;
 using Cogwork;
+using Dresko.Modules.Gameplay;
+using Project.Base.Configs;
 
 namespace Quzo.Trovalines.Gameplay;
 
@@ -86,8 +88,7 @@ public class CoreHudChooseUpgradeCardsPresenter : Component
         }
     }
 
-    private void Take(Project.Base.Configs.CoreGameUpgradeCardConfig config, UpgradeCardHandler.UpgradeCardConsumeData record,
-        Dresko.Modules.Gameplay.HeroCoreGamePresenter? hero)
+    private void Take(CoreGameUpgradeCardConfig config, UpgradeCardHandler.UpgradeCardConsumeData record, HeroCoreGamePresenter? hero)
     {
         // The first tap takes the card; taps until the fade-out ends change nothing.
         var done = _current;

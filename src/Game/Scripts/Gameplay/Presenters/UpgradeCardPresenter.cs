@@ -44,30 +44,27 @@ public class UpgradeCardPresenter : Component
 
     private void ShowTarget(CoreGameUpgradeCardConfig card, HeroCoreGamePresenter? hero)
     {
-        targetIconImageParent?.SetActive(true);
-        if (TargetsHeroes(card.type))
-        {
-            targetIconImage?.GameObject.SetActive(false);
-            heroIconImage?.GameObject.SetActive(true);
-            SetSprite(heroIconImage, hero.Alive() ? hero!.heroConfig?.heroIcon : null);
-            return;
-        }
+        var heroCard = TargetsHeroes(card.type);
+        // A hero card drawn while no hero fights has no portrait to show, and shows no target at all.
+        var portrait = heroCard && hero.Alive() ? FindSprite(hero!.heroConfig?.heroIcon) : null;
+        var targetIcon = heroCard ? null : FindSprite(card.targetIcon);
+        targetIconImageParent?.SetActive(portrait != null || targetIcon != null);
+        Show(heroIconImage, portrait);
+        Show(targetIconImage, targetIcon);
+    }
 
-        heroIconImage?.GameObject.SetActive(false);
-        if (!string.IsNullOrEmpty(card.targetIcon))
-        {
-            targetIconImage?.GameObject.SetActive(true);
-            SetSprite(targetIconImage, card.targetIcon);
-            return;
-        }
-
-        targetIconImage?.GameObject.SetActive(false);
-        targetIconImageParent?.SetActive(false);
+    private static void Show(Image? image, Sprite? sprite)
+    {
+        if (image == null) return;
+        image.GameObject.SetActive(sprite != null);
+        if (sprite != null) image.Sprite = sprite;
     }
 
     private static void SetSprite(Image? image, string? key)
     {
         if (image == null) return;
-        image.Sprite = string.IsNullOrEmpty(key) ? null : SpriteLibrary.Find(key);
+        image.Sprite = FindSprite(key);
     }
+
+    private static Sprite? FindSprite(string? key) => string.IsNullOrEmpty(key) ? null : SpriteLibrary.Find(key);
 }

@@ -45,7 +45,7 @@ public class UpgradeCardHandler
     }
 
     /// <summary>Keeps what the cards act on and finds the card configuration.</summary>
-    public void Setup(CoreSceneContext context, WaveControllerSystem waveController, BattleFieldPresenter? battleField,
+    public void Setup(CoreSceneContext context, WaveControllerSystem? waveController, BattleFieldPresenter? battleField,
         Action<BulletCategory, float> boostBulletEffectAction, CreateRadiationZoneDelegate createRadiationZone, ShowFloatingTextDelegate showFloatingText)
     {
         _context = context;
