@@ -86,6 +86,22 @@ public sealed class RewardListPopupTests
         Assert.Equal(0, f.OpenPopups);
     }
 
+    [Fact]
+    public void A_reward_card_shows_coins_or_the_unlocked_heros_name_and_portrait()
+    {
+        using var f = new PopupsFixture();
+        var card = new GameObject("Card").AddComponent<RoundRewardCardPresenter>();
+        card.rewardText = new GameObject("Text").AddComponent<Text>();
+        card.rewardIcon = new GameObject("Icon").AddComponent<Image>();
+
+        card.SetupForCoin(1250);
+        Assert.Equal("1250", card.rewardText.Value);
+        card.SetupForUnlockedHero(2);
+        Assert.Equal(("Cinder", "hero_2_icon"), (card.rewardText.Value, card.rewardIcon.Sprite!.Key));
+        card.SetupForUnlockedHero(99);
+        Assert.Equal("", card.rewardText.Value);
+    }
+
     private static List<(string, string)> Shown(RewardPresenterPopup popup) =>
         [.. popup.rewardsParent!.Children.Select(c => c.GameObject.GetComponent<RewardIconPresenter>()!).Select(i => (i.rewardImage!.Sprite!.Key, i.rewardText!.Value))];
 }
