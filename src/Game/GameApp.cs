@@ -21,6 +21,8 @@ public static class GameApp
         world.TargetFrameRate = 60;
         GameAudio.Register(host.Audio);
         RegisterServices(host, dataDir, content);
+        PopupTemplates.Register(world, host.Audio);
+        ServiceLocator.Register(PopupLayer.Create(world));
         BattleScene.Register(world, content.WavePlan);
         // Until the meta screens exist the game opens straight into a battle.
         SceneManagerUtils.LoadScene(SceneName.Core);

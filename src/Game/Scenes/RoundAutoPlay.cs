@@ -45,7 +45,7 @@ public class RoundAutoPlay : Component
     public MovementSystem Movement { get; private set; } = null!;
     public BulletCollisionSystem Collision { get; private set; } = null!;
     public WinLoseControllerService WinLose { get; private set; } = null!;
-    public UpgradeCardHandler Cards { get; } = new UpgradeCardHandler();
+    public UpgradeCardHandler Cards { get; private set; } = null!;
     public bool? Won { get; private set; }
 
     private CoreSceneContext _ctx = null!;
@@ -76,8 +76,7 @@ public class RoundAutoPlay : Component
         WinLose.OnGameEnded += OnGameEnded;
         waves.OnWaveEnd += OnWaveEnd;
 
-        Cards.analytics = waves.analytics;
-        Cards.winLose = WinLose;
+        Cards = new UpgradeCardHandler(World.Random.Derive("upgrade-cards"), waves.analytics!);
         Cards.Setup(_ctx, waves, _ctx.battleFieldPresenter, Collision.BoostBulletEffect, Collision.CreateRadiationZone, _ctx.ShowDamageFloatingText);
         waves.OnLevelUp += OnLevelUp;
 
@@ -147,7 +146,13 @@ public class RoundAutoPlay : Component
 
     private void OnGameEnded(bool won)
     {
+        if (Won != null) return;
         Won = won;
+        // The first outcome ends the battle: a later one (the last wave cleared after the wall fell) is neither
+        // counted nor paid.
+        WinLose.OnGameEnded -= OnGameEnded;
+        _ctx.wallPresenter!.OnWallDestroyed -= WinLose.WallDestroyed;
+        _ctx.waveControllerSystem.OnRoundWon -= WinLose.AllWavesCompleted;
         _ctx.PauseSystems(true);
         if (won)
         {
@@ -155,6 +160,13 @@ public class RoundAutoPlay : Component
         }
 
         _ctx.ShowDamageFloatingText(won ? "Round won!" : "The wall fell", new Vector3(0f, 8f, -2f), won ? Color.FromBytes(120, 230, 120) : Color.FromBytes(240, 90, 80));
+        if (ServiceLocator.TryFind<PopupManager>(out var popups))
+        {
+            var economy = new CoreGameEconomyManager(World.Random.Derive("Economy")).Init(() => (int)_ctx.waveControllerSystem.Coins.Value, () => 0, _ => { }, _ => { });
+            BattleEndPopups.Show(popups, won, _ctx.waveControllerSystem, economy, DestroyCancellationToken).Forget();
+            return;
+        }
+
         RestartLater().Forget();
     }
 

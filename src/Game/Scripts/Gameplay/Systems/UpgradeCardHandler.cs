@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Cogwork;
 using Dresko.Modules.Gameplay;
 using Pelun.Foundation.Core.ServiceLocating;
@@ -11,137 +10,127 @@ using static Project.Base.Configs.CoreGameUpgradeCardConfig;
 namespace Quzo.Trovalines.Gameplay;
 
 /// <summary>
-/// Draws the upgrade cards offered at a level-up and applies the one the player takes. Each card kind keeps its
-/// rarity and stars for the whole battle: three takes at a rarity fill its stars and the fourth raises the rarity.
+/// Draws the upgrade cards offered at each level-up and applies the one taken. Keeps each card type's rarity and
+/// stars for the battle, so a card grows stronger the more often it is taken; a new battle has a new handler.
 /// A card acts on the wall, the enemies at the wall, the battle-wide bullet amplifiers, the field or one hero.
 /// </summary>
 public class UpgradeCardHandler
 {
-    /// <summary>Radius of a ground-fire zone.</summary>
-    public const float GroundfireRadius = 3f;
+    private const int CardsPerChoice = 3;
+    private const float GroundFireRadius = 3f;
+    private const float GroundFireDamage = 2f;
 
-    /// <summary>Damage of a ground-fire zone per tick.</summary>
-    public const float GroundfireDamage = 2f;
-
-    private static readonly Color StickyGroundColor = new Color(1f, 0f, 0f, 1f);
-
-    private readonly Dictionary<HeroUpgradeCardType, UpgradeCardConsumeData> _consumedCards = new Dictionary<HeroUpgradeCardType, UpgradeCardConsumeData>();
-    private readonly List<CoreGameUpgradeCardConfig> _drawPile = new List<CoreGameUpgradeCardConfig>();
-    private CoreGameUpgradeCardConfigContainer _cardConfigContainer = new CoreGameUpgradeCardConfigContainer();
-    private CoreSceneContext? _sceneContext;
-    private WaveControllerSystem? _waveControllerSystem;
-    private BattleFieldPresenter? _battleFieldPresenter;
-    private Action<BulletCategory, float> _boostBulletEffectAction = (_, _) => { };
+    private readonly Dictionary<HeroUpgradeCardType, UpgradeCardConsumeData> _consumedCards = [];
+    private readonly RandomSource _random;
+    private readonly IAnalyticsService _analytics;
+    private CoreGameUpgradeCardConfigContainer _cardConfigContainer = new();
+    private CoreSceneContext? _context;
+    private WaveControllerSystem? _waveController;
+    private BattleFieldPresenter? _battleField;
+    private Action<BulletCategory, float> _boostBulletEffect = (_, _) => { };
     private CreateRadiationZoneDelegate _createRadiationZone = (_, _, _, _, _) => { };
     private ShowFloatingTextDelegate _showFloatingText = (_, _, _) => { };
 
-    /// <summary>Where taken cards are reported (the battle hands over the wave controller's channel); none reports nothing.</summary>
-    public IAnalyticsService? analytics;
-
-    /// <summary>Draws the cards; the battle gives the handler its own stream.</summary>
-    public RandomSource? random;
-
-    /// <summary>Where the round number of the card report comes from; the registered service when not given.</summary>
-    public WinLoseControllerService? winLose;
-
-    /// <summary>The per-battle state of one card kind.</summary>
+    /// <summary>The battle's state of one card type, shared by the handler's table and the choices it hands out.</summary>
     public class UpgradeCardConsumeData
     {
         public UpgradeCardRarity rarity;
         public int stars;
     }
 
-    /// <summary>Takes the battle's parts that cards act on and finds the card list.</summary>
-    public void Setup(CoreSceneContext sceneContext, WaveControllerSystem waveControllerSystem, BattleFieldPresenter? battleFieldPresenter,
+    /// <summary>Creates the handler with the battle's random stream for the draw and the channel for its reports.</summary>
+    public UpgradeCardHandler(RandomSource random, IAnalyticsService analytics)
+    {
+        _random = random ?? throw new ArgumentNullException(nameof(random));
+        _analytics = analytics ?? throw new ArgumentNullException(nameof(analytics));
+    }
+
+    /// <summary>Keeps what the cards act on and finds the card configuration.</summary>
+    public void Setup(CoreSceneContext context, WaveControllerSystem? waveController, BattleFieldPresenter? battleField,
         Action<BulletCategory, float> boostBulletEffectAction, CreateRadiationZoneDelegate createRadiationZone, ShowFloatingTextDelegate showFloatingText)
     {
-        _sceneContext = sceneContext;
-        _waveControllerSystem = waveControllerSystem;
-        _battleFieldPresenter = battleFieldPresenter;
-        _boostBulletEffectAction = boostBulletEffectAction;
+        _context = context;
+        _waveController = waveController;
+        _battleField = battleField;
+        _boostBulletEffect = boostBulletEffectAction;
         _createRadiationZone = createRadiationZone;
         _showFloatingText = showFloatingText;
-        _cardConfigContainer = ServiceLocator.Find<ConfigsContainer>().upgradeCardsConfigs;
-        random ??= World.RequireCurrent.Random.Derive("upgrade-cards");
-        if (winLose == null && ServiceLocator.TryFind<WinLoseControllerService>(out var service)) winLose = service;
+        _cardConfigContainer = ServiceLocator.Find<ConfigsContainer>().upgradeCardsConfigs ?? new CoreGameUpgradeCardConfigContainer();
     }
 
     /// <summary>The rarity and stars of a card kind this battle, or none before its first draw or take.</summary>
     public UpgradeCardConsumeData? GetConsumeData(HeroUpgradeCardType type) => _consumedCards.GetValueOrDefault(type);
 
-    /// <summary>
-    /// Up to three different cards, each with its kind's record and a hero drawn from the active ones. With no hero
-    /// in the battle the hero is none, and a hero card taken then does nothing.
-    /// </summary>
+    /// <summary>Up to three distinct cards, each with its type's record and a random active hero (none when no hero fights).</summary>
     public List<(CoreGameUpgradeCardConfig card, UpgradeCardConsumeData data, HeroCoreGamePresenter? target)> GetRandomCards()
     {
-        var result = new List<(CoreGameUpgradeCardConfig, UpgradeCardConsumeData, HeroCoreGamePresenter?)>(3);
-        _drawPile.Clear();
-        foreach (var card in _cardConfigContainer.cardConfigs)
+        var pool = new List<CoreGameUpgradeCardConfig>();
+        foreach (var card in _cardConfigContainer.cardConfigs ?? [])
         {
-            if (card != null) _drawPile.Add(card);
+            if (card != null) pool.Add(card);
         }
 
-        var heroes = _sceneContext?.GetHeroes();
-        for (var i = 0; i < 3 && _drawPile.Count > 0; i++)
+        var result = new List<(CoreGameUpgradeCardConfig card, UpgradeCardConsumeData data, HeroCoreGamePresenter? target)>();
+        for (var i = 0; i < CardsPerChoice && pool.Count > 0; i++)
         {
-            var index = random!.Range(0, _drawPile.Count);
-            var card = _drawPile[index];
-            if (!_consumedCards.TryGetValue(card.type, out var data))
-            {
-                data = new UpgradeCardConsumeData { rarity = UpgradeCardRarity.Common, stars = 0 };
-                _consumedCards[card.type] = data;
-            }
-
-            HeroCoreGamePresenter? hero = null;
-            if (heroes is { Count: > 0 }) hero = heroes[random.Range(0, heroes.Count)];
-            result.Add((card, data, hero));
-            _drawPile.RemoveAt(index);
+            var index = _random.Range(0, pool.Count);
+            var card = pool[index];
+            pool.RemoveAt(index);
+            result.Add((card, RecordOf(card.type, UpgradeCardRarity.Common), RandomHero()));
         }
 
         return result;
     }
 
-    /// <summary>Applies a taken card at the rarity it showed, counts the take and reports it.</summary>
+    /// <summary>Applies a taken card at the rarity it showed and counts the take towards the next rarity.</summary>
     public void ApplyCardEffect(CoreGameUpgradeCardConfig cardConfig, UpgradeCardRarity rarity, IUpgradeCardTarget? target)
     {
-        var data = CountTake(cardConfig.type, rarity);
+        var record = RecordOf(cardConfig.type, rarity);
+        CountTake(record, rarity);
         var value = cardConfig.GetValueForRarity(rarity, false);
         var duration = cardConfig.GetDurationForRarity(rarity);
         if (cardConfig.isValuePercentage) value *= 0.01f;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "applying card effect for card: {0} for value: {1} and duration: {2}", cardConfig.type, value, duration));
-
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "applying card effect for card: {0} for value: {1} and duration: {2}",
+            cardConfig.type, value, duration));
         Apply(cardConfig.type, value, duration, target as HeroCoreGamePresenter);
-
-        var round = winLose?.CurrentWonRoundNumber ?? 0;
-        analytics?.DesignEvent(string.Format(CultureInfo.InvariantCulture, "Round:UpgradeCardUsed:{0}:{1}:{2}:{3}", round, cardConfig.type, data.stars, data.rarity));
+        var round = ServiceLocator.TryFind<WinLoseControllerService>(out var winLose) ? winLose.CurrentWonRoundNumber : 0;
+        _analytics.DesignEvent($"Round:UpgradeCardUsed:{round}:{cardConfig.type}:{record.stars}:{record.rarity}");
     }
 
-    private UpgradeCardConsumeData CountTake(HeroUpgradeCardType type, UpgradeCardRarity rarity)
+    private UpgradeCardConsumeData RecordOf(HeroUpgradeCardType type, UpgradeCardRarity rarityWhenNew)
     {
-        if (!_consumedCards.TryGetValue(type, out var data))
+        if (_consumedCards.TryGetValue(type, out var record)) return record;
+        record = new UpgradeCardConsumeData { rarity = rarityWhenNew, stars = 0 };
+        _consumedCards[type] = record;
+        return record;
+    }
+
+    private static void CountTake(UpgradeCardConsumeData record, UpgradeCardRarity rarity)
+    {
+        // Three takes at a rarity, and the fourth raises it; a legendary card keeps its three stars.
+        record.stars += 1;
+        if (record.stars <= 3) return;
+        if (rarity >= UpgradeCardRarity.Legendary)
         {
-            data = new UpgradeCardConsumeData { rarity = rarity, stars = 0 };
-            _consumedCards[type] = data;
+            record.stars = 3;
+            record.rarity = UpgradeCardRarity.Legendary;
+            return;
         }
 
-        data.stars++;
-        if (data.stars <= 3) return data;
-        if (rarity == UpgradeCardRarity.Legendary)
-        {
-            data.stars = 3;
-            data.rarity = UpgradeCardRarity.Legendary;
-            return data;
-        }
+        record.stars = 0;
+        record.rarity = rarity + 1;
+    }
 
-        data.stars = 0;
-        data.rarity = rarity + 1;
-        return data;
+    private HeroCoreGamePresenter? RandomHero()
+    {
+        var heroes = _context?.GetHeroes();
+        if (heroes == null || heroes.Count == 0) return null;
+        return heroes[_random.Range(0, heroes.Count)];
     }
 
     private void Apply(HeroUpgradeCardType type, float value, float duration, HeroCoreGamePresenter? hero)
     {
-        var wall = _sceneContext?.wallPresenter;
+        var wall = _context?.wallPresenter;
         switch (type)
         {
             case HeroUpgradeCardType.ReinforceWall:
@@ -154,18 +143,19 @@ public class UpgradeCardHandler
                 ApplySlowToEnemiesReachingWall(value, (int)duration).Forget();
                 break;
             case HeroUpgradeCardType.PowerBoostOffensive:
-                _boostBulletEffectAction(BulletCategory.Offensive, value);
+                _boostBulletEffect(BulletCategory.Offensive, value);
                 break;
             case HeroUpgradeCardType.PowerBoostToxic:
-                _boostBulletEffectAction(BulletCategory.Toxic, value);
+                _boostBulletEffect(BulletCategory.Toxic, value);
                 break;
             case HeroUpgradeCardType.PowerBoostIrradiated:
-                _boostBulletEffectAction(BulletCategory.Irradiated, value);
+                _boostBulletEffect(BulletCategory.Irradiated, value);
                 break;
             case HeroUpgradeCardType.PowerBoostDebuff:
-                _boostBulletEffectAction(BulletCategory.Debuff, value);
+                _boostBulletEffect(BulletCategory.Debuff, value);
                 break;
             case HeroUpgradeCardType.RapidFire:
+                // The hundredth comes after a percentage card's 0.01: an authored 50 is a boost of 0.5.
                 hero?.ApplyFireRateBoost(value / 100f, duration, false);
                 break;
             case HeroUpgradeCardType.FocusedFury:
@@ -175,7 +165,7 @@ public class UpgradeCardHandler
                 hero?.ApplyDoubleShotEffect((int)duration);
                 break;
             case HeroUpgradeCardType.Groundfire:
-                StartGroundfire(value, duration);
+                CreateGroundFire(value, duration);
                 break;
             case HeroUpgradeCardType.ExplosiveShots:
                 hero?.EnableExplosiveBullets(duration);
@@ -184,56 +174,47 @@ public class UpgradeCardHandler
                 wall?.ApplyLastStand((int)duration);
                 break;
         }
+
+        // A hero card drawn while no hero fights has nothing to act on.
+        if (hero == null && CoreGameUpgradeCardConfig.TargetsHeroes(type)) Log.Info($"[UpgradeCardHandler]: {type} has no hero to act on.");
     }
 
-    private void StartGroundfire(float value, float duration)
+    private void CreateGroundFire(float count, float duration)
     {
-        if (value <= 0f) return;
-        var zones = (int)MathF.Ceiling(value);
+        if (count <= 0f || _battleField == null) return;
+        var zones = (int)MathF.Ceiling(count);
         for (var i = 0; i < zones; i++)
         {
-            var at = _battleFieldPresenter.Alive() ? _battleFieldPresenter!.GetRandomPositionOnTheField() : Vector3.Zero;
-            _createRadiationZone(at, GroundfireRadius, duration, GroundfireDamage, VfxType.GroundFire);
+            _createRadiationZone(_battleField.GetRandomPositionOnTheField(), GroundFireRadius, duration, GroundFireDamage, VfxType.GroundFire);
         }
     }
 
     /// <summary>
-    /// Once a second for the card's seconds, slows every enemy that is attacking the wall and not yet caught by this
+    /// Once a second for the card's seconds, slows every enemy that attacks the wall and is not yet caught by this
     /// card, each for the card's whole duration. The value is how much slower they walk and attack (0.1 is 10 %
-    /// slower). It ends with the battle scene.
+    /// slower), handed to the enemy as a speed factor, as slow bullets do.
     /// </summary>
     private async Task ApplySlowToEnemiesReachingWall(float value, int durationInSeconds)
     {
-        var wall = _sceneContext?.wallPresenter;
-        _showFloatingText("Sticky Ground", wall.Alive() ? wall!.Transform.Position : Vector3.Zero, StickyGroundColor);
-        var waves = _waveControllerSystem;
-        if (!waves.Alive()) return;
-        var token = waves!.DestroyCancellationToken;
-        var affected = new List<EnemyPresenter>();
-        var snapshot = new List<EnemyPresenter>();
         var slowFactor = 1f - Math.Clamp(value, 0f, BulletCollisionSystem.MaxSlowReduction);
-        var remaining = durationInSeconds * 1000;
-        while (remaining > 0)
+        var at = _context?.wallPresenter is { IsDestroyed: false } wall ? wall.Transform.Position : default;
+        _showFloatingText("Sticky Ground", at, new Color(1f, 0f, 0f, 1f));
+        var affected = new HashSet<EnemyPresenter>();
+        var snapshot = new List<EnemyPresenter>();
+        var context = _context;
+        for (var remaining = durationInSeconds * 1000; remaining > 0; remaining -= 1000)
         {
+            // The battle scene's end ends the sticky ground with it.
+            if (context == null || context.IsDestroyed || _waveController == null) return;
             snapshot.Clear();
-            snapshot.AddRange(waves.aliveEnemies);
+            snapshot.AddRange(_waveController.aliveEnemies);
             foreach (var enemy in snapshot)
             {
-                if (!enemy.Alive() || !enemy.IsAlive || !enemy._canAttack || affected.Contains(enemy)) continue;
-                affected.Add(enemy);
-                enemy.ApplySlow(slowFactor, durationInSeconds);
+                if (enemy.Alive() && enemy.IsAlive && enemy._canAttack && affected.Add(enemy)) enemy.ApplySlow(slowFactor, durationInSeconds);
             }
 
-            try
-            {
-                await waves.World.Async.Delay(1000, cancellationToken: token);
-            }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
-
-            remaining -= 1000;
+            try { await Async.Delay(1000, cancellationToken: context.DestroyCancellationToken); }
+            catch (OperationCanceledException) { return; }
         }
     }
 }
