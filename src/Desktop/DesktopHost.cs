@@ -75,7 +75,7 @@ public sealed class DesktopHost : IHost
             GameApp.Start(host, dataDir, content);
             host.Loop(options.Frames);
             if (options.Screenshot != null) host.SaveScreenshot(options.Screenshot);
-            return 0;
+            return GameApp.StartupFailed(world) ? 5 : 0;
         }
         finally
         {
