@@ -16,12 +16,15 @@ public static class GameApp
     public static ConfigCheck LoadContent(string? contentDirectory = null) => ConfigStartup.LoadOrThrow(contentDirectory);
 
     /// <summary>Installs the game into a freshly created host and asks for the start-up scene, which registers the services.</summary>
-    public static void Start(IHost host, string dataDir, ConfigCheck content)
+    public static void Start(IHost host, string dataDir, ConfigCheck content) => Start(host, content, new LocalAnalyticsSink(dataDir));
+
+    /// <summary>Installs the game with a given analytics channel (the desktop's local sink, or a recorder in tests).</summary>
+    public static void Start(IHost host, ConfigCheck content, IAnalyticsService analytics)
     {
         var world = host.World;
         world.TargetFrameRate = 60;
         GameAudio.Register(host.Audio);
-        var settings = new AppStartupSettings(host.Preferences, new LocalAnalyticsSink(dataDir), content.Container!, VersionText());
+        var settings = new AppStartupSettings(host.Preferences, analytics, content.Container!, VersionText());
         InitializerScene.Register(world, settings);
         MetaScene.Register(world, host.Audio);
         BattleScene.Register(world, content.WavePlan);
