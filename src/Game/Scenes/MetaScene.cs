@@ -227,7 +227,7 @@ public static class MetaScene
         var back = UiKit.Button("Back", t, new Vector2(-400, -70), new Vector2(220, 100), MetaPalette.Neutral, MetaTexts.Back, 44f, UiKit.Top);
         var name = UiKit.Label("Name", t, new Vector2(40, -70), new Vector2(520, 100), "", 72f, Color.White, anchor: UiKit.Top);
         var type = UiKit.Label("Type", t, new Vector2(0, -160), new Vector2(600, 60), "", 44f, MetaPalette.SoftText, anchor: UiKit.Top);
-        var picture = UiKit.Image("Hero", t, new Vector2(0, -470), new Vector2(520, 520), Color.White, anchor: UiKit.Top);
+        var picture = UiKit.Image("Hero", t, new Vector2(0, -485), new Vector2(480, 480), Color.White, anchor: UiKit.Top);
         picture.RaycastTarget = false;
         var prev = UiKit.Button("Prev", t, new Vector2(-420, -470), new Vector2(120, 170), MetaPalette.Panel, null, anchor: UiKit.Top);
         UiKit.Image("Arrow", prev.Transform, Vector2.Zero, new Vector2(76, 110), Color.White, MetaSprites.ArrowLeft).RaycastTarget = false;
@@ -236,8 +236,8 @@ public static class MetaScene
 
         var levelPill = UiKit.Image("Level", t, new Vector2(0, -780), new Vector2(360, 90), MetaPalette.Bar, SpriteLibrary.Rounded, UiKit.Top);
         levelPill.RaycastTarget = false;
-        UiKit.Label("Caption", levelPill.Transform, new Vector2(-50, 0), new Vector2(200, 80), "Level", 48f, MetaPalette.SoftText, TextAnchor.MiddleRight);
-        var level = UiKit.Label("Value", levelPill.Transform, new Vector2(110, 0), new Vector2(120, 80), "1", 56f, Color.White, TextAnchor.MiddleLeft);
+        UiKit.Label("Caption", levelPill.Transform, new Vector2(-60, 0), new Vector2(200, 80), "Level", 48f, MetaPalette.SoftText, TextAnchor.MiddleRight);
+        var level = UiKit.Label("Value", levelPill.Transform, new Vector2(125, 0), new Vector2(130, 80), "1", 56f, Color.White, TextAnchor.MiddleLeft);
         var power = UiKit.Label("Power", t, new Vector2(0, -905), new Vector2(940, 150), "", 40f, Color.White, anchor: UiKit.Top);
 
         UiKit.Label("Drafts Caption", t, new Vector2(-360, -1030), new Vector2(200, 60), MetaTexts.Drafts, 44f, MetaPalette.SoftText, TextAnchor.MiddleLeft, UiKit.Top);
@@ -323,7 +323,7 @@ public static class MetaScene
             new Vector2(0.5f, 0f), SliderDirection.BottomToTop);
         var sliderRt = (RectTransform)slider.Transform;
         sliderRt.Pivot = new Vector2(0.5f, 0f);
-        sliderRt.AnchoredPosition = Vector2.Zero;
+        sliderRt.AnchoredPosition = new Vector2(TrophyRoadStepTemplate.RoadX, 0f);
 
         var rewards = UiKit.Rect("Steps", content, Vector2.Zero, new Vector2(0, 0), new Vector2(0.5f, 0f));
         rewards.AnchorMin = Vector2.Zero;

@@ -114,6 +114,8 @@ public static class UiKit
         fillImage.RaycastTarget = false;
         var slider = bg.GameObject.AddComponent<Slider>();
         slider.Interactable = false;
+        // A bar only shows a value: it is never drawn as a dimmed, switched-off control.
+        slider.DisabledColor = Color.White;
         slider.Direction = direction;
         slider.FillRect = (RectTransform)fillImage.Transform;
         return slider;

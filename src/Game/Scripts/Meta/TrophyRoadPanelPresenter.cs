@@ -174,13 +174,29 @@ public class TrophyRoadPanelPresenter : Component
     private void ScrollToLastClaimableStep()
     {
         if (_stepPresenters.Count == 0) return;
-        var max = _trophyRoadConfig.MaxSteps;
-        var target = _targetSliderValue <= 0f || max <= 0 ? 0f : _targetSliderValue / max;
+        var target = ScrollPositionFor(_targetSliderValue);
         var shown = _targetSliderValue;
         Tween.Kill(scrollView);
         Tween.To(() => scrollView.VerticalNormalizedPosition, v => scrollView.VerticalNormalizedPosition = v, target, AnimationDuration)
             .SetEase(Ease.OutQuad)
             .SetTarget(scrollView)
             .OnComplete(() => Log.Info(string.Format(CultureInfo.InvariantCulture, "[TrophyRoadPresenter] Scrolled to step {0}", shown)));
+    }
+
+    /// <summary>
+    /// The scroll position that shows the bar's target a quarter of the view above the bottom. Scrolling to
+    /// target / steps would leave the current step just below the view at the start of the road, where a player
+    /// spends the first rounds; the start and the end of the road still scroll to the ends.
+    /// </summary>
+    public float ScrollPositionFor(float target)
+    {
+        var max = _trophyRoadConfig.MaxSteps;
+        if (target <= 0f || max <= 0) return 0f;
+        if (target >= max) return 1f;
+        var view = scrollView.Viewport is { } viewport ? viewport.Rect.Height : 0f;
+        var scrollable = scrollViewContent.Rect.Height - view;
+        if (scrollable <= 0f) return 0f;
+        var offset = (target - 0.5f) * stepsHeight - view * 0.25f;
+        return Math.Clamp(offset / scrollable, 0f, 1f);
     }
 }
