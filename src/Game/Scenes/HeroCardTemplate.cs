@@ -29,28 +29,28 @@ public static class HeroCardTemplate
         var backgrounds = new List<HeroTypeToBackground>();
         foreach (var category in Categories)
         {
-            var bg = UiKit.Image("Background " + category, rt, Vector2.Zero, Size - new Vector2(16, 16),
+            var bg = MetaUiKit.Image("Background " + category, rt, Vector2.Zero, Size - new Vector2(16, 16),
                 Color.Lerp(MetaPalette.ForCategory(category), MetaPalette.Bar, 0.45f), SpriteLibrary.Rounded);
             bg.RaycastTarget = false;
             backgrounds.Add(new HeroTypeToBackground { heroType = category, background = bg.GameObject });
         }
 
-        var picture = UiKit.Image("Hero", rt, new Vector2(0, 50), new Vector2(230, 230), Color.White);
+        var picture = MetaUiKit.Image("Hero", rt, new Vector2(0, 50), new Vector2(230, 230), Color.White);
         picture.RaycastTarget = false;
-        var badge = UiKit.Image("Level Badge", rt, new Vector2(-98, 148), new Vector2(78, 78), MetaPalette.Bar, SpriteLibrary.Disc);
+        var badge = MetaUiKit.Image("Level Badge", rt, new Vector2(-98, 148), new Vector2(78, 78), MetaPalette.Bar, SpriteLibrary.Disc);
         badge.RaycastTarget = false;
-        var level = UiKit.FillLabel("Level", badge.Transform, "1", 42f, Color.White);
-        var name = UiKit.Label("Name", rt, new Vector2(0, -98), new Vector2(260, 52), "", 40f, Color.White);
+        var level = MetaUiKit.FillLabel("Level", badge.Transform, "1", 42f, Color.White);
+        var name = MetaUiKit.Label("Name", rt, new Vector2(0, -98), new Vector2(260, 52), "", 40f, Color.White);
 
-        var slider = UiKit.Bar("Drafts", rt, new Vector2(0, -152), new Vector2(240, 46), MetaPalette.Bar, MetaPalette.Debuff);
-        var green = UiKit.Fill("Ready Fill", slider.Transform, MetaPalette.Positive, SpriteLibrary.Rounded);
-        var drafts = UiKit.FillLabel("Drafts Text", slider.Transform, "0/0", 32f, Color.White);
+        var slider = MetaUiKit.Bar("Drafts", rt, new Vector2(0, -152), new Vector2(240, 46), MetaPalette.Bar, MetaPalette.Debuff);
+        var green = MetaUiKit.Fill("Ready Fill", slider.Transform, MetaPalette.Positive, SpriteLibrary.Rounded);
+        var drafts = MetaUiKit.FillLabel("Drafts Text", slider.Transform, "0/0", 32f, Color.White);
 
-        var upgrade = UiKit.Image("Upgrade", rt, new Vector2(102, 148), new Vector2(72, 72), Color.White, MetaSprites.UpgradeArrow);
+        var upgrade = MetaUiKit.Image("Upgrade", rt, new Vector2(102, 148), new Vector2(72, 72), Color.White, MetaSprites.UpgradeArrow);
         upgrade.RaycastTarget = false;
 
-        var locked = UiKit.Fill("Locked", rt, MetaPalette.Locked, SpriteLibrary.Rounded);
-        var lockIcon = UiKit.Image("Lock", locked.Transform, new Vector2(0, 40), new Vector2(120, 120), MetaPalette.SoftText, MetaSprites.Lock);
+        var locked = MetaUiKit.Fill("Locked", rt, MetaPalette.Locked, SpriteLibrary.Rounded);
+        var lockIcon = MetaUiKit.Image("Lock", locked.Transform, new Vector2(0, 40), new Vector2(120, 120), MetaPalette.SoftText, MetaSprites.Lock);
         lockIcon.RaycastTarget = false;
 
         var card = root.AddComponent<HeroCardPresenter>();

@@ -46,15 +46,15 @@ public static class InitializerScene
 
     private static void BuildSplash(out Text version, out Text error)
     {
-        var canvas = UiKit.RootCanvas("Splash", 0);
+        var canvas = MetaUiKit.RootCanvas("Splash", 0);
         var t = canvas.Transform;
-        UiKit.Fill("Background", t, MetaPalette.Backdrop, raycastTarget: true);
-        UiKit.Image("Emblem Ring", t, new Vector2(0, 260), new Vector2(420, 420), MetaPalette.Gold, MetaSprites.Cog);
-        UiKit.Image("Emblem", t, new Vector2(0, 260), new Vector2(220, 220), MetaPalette.Offensive, SpriteLibrary.Disc);
-        UiKit.Label("Title", t, new Vector2(0, -60), new Vector2(900, 160), MetaTexts.GameTitle, 120f, Color.White);
-        UiKit.Label("Loading", t, new Vector2(0, -220), new Vector2(900, 80), MetaTexts.Loading, 52f, MetaPalette.SoftText);
-        version = UiKit.Label("Version", t, new Vector2(0, 90), new Vector2(900, 60), "", 36f, MetaPalette.SoftText, anchor: UiKit.Bottom);
-        error = UiKit.Label("Error", t, new Vector2(0, -560), new Vector2(960, 420), "", 40f, MetaPalette.Warning, TextAnchor.UpperCenter);
+        MetaUiKit.Fill("Background", t, MetaPalette.Backdrop, raycastTarget: true);
+        MetaUiKit.Image("Emblem Ring", t, new Vector2(0, 260), new Vector2(420, 420), MetaPalette.Gold, MetaSprites.Cog);
+        MetaUiKit.Image("Emblem", t, new Vector2(0, 260), new Vector2(220, 220), MetaPalette.Offensive, SpriteLibrary.Disc);
+        MetaUiKit.Label("Title", t, new Vector2(0, -60), new Vector2(900, 160), MetaTexts.GameTitle, 120f, Color.White);
+        MetaUiKit.Label("Loading", t, new Vector2(0, -220), new Vector2(900, 80), MetaTexts.Loading, 52f, MetaPalette.SoftText);
+        version = MetaUiKit.Label("Version", t, new Vector2(0, 90), new Vector2(900, 60), "", 36f, MetaPalette.SoftText, anchor: MetaUiKit.Bottom);
+        error = MetaUiKit.Label("Error", t, new Vector2(0, -560), new Vector2(960, 420), "", 40f, MetaPalette.Warning, TextAnchor.UpperCenter);
         error.GameObject.SetActive(false);
     }
 

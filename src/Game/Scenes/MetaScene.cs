@@ -35,10 +35,10 @@ public static class MetaScene
         var contextGo = new GameObject("SceneContext");
         contextGo.AddComponent<SceneContext>().sceneType = SceneName.Meta;
 
-        var canvas = UiKit.RootCanvas("MetaCanvas", 0);
+        var canvas = MetaUiKit.RootCanvas("MetaCanvas", 0);
         var root = canvas.Transform;
-        UiKit.Fill("Background", root, MetaPalette.Backdrop, raycastTarget: true);
-        var panels = UiKit.Stretch("Panels", root, bottom: TabBarHeight, top: TopBarHeight);
+        MetaUiKit.Fill("Background", root, MetaPalette.Backdrop, raycastTarget: true);
+        var panels = MetaUiKit.Stretch("Panels", root, bottom: TabBarHeight, top: TopBarHeight);
 
         var world = canvas.World;
         var cardTemplate = world.Templates.Load<HeroCardPresenter>(HeroCardTemplate.Path)!;
@@ -65,23 +65,23 @@ public static class MetaScene
 
     private static void BuildTopBar(Transform root, MetaUiManager manager)
     {
-        var bar = UiKit.Image("Top Bar", root, new Vector2(0, -TopBarHeight / 2f), new Vector2(1080, TopBarHeight), MetaPalette.Bar, anchor: UiKit.Top);
+        var bar = MetaUiKit.Image("Top Bar", root, new Vector2(0, -TopBarHeight / 2f), new Vector2(1080, TopBarHeight), MetaPalette.Bar, anchor: MetaUiKit.Top);
         manager.coinsText = Pill("Coins", bar.Transform, -270f, MetaSprites.Coin);
         manager.gemsText = Pill("Gems", bar.Transform, 270f, MetaSprites.Gem);
     }
 
     private static Text Pill(string name, Transform parent, float x, Sprite icon)
     {
-        var pill = UiKit.Image(name, parent, new Vector2(x, 0), new Vector2(420, 100), MetaPalette.Panel, SpriteLibrary.Rounded);
+        var pill = MetaUiKit.Image(name, parent, new Vector2(x, 0), new Vector2(420, 100), MetaPalette.Panel, SpriteLibrary.Rounded);
         pill.RaycastTarget = false;
-        UiKit.Image("Icon", pill.Transform, new Vector2(-160, 0), new Vector2(84, 84), Color.White, icon).RaycastTarget = false;
-        return UiKit.Label("Amount", pill.Transform, new Vector2(40, 0), new Vector2(300, 90), "0", 56f, Color.White, TextAnchor.MiddleRight);
+        MetaUiKit.Image("Icon", pill.Transform, new Vector2(-160, 0), new Vector2(84, 84), Color.White, icon).RaycastTarget = false;
+        return MetaUiKit.Label("Amount", pill.Transform, new Vector2(40, 0), new Vector2(300, 90), "0", 56f, Color.White, TextAnchor.MiddleRight);
     }
 
     private static void BuildTabBar(Transform root, MetaUiManager manager, HomePanel home, HeroesPanelPresenter heroes, TrophyRoadPanelPresenter trophy,
         SelectedHeroPanelPresenter selected, FormationPanelPresenter formation)
     {
-        var bar = UiKit.Image("Tab Bar", root, new Vector2(0, TabBarHeight / 2f), new Vector2(1080, TabBarHeight), MetaPalette.Bar, anchor: UiKit.Bottom);
+        var bar = MetaUiKit.Image("Tab Bar", root, new Vector2(0, TabBarHeight / 2f), new Vector2(1080, TabBarHeight), MetaPalette.Bar, anchor: MetaUiKit.Bottom);
         bar.RaycastTarget = true;
         var heroesTab = Tab("Heroes Tab", bar.Transform, -360f, MetaTexts.HeroesTab, MetaSprites.HeroesIcon, out var heroesBtn, out var heroesLock);
         var homeTab = Tab("Home Tab", bar.Transform, 0f, MetaTexts.HomeTab, MetaSprites.HomeIcon, out var homeBtn, out _);
@@ -117,26 +117,26 @@ public static class MetaScene
 
     private static TwoStateButtonPresenter Tab(string name, Transform parent, float x, string label, Sprite icon, out Button button, out LockableButton lockable)
     {
-        var tab = UiKit.Image(name, parent, new Vector2(x, 0), new Vector2(340, 200), MetaPalette.Panel, SpriteLibrary.Rounded);
+        var tab = MetaUiKit.Image(name, parent, new Vector2(x, 0), new Vector2(340, 200), MetaPalette.Panel, SpriteLibrary.Rounded);
         var tabCanvas = tab.GameObject.AddComponent<Canvas>();
         tabCanvas.OverrideSorting = true;
         tabCanvas.SortingOrder = 10;
         tab.GameObject.AddComponent<GraphicRaycaster>();
         button = tab.GameObject.AddComponent<Button>();
 
-        var selectedBg = UiKit.Image("Selected", tab.Transform, new Vector2(0, 10), new Vector2(340, 220), MetaPalette.Action, SpriteLibrary.Rounded);
+        var selectedBg = MetaUiKit.Image("Selected", tab.Transform, new Vector2(0, 10), new Vector2(340, 220), MetaPalette.Action, SpriteLibrary.Rounded);
         selectedBg.RaycastTarget = false;
         selectedBg.GameObject.SetActive(false);
 
-        var content = UiKit.Stretch("Content", tab.Transform);
+        var content = MetaUiKit.Stretch("Content", tab.Transform);
         var contentCanvas = content.GameObject.AddComponent<Canvas>();
         contentCanvas.OverrideSorting = true;
         contentCanvas.SortingOrder = 20;
-        UiKit.Image("Icon", content, new Vector2(0, 28), new Vector2(104, 104), Color.White, icon).RaycastTarget = false;
-        UiKit.Label("Label", content, new Vector2(0, -62), new Vector2(320, 60), label, 44f, Color.White);
+        MetaUiKit.Image("Icon", content, new Vector2(0, 28), new Vector2(104, 104), Color.White, icon).RaycastTarget = false;
+        MetaUiKit.Label("Label", content, new Vector2(0, -62), new Vector2(320, 60), label, 44f, Color.White);
 
-        var lockOverlay = UiKit.Fill("Lock", content, MetaPalette.Locked, SpriteLibrary.Rounded);
-        UiKit.Image("Lock Icon", lockOverlay.Transform, new Vector2(0, 20), new Vector2(110, 110), MetaPalette.SoftText, MetaSprites.Lock).RaycastTarget = false;
+        var lockOverlay = MetaUiKit.Fill("Lock", content, MetaPalette.Locked, SpriteLibrary.Rounded);
+        MetaUiKit.Image("Lock Icon", lockOverlay.Transform, new Vector2(0, 20), new Vector2(110, 110), MetaPalette.SoftText, MetaSprites.Lock).RaycastTarget = false;
         lockOverlay.GameObject.SetActive(false);
 
         lockable = tab.GameObject.AddComponent<LockableButton>();
@@ -156,19 +156,19 @@ public static class MetaScene
 
     private static HomePanel BuildHome(Transform panels)
     {
-        var panel = UiKit.Stretch("Home Panel", panels);
-        var arenas = UiKit.Rect("Arenas", panel, new Vector2(0, 40), new Vector2(800, 900));
-        var arena1 = UiKit.Image("Arena 1", arenas, Vector2.Zero, new Vector2(800, 900), Color.White, MetaSprites.Arena1);
-        var arena2 = UiKit.Image("Arena 2", arenas, Vector2.Zero, new Vector2(800, 900), Color.White, MetaSprites.Arena2);
+        var panel = MetaUiKit.Stretch("Home Panel", panels);
+        var arenas = MetaUiKit.Rect("Arenas", panel, new Vector2(0, 40), new Vector2(800, 900));
+        var arena1 = MetaUiKit.Image("Arena 1", arenas, Vector2.Zero, new Vector2(800, 900), Color.White, MetaSprites.Arena1);
+        var arena2 = MetaUiKit.Image("Arena 2", arenas, Vector2.Zero, new Vector2(800, 900), Color.White, MetaSprites.Arena2);
         arena1.RaycastTarget = false;
         arena2.RaycastTarget = false;
         arena2.GameObject.SetActive(false);
-        var chapter = UiKit.Label("Chapter", panel, new Vector2(0, -70), new Vector2(800, 100), "Chapter 1", 72f, Color.White, anchor: UiKit.Top);
-        var prev = UiKit.Button("Prev", panel, new Vector2(-470, 40), new Vector2(110, 170), MetaPalette.Panel, null);
-        UiKit.Image("Arrow", prev.Transform, Vector2.Zero, new Vector2(70, 100), Color.White, MetaSprites.ArrowLeft).RaycastTarget = false;
-        var next = UiKit.Button("Next", panel, new Vector2(470, 40), new Vector2(110, 170), MetaPalette.Panel, null);
-        UiKit.Image("Arrow", next.Transform, Vector2.Zero, new Vector2(70, 100), Color.White, MetaSprites.ArrowRight).RaycastTarget = false;
-        var battle = UiKit.Button("Battle Button", panel, new Vector2(0, 160), new Vector2(620, 190), MetaPalette.Action, MetaTexts.Battle, 88f, UiKit.Bottom);
+        var chapter = MetaUiKit.Label("Chapter", panel, new Vector2(0, -70), new Vector2(800, 100), "Chapter 1", 72f, Color.White, anchor: MetaUiKit.Top);
+        var prev = MetaUiKit.Button("Prev", panel, new Vector2(-470, 40), new Vector2(110, 170), MetaPalette.Panel, null);
+        MetaUiKit.Image("Arrow", prev.Transform, Vector2.Zero, new Vector2(70, 100), Color.White, MetaSprites.ArrowLeft).RaycastTarget = false;
+        var next = MetaUiKit.Button("Next", panel, new Vector2(470, 40), new Vector2(110, 170), MetaPalette.Panel, null);
+        MetaUiKit.Image("Arrow", next.Transform, Vector2.Zero, new Vector2(70, 100), Color.White, MetaSprites.ArrowRight).RaycastTarget = false;
+        var battle = MetaUiKit.Button("Battle Button", panel, new Vector2(0, 160), new Vector2(620, 190), MetaPalette.Action, MetaTexts.Battle, 88f, MetaUiKit.Bottom);
 
         var presenter = panel.GameObject.AddComponent<HomePanelPresenter>();
         presenter.chapterText = chapter;
@@ -182,12 +182,12 @@ public static class MetaScene
 
     private static HeroesPanelPresenter BuildHeroes(Transform panels, HeroCardPresenter cardTemplate)
     {
-        var panel = UiKit.Stretch("Heroes Panel", panels);
-        UiKit.Label("Title", panel, new Vector2(-250, -70), new Vector2(500, 100), MetaTexts.HeroesTitle, 72f, Color.White, TextAnchor.MiddleLeft, UiKit.Top);
-        var formationBtn = UiKit.Button("Formation Button", panel, new Vector2(320, -70), new Vector2(380, 110), MetaPalette.Debuff, MetaTexts.Formation, 48f, UiKit.Top);
-        UiKit.Label("Deployed Label", panel, new Vector2(0, -165), new Vector2(1000, 60), MetaTexts.Deployed, 44f, MetaPalette.SoftText, TextAnchor.MiddleLeft, UiKit.Top);
+        var panel = MetaUiKit.Stretch("Heroes Panel", panels);
+        MetaUiKit.Label("Title", panel, new Vector2(-250, -70), new Vector2(500, 100), MetaTexts.HeroesTitle, 72f, Color.White, TextAnchor.MiddleLeft, MetaUiKit.Top);
+        var formationBtn = MetaUiKit.Button("Formation Button", panel, new Vector2(320, -70), new Vector2(380, 110), MetaPalette.Debuff, MetaTexts.Formation, 48f, MetaUiKit.Top);
+        MetaUiKit.Label("Deployed Label", panel, new Vector2(0, -165), new Vector2(1000, 60), MetaTexts.Deployed, 44f, MetaPalette.SoftText, TextAnchor.MiddleLeft, MetaUiKit.Top);
         var deployed = Row("Deployed Heroes", panel, -200f);
-        UiKit.Label("Reserve Label", panel, new Vector2(0, -625), new Vector2(1000, 60), MetaTexts.Others, 44f, MetaPalette.SoftText, TextAnchor.MiddleLeft, UiKit.Top);
+        MetaUiKit.Label("Reserve Label", panel, new Vector2(0, -625), new Vector2(1000, 60), MetaTexts.Others, 44f, MetaPalette.SoftText, TextAnchor.MiddleLeft, MetaUiKit.Top);
         var reserve = Grid("Reserve Heroes", panel, -665f);
 
         var presenter = panel.GameObject.AddComponent<HeroesPanelPresenter>();
@@ -200,7 +200,7 @@ public static class MetaScene
 
     private static HorizontalLayoutGroup Row(string name, Transform parent, float top)
     {
-        var rt = UiKit.Rect(name, parent, new Vector2(0, top - HeroCardTemplate.Size.Y / 2f), new Vector2(1000, HeroCardTemplate.Size.Y), UiKit.Top);
+        var rt = MetaUiKit.Rect(name, parent, new Vector2(0, top - HeroCardTemplate.Size.Y / 2f), new Vector2(1000, HeroCardTemplate.Size.Y), MetaUiKit.Top);
         var row = rt.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 40f;
         row.ChildAlignment = TextAnchor.MiddleCenter;
@@ -210,7 +210,7 @@ public static class MetaScene
     private static GridLayoutGroup Grid(string name, Transform parent, float top)
     {
         var height = HeroCardTemplate.Size.Y * 2 + 30f;
-        var rt = UiKit.Rect(name, parent, new Vector2(0, top - height / 2f), new Vector2(1000, height), UiKit.Top);
+        var rt = MetaUiKit.Rect(name, parent, new Vector2(0, top - height / 2f), new Vector2(1000, height), MetaUiKit.Top);
         var grid = rt.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = HeroCardTemplate.Size;
         grid.Spacing = new Vector2(40, 30);
@@ -224,36 +224,36 @@ public static class MetaScene
     {
         var panel = Overlay("Selected Hero Panel", panels);
         var t = panel.Transform;
-        var back = UiKit.Button("Back", t, new Vector2(-400, -70), new Vector2(220, 100), MetaPalette.Neutral, MetaTexts.Back, 44f, UiKit.Top);
-        var name = UiKit.Label("Name", t, new Vector2(40, -70), new Vector2(520, 100), "", 72f, Color.White, anchor: UiKit.Top);
-        var type = UiKit.Label("Type", t, new Vector2(0, -160), new Vector2(600, 60), "", 44f, MetaPalette.SoftText, anchor: UiKit.Top);
-        var picture = UiKit.Image("Hero", t, new Vector2(0, -485), new Vector2(480, 480), Color.White, anchor: UiKit.Top);
+        var back = MetaUiKit.Button("Back", t, new Vector2(-400, -70), new Vector2(220, 100), MetaPalette.Neutral, MetaTexts.Back, 44f, MetaUiKit.Top);
+        var name = MetaUiKit.Label("Name", t, new Vector2(40, -70), new Vector2(520, 100), "", 72f, Color.White, anchor: MetaUiKit.Top);
+        var type = MetaUiKit.Label("Type", t, new Vector2(0, -160), new Vector2(600, 60), "", 44f, MetaPalette.SoftText, anchor: MetaUiKit.Top);
+        var picture = MetaUiKit.Image("Hero", t, new Vector2(0, -485), new Vector2(480, 480), Color.White, anchor: MetaUiKit.Top);
         picture.RaycastTarget = false;
-        var prev = UiKit.Button("Prev", t, new Vector2(-420, -470), new Vector2(120, 170), MetaPalette.Panel, null, anchor: UiKit.Top);
-        UiKit.Image("Arrow", prev.Transform, Vector2.Zero, new Vector2(76, 110), Color.White, MetaSprites.ArrowLeft).RaycastTarget = false;
-        var next = UiKit.Button("Next", t, new Vector2(420, -470), new Vector2(120, 170), MetaPalette.Panel, null, anchor: UiKit.Top);
-        UiKit.Image("Arrow", next.Transform, Vector2.Zero, new Vector2(76, 110), Color.White, MetaSprites.ArrowRight).RaycastTarget = false;
+        var prev = MetaUiKit.Button("Prev", t, new Vector2(-420, -470), new Vector2(120, 170), MetaPalette.Panel, null, anchor: MetaUiKit.Top);
+        MetaUiKit.Image("Arrow", prev.Transform, Vector2.Zero, new Vector2(76, 110), Color.White, MetaSprites.ArrowLeft).RaycastTarget = false;
+        var next = MetaUiKit.Button("Next", t, new Vector2(420, -470), new Vector2(120, 170), MetaPalette.Panel, null, anchor: MetaUiKit.Top);
+        MetaUiKit.Image("Arrow", next.Transform, Vector2.Zero, new Vector2(76, 110), Color.White, MetaSprites.ArrowRight).RaycastTarget = false;
 
-        var levelPill = UiKit.Image("Level", t, new Vector2(0, -780), new Vector2(360, 90), MetaPalette.Bar, SpriteLibrary.Rounded, UiKit.Top);
+        var levelPill = MetaUiKit.Image("Level", t, new Vector2(0, -780), new Vector2(360, 90), MetaPalette.Bar, SpriteLibrary.Rounded, MetaUiKit.Top);
         levelPill.RaycastTarget = false;
-        UiKit.Label("Caption", levelPill.Transform, new Vector2(-60, 0), new Vector2(200, 80), "Level", 48f, MetaPalette.SoftText, TextAnchor.MiddleRight);
-        var level = UiKit.Label("Value", levelPill.Transform, new Vector2(125, 0), new Vector2(130, 80), "1", 56f, Color.White, TextAnchor.MiddleLeft);
-        var power = UiKit.Label("Power", t, new Vector2(0, -905), new Vector2(940, 150), "", 40f, Color.White, anchor: UiKit.Top);
+        MetaUiKit.Label("Caption", levelPill.Transform, new Vector2(-60, 0), new Vector2(200, 80), "Level", 48f, MetaPalette.SoftText, TextAnchor.MiddleRight);
+        var level = MetaUiKit.Label("Value", levelPill.Transform, new Vector2(125, 0), new Vector2(130, 80), "1", 56f, Color.White, TextAnchor.MiddleLeft);
+        var power = MetaUiKit.Label("Power", t, new Vector2(0, -905), new Vector2(940, 150), "", 40f, Color.White, anchor: MetaUiKit.Top);
 
-        UiKit.Label("Drafts Caption", t, new Vector2(-360, -1030), new Vector2(200, 60), MetaTexts.Drafts, 44f, MetaPalette.SoftText, TextAnchor.MiddleLeft, UiKit.Top);
-        var drafts = UiKit.Bar("Drafts", t, new Vector2(90, -1030), new Vector2(680, 64), MetaPalette.Bar, MetaPalette.Debuff, UiKit.Top);
-        var draftsText = UiKit.FillLabel("Drafts Text", drafts.Transform, "0/0", 44f, Color.White);
+        MetaUiKit.Label("Drafts Caption", t, new Vector2(-360, -1030), new Vector2(200, 60), MetaTexts.Drafts, 44f, MetaPalette.SoftText, TextAnchor.MiddleLeft, MetaUiKit.Top);
+        var drafts = MetaUiKit.Bar("Drafts", t, new Vector2(90, -1030), new Vector2(680, 64), MetaPalette.Bar, MetaPalette.Debuff, MetaUiKit.Top);
+        var draftsText = MetaUiKit.FillLabel("Drafts Text", drafts.Transform, "0/0", 44f, Color.White);
 
-        var upgrade = UiKit.Stretch("Upgrade Section", t);
-        var coinRow = UiKit.Rect("Price", upgrade, new Vector2(0, -1135), new Vector2(700, 90), UiKit.Top);
-        UiKit.Label("Caption", coinRow, new Vector2(-230, 0), new Vector2(240, 80), MetaTexts.Price, 44f, MetaPalette.SoftText, TextAnchor.MiddleLeft);
-        UiKit.Image("Coin", coinRow, new Vector2(-50, 0), new Vector2(76, 76), Color.White, MetaSprites.Coin).RaycastTarget = false;
-        var coins = UiKit.Label("Coins", coinRow, new Vector2(170, 0), new Vector2(360, 80), "", 48f, Color.White, TextAnchor.MiddleLeft);
-        var upgradeBtn = UiKit.Button("Upgrade Button", upgrade, new Vector2(0, -1290), new Vector2(560, 160), MetaPalette.Positive, "Upgrade", 64f, UiKit.Top);
+        var upgrade = MetaUiKit.Stretch("Upgrade Section", t);
+        var coinRow = MetaUiKit.Rect("Price", upgrade, new Vector2(0, -1135), new Vector2(700, 90), MetaUiKit.Top);
+        MetaUiKit.Label("Caption", coinRow, new Vector2(-230, 0), new Vector2(240, 80), MetaTexts.Price, 44f, MetaPalette.SoftText, TextAnchor.MiddleLeft);
+        MetaUiKit.Image("Coin", coinRow, new Vector2(-50, 0), new Vector2(76, 76), Color.White, MetaSprites.Coin).RaycastTarget = false;
+        var coins = MetaUiKit.Label("Coins", coinRow, new Vector2(170, 0), new Vector2(360, 80), "", 48f, Color.White, TextAnchor.MiddleLeft);
+        var upgradeBtn = MetaUiKit.Button("Upgrade Button", upgrade, new Vector2(0, -1290), new Vector2(560, 160), MetaPalette.Positive, "Upgrade", 64f, MetaUiKit.Top);
 
-        var formationSection = UiKit.Stretch("Formation Section", t);
-        UiKit.Label("Hint", formationSection, new Vector2(0, -1135), new Vector2(940, 80), MetaTexts.NotDeployedHint, 44f, MetaPalette.SoftText, anchor: UiKit.Top);
-        var toFormation = UiKit.Button("Deploy Button", formationSection, new Vector2(0, -1290), new Vector2(560, 160), MetaPalette.Debuff, MetaTexts.ToFormation, 64f, UiKit.Top);
+        var formationSection = MetaUiKit.Stretch("Formation Section", t);
+        MetaUiKit.Label("Hint", formationSection, new Vector2(0, -1135), new Vector2(940, 80), MetaTexts.NotDeployedHint, 44f, MetaPalette.SoftText, anchor: MetaUiKit.Top);
+        var toFormation = MetaUiKit.Button("Deploy Button", formationSection, new Vector2(0, -1290), new Vector2(560, 160), MetaPalette.Debuff, MetaTexts.ToFormation, 64f, MetaUiKit.Top);
 
         var presenter = panel.AddComponent<SelectedHeroPanelPresenter>();
         presenter.heroSprite = picture;
@@ -282,11 +282,11 @@ public static class MetaScene
     {
         var panel = Overlay("Formation Panel", panels);
         var t = panel.Transform;
-        var back = UiKit.Button("Back", t, new Vector2(-400, -70), new Vector2(220, 100), MetaPalette.Neutral, MetaTexts.Back, 44f, UiKit.Top);
-        UiKit.Label("Title", t, new Vector2(40, -70), new Vector2(520, 100), MetaTexts.Formation, 72f, Color.White, anchor: UiKit.Top);
-        UiKit.Label("Hint", t, new Vector2(0, -165), new Vector2(1000, 60), MetaTexts.FormationHint, 40f, MetaPalette.SoftText, anchor: UiKit.Top);
+        var back = MetaUiKit.Button("Back", t, new Vector2(-400, -70), new Vector2(220, 100), MetaPalette.Neutral, MetaTexts.Back, 44f, MetaUiKit.Top);
+        MetaUiKit.Label("Title", t, new Vector2(40, -70), new Vector2(520, 100), MetaTexts.Formation, 72f, Color.White, anchor: MetaUiKit.Top);
+        MetaUiKit.Label("Hint", t, new Vector2(0, -165), new Vector2(1000, 60), MetaTexts.FormationHint, 40f, MetaPalette.SoftText, anchor: MetaUiKit.Top);
         var deployed = Row("Deployed Heroes", t, -200f);
-        UiKit.Label("Reserve Label", t, new Vector2(0, -625), new Vector2(1000, 60), MetaTexts.Others, 44f, MetaPalette.SoftText, TextAnchor.MiddleLeft, UiKit.Top);
+        MetaUiKit.Label("Reserve Label", t, new Vector2(0, -625), new Vector2(1000, 60), MetaTexts.Others, 44f, MetaPalette.SoftText, TextAnchor.MiddleLeft, MetaUiKit.Top);
         var reserve = Grid("Reserve Heroes", t, -665f);
 
         var presenter = panel.AddComponent<FormationPanelPresenter>();
@@ -299,7 +299,7 @@ public static class MetaScene
 
     private static GameObject Overlay(string name, Transform parent)
     {
-        var panel = UiKit.Stretch(name, parent);
+        var panel = MetaUiKit.Stretch(name, parent);
         var bg = panel.GameObject.AddComponent<Image>();
         bg.Color = MetaPalette.Backdrop;
         return panel.GameObject;
@@ -307,25 +307,25 @@ public static class MetaScene
 
     private static TrophyRoadPanelPresenter BuildTrophyRoad(Transform panels, World world)
     {
-        var panel = UiKit.Stretch("Trophy Road Panel", panels);
-        UiKit.Label("Title", panel, new Vector2(0, -60), new Vector2(1000, 100), MetaTexts.TrophyRoadTitle, 72f, Color.White, anchor: UiKit.Top);
-        var view = UiKit.Stretch("Scroll View", panel, 40f, 0f, 40f, 120f);
-        var viewport = UiKit.Stretch("Viewport", view);
+        var panel = MetaUiKit.Stretch("Trophy Road Panel", panels);
+        MetaUiKit.Label("Title", panel, new Vector2(0, -60), new Vector2(1000, 100), MetaTexts.TrophyRoadTitle, 72f, Color.White, anchor: MetaUiKit.Top);
+        var view = MetaUiKit.Stretch("Scroll View", panel, 40f, 0f, 40f, 120f);
+        var viewport = MetaUiKit.Stretch("Viewport", view);
         viewport.GameObject.AddComponent<RectMask>();
         var hitArea = viewport.GameObject.AddComponent<Image>();
         hitArea.Color = Color.Clear;
 
-        var content = UiKit.Rect("Content", viewport, Vector2.Zero, new Vector2(1000, 1000), UiKit.Top);
+        var content = MetaUiKit.Rect("Content", viewport, Vector2.Zero, new Vector2(1000, 1000), MetaUiKit.Top);
         content.Pivot = new Vector2(0.5f, 1f);
         content.AnchoredPosition = Vector2.Zero;
 
-        var slider = UiKit.Bar("Xp Slider", content, new Vector2(TrophyRoadStepTemplate.RoadX, 0), new Vector2(30, 1000), MetaPalette.Bar, MetaPalette.Gold,
+        var slider = MetaUiKit.Bar("Xp Slider", content, new Vector2(TrophyRoadStepTemplate.RoadX, 0), new Vector2(30, 1000), MetaPalette.Bar, MetaPalette.Gold,
             new Vector2(0.5f, 0f), SliderDirection.BottomToTop);
         var sliderRt = (RectTransform)slider.Transform;
         sliderRt.Pivot = new Vector2(0.5f, 0f);
         sliderRt.AnchoredPosition = new Vector2(TrophyRoadStepTemplate.RoadX, 0f);
 
-        var rewards = UiKit.Rect("Steps", content, Vector2.Zero, new Vector2(0, 0), new Vector2(0.5f, 0f));
+        var rewards = MetaUiKit.Rect("Steps", content, Vector2.Zero, new Vector2(0, 0), new Vector2(0.5f, 0f));
         rewards.AnchorMin = Vector2.Zero;
         rewards.AnchorMax = new Vector2(1f, 0f);
         rewards.Pivot = new Vector2(0.5f, 0f);

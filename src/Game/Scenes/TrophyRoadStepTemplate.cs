@@ -22,31 +22,31 @@ public static class TrophyRoadStepTemplate
         rt.SizeDelta = Size;
         var group = root.AddComponent<CanvasGroup>();
 
-        var stickNormal = UiKit.Image("Stick", rt, new Vector2(RoadX + 100, 0), new Vector2(90, 18), MetaPalette.Neutral);
-        var stickLit = UiKit.Image("Stick Lit", rt, new Vector2(RoadX + 100, 0), new Vector2(90, 18), MetaPalette.Gold);
-        var indexNormal = UiKit.Image("Index", rt, new Vector2(RoadX, 0), new Vector2(124, 124), MetaPalette.Neutral, SpriteLibrary.Disc);
-        var indexClaimable = UiKit.Image("Index Claimable", rt, new Vector2(RoadX, 0), new Vector2(124, 124), MetaPalette.Action, SpriteLibrary.Disc);
-        var indexClaimed = UiKit.Image("Index Claimed", rt, new Vector2(RoadX, 0), new Vector2(124, 124), MetaPalette.Gold, SpriteLibrary.Disc);
-        var stepText = UiKit.Label("Step", rt, new Vector2(RoadX, 0), new Vector2(124, 124), "0", 52f, Color.White);
+        var stickNormal = MetaUiKit.Image("Stick", rt, new Vector2(RoadX + 100, 0), new Vector2(90, 18), MetaPalette.Neutral);
+        var stickLit = MetaUiKit.Image("Stick Lit", rt, new Vector2(RoadX + 100, 0), new Vector2(90, 18), MetaPalette.Gold);
+        var indexNormal = MetaUiKit.Image("Index", rt, new Vector2(RoadX, 0), new Vector2(124, 124), MetaPalette.Neutral, SpriteLibrary.Disc);
+        var indexClaimable = MetaUiKit.Image("Index Claimable", rt, new Vector2(RoadX, 0), new Vector2(124, 124), MetaPalette.Action, SpriteLibrary.Disc);
+        var indexClaimed = MetaUiKit.Image("Index Claimed", rt, new Vector2(RoadX, 0), new Vector2(124, 124), MetaPalette.Gold, SpriteLibrary.Disc);
+        var stepText = MetaUiKit.Label("Step", rt, new Vector2(RoadX, 0), new Vector2(124, 124), "0", 52f, Color.White);
 
         var boxAt = new Vector2(110, 0);
         var boxSize = new Vector2(720, 200);
-        var boxNormal = UiKit.Image("Rewards Bg", rt, boxAt, boxSize, MetaPalette.Panel, SpriteLibrary.Rounded);
-        var boxClaimable = UiKit.Image("Rewards Bg Claimable", rt, boxAt, boxSize, Color.Lerp(MetaPalette.Action, MetaPalette.Panel, 0.55f), SpriteLibrary.Rounded);
-        var boxClaimed = UiKit.Image("Rewards Bg Claimed", rt, boxAt, boxSize, Color.Lerp(MetaPalette.Positive, MetaPalette.Bar, 0.6f), SpriteLibrary.Rounded);
-        UiKit.Label("Claimed", boxClaimed.Transform, new Vector2(250, 0), new Vector2(200, 80), "Claimed", 40f, MetaPalette.SoftText);
+        var boxNormal = MetaUiKit.Image("Rewards Bg", rt, boxAt, boxSize, MetaPalette.Panel, SpriteLibrary.Rounded);
+        var boxClaimable = MetaUiKit.Image("Rewards Bg Claimable", rt, boxAt, boxSize, Color.Lerp(MetaPalette.Action, MetaPalette.Panel, 0.55f), SpriteLibrary.Rounded);
+        var boxClaimed = MetaUiKit.Image("Rewards Bg Claimed", rt, boxAt, boxSize, Color.Lerp(MetaPalette.Positive, MetaPalette.Bar, 0.6f), SpriteLibrary.Rounded);
+        MetaUiKit.Label("Claimed", boxClaimed.Transform, new Vector2(250, 0), new Vector2(200, 80), "Claimed", 40f, MetaPalette.SoftText);
         foreach (var bg in new[] { stickNormal, stickLit, indexNormal, indexClaimable, indexClaimed, boxNormal, boxClaimable, boxClaimed }) bg.RaycastTarget = false;
 
         // The reward area holds one child, the groups, so that the groups show.
-        var rewards = UiKit.Rect("Rewards", rt, boxAt, boxSize);
-        var groups = UiKit.Stretch("Groups", rewards);
+        var rewards = MetaUiKit.Rect("Rewards", rt, boxAt, boxSize);
+        var groups = MetaUiKit.Stretch("Groups", rewards);
         var (coin, coinText) = Group("Coin", groups, -250f, MetaSprites.Coin);
         var (gem, gemText) = Group("Gem", groups, -100f, MetaSprites.Gem);
         var (hero, heroText) = Group("Hero", groups, 50f, null);
         var heroIcon = hero.GetComponentInChildren<Image>()!;
 
-        var claim = UiKit.Button("Claim", rt, new Vector2(boxAt.X + 250, 0), new Vector2(190, 110), MetaPalette.Action, MetaTexts.Claim, 44f);
-        var pointer = UiKit.Rect("Pointer Anchor", claim.Transform, Vector2.Zero, new Vector2(10, 10));
+        var claim = MetaUiKit.Button("Claim", rt, new Vector2(boxAt.X + 250, 0), new Vector2(190, 110), MetaPalette.Action, MetaTexts.Claim, 44f);
+        var pointer = MetaUiKit.Rect("Pointer Anchor", claim.Transform, Vector2.Zero, new Vector2(10, 10));
 
         var step = root.AddComponent<TrophyRoadStepPresenter>();
         step.canvasGroup = group;
@@ -73,10 +73,10 @@ public static class TrophyRoadStepTemplate
 
     private static (GameObject Group, Text Amount) Group(string name, Transform parent, float x, Sprite? icon)
     {
-        var group = UiKit.Rect(name, parent, new Vector2(x, 0), new Vector2(140, 180));
-        var image = UiKit.Image("Icon", group, new Vector2(0, 30), new Vector2(96, 96), Color.White, icon);
+        var group = MetaUiKit.Rect(name, parent, new Vector2(x, 0), new Vector2(140, 180));
+        var image = MetaUiKit.Image("Icon", group, new Vector2(0, 30), new Vector2(96, 96), Color.White, icon);
         image.RaycastTarget = false;
-        var amount = UiKit.Label("Amount", group, new Vector2(0, -56), new Vector2(140, 52), "0", 40f, Color.White);
+        var amount = MetaUiKit.Label("Amount", group, new Vector2(0, -56), new Vector2(140, 52), "0", 40f, Color.White);
         return (group.GameObject, amount);
     }
 }

@@ -4,10 +4,10 @@ using Cogwork;
 namespace Quzo.Trovalines;
 
 /// <summary>
-/// Small builders for the screens made in code: rectangles placed by anchor, images, labels, buttons with a
+/// Small builders for the splash and the meta screens: rectangles placed by anchor, images, labels, buttons with a
 /// label and bars. Positions are canvas units of the 1080 x 1920 reference screen, y up.
 /// </summary>
-public static class UiKit
+public static class MetaUiKit
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
