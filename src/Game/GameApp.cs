@@ -27,6 +27,7 @@ public static class GameApp
         var settings = new AppStartupSettings(host.Preferences, analytics, content.Container!, VersionText());
         InitializerScene.Register(world, settings);
         MetaScene.Register(world, host.Audio);
+        PopupTemplates.Register(world, host.Audio);
         BattleScene.Register(world, content.WavePlan);
         world.Scenes.LoadScene(InitializerScene.Name);
     }

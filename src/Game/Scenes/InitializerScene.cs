@@ -8,9 +8,9 @@ using Quzo.Trovalines.Tutorial;
 namespace Quzo.Trovalines;
 
 /// <summary>
-/// The first scene: the splash (title, loading line, version label, a hidden error line) and the start-up object,
-/// which keeps the popup manager with its main window and dimming panel, the tutorial service and the delayed
-/// actions service alive for the whole process.
+/// The first scene: the splash (title, loading line, version label, a hidden error line), the start-up object with
+/// the tutorial service and the delayed actions service under it, and the popup manager with its main window and
+/// dimming panel; the start-up keeps both alive for the whole process.
 /// </summary>
 public static class InitializerScene
 {
@@ -37,7 +37,7 @@ public static class InitializerScene
         manager.configsContainer = settings.Configs;
         manager.versionText = version;
         manager.errorText = error;
-        manager.popupManager = BuildPopupManager(root.Transform, out var mainWindow);
+        manager.popupManager = BuildPopupManager(out var mainWindow);
         manager.mainMenuUi = mainWindow;
         manager.tutorialPresenterService = new GameObject("TutorialPresenterService", root.Transform).AddComponent<TutorialPresenterService>();
         manager.delayedActionsService = new GameObject("DelayedActionsService", root.Transform).AddComponent<DelayedActionsService>();
@@ -58,9 +58,11 @@ public static class InitializerScene
         error.GameObject.SetActive(false);
     }
 
-    private static PopupManager BuildPopupManager(Transform parent, out MainWindow mainWindow)
+    private static PopupManager BuildPopupManager(out MainWindow mainWindow)
     {
-        var go = GameObject.Create<RectTransform>("PopupManager", parent);
+        // A root of its own, so that its canvas covers the screen; the start-up keeps it alive with itself.
+        var go = GameObject.Create<RectTransform>("PopupManager");
+        ((RectTransform)go.Transform).StretchToParent();
         var canvas = go.AddComponent<Canvas>();
         canvas.SortingOrder = PopupCanvasOrder;
         go.AddComponent<GraphicRaycaster>();

@@ -3,6 +3,7 @@ using Cogwork;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Project.Base.Configs;
+using Quzo.Trovalines.Gameplay;
 using Quzo.Trovalines.Meta;
 
 namespace Quzo.Trovalines;
@@ -349,13 +350,10 @@ public static class MetaScene
         return presenter;
     }
 
-    /// <summary>
-    /// Shows a claimed step's rewards in the reward list popup. The road pays the rewards itself, so until the
-    /// popup exists the claim works without it.
-    /// </summary>
+    /// <summary>Shows a claimed step's rewards in the reward list popup; the road pays them itself.</summary>
     private static void OpenRewardList(List<RewardData> rewards)
     {
-        if (!ServiceLocator.TryFind<PopupManager>(out _)) return;
-        Log.Info($"[TrophyRoadPresenter] {rewards.Count} rewards claimed; the reward list popup is not built yet.");
+        if (!ServiceLocator.TryFind<PopupManager>(out var popups)) return;
+        popups.OpenPopUp<RewardPresenterPopup>().Setup(rewards);
     }
 }

@@ -4,8 +4,8 @@ using Cogwork;
 namespace Quzo.Trovalines;
 
 /// <summary>
-/// The drawn pictures of the meta screens: the heroes' portraits (by the keys their configurations name), the
-/// reward icons, the tab icons, the lock, the arrows and the arenas.
+/// The drawn pictures of the meta screens: the heroes' full pictures and round icons (by the keys their configurations
+/// name), the tab icons, the lock, the arrows and the arenas.
 /// </summary>
 public static class MetaSprites
 {
@@ -19,24 +19,24 @@ public static class MetaSprites
     public static readonly Sprite HomeIcon = SpriteLibrary.Register(new Sprite("meta_home", PaintHome));
     public static readonly Sprite HeroesIcon = SpriteLibrary.Register(new Sprite("meta_heroes", PaintHeroes));
     public static readonly Sprite TrophyIcon = SpriteLibrary.Register(new Sprite("meta_trophy", PaintTrophy));
-    public static readonly Sprite Coin = SpriteLibrary.Register(new Sprite("reward_coin", PaintCoin));
-    public static readonly Sprite Gem = SpriteLibrary.Register(new Sprite("reward_gem", PaintGem));
-    public static readonly Sprite Draft = SpriteLibrary.Register(new Sprite("reward_draft", PaintDraft));
-    public static readonly Sprite Xp = SpriteLibrary.Register(new Sprite("reward_xp", PaintXp));
-    public static readonly Sprite HeroUnlock = SpriteLibrary.Register(new Sprite("reward_hero_unlock", PaintHeroUnlock));
-    public static readonly Sprite Undefined = SpriteLibrary.Register(new Sprite("reward_undefined", PaintUndefined));
     public static readonly Sprite Arena1 = SpriteLibrary.Register(new Sprite("meta_arena_1", (c, t) => PaintArena(c, t, Color.FromBytes(92, 140, 78), Color.FromBytes(150, 120, 90))));
     public static readonly Sprite Arena2 = SpriteLibrary.Register(new Sprite("meta_arena_2", (c, t) => PaintArena(c, t, Color.FromBytes(200, 170, 110), Color.FromBytes(120, 110, 130))));
+
+    /// <summary>The coin of the currency bar and the trophy road (the reward icon's picture).</summary>
+    public static Sprite Coin => SpriteLibrary.Get("reward_coin");
+
+    /// <summary>The gem of the currency bar and the trophy road (the reward icon's picture).</summary>
+    public static Sprite Gem => SpriteLibrary.Get("reward_gem");
 
     /// <summary>One look per configured hero: body colour, and what sits on the head.</summary>
     private static readonly (Color Body, Color Skin, int Hat)[] Heroes =
     [
-        (Color.FromBytes(230, 130, 50), Color.FromBytes(246, 214, 180), 0),
-        (Color.FromBytes(210, 50, 50), Color.FromBytes(236, 196, 160), 1),
-        (Color.FromBytes(130, 120, 110), Color.FromBytes(214, 176, 140), 2),
-        (Color.FromBytes(80, 170, 70), Color.FromBytes(226, 232, 190), 3),
-        (Color.FromBytes(120, 80, 160), Color.FromBytes(210, 220, 170), 4),
-        (Color.FromBytes(120, 190, 240), Color.FromBytes(240, 236, 250), 5),
+        (Color.FromBytes(230, 90, 70), Color.FromBytes(246, 214, 180), 0),
+        (Color.FromBytes(255, 150, 40), Color.FromBytes(236, 196, 160), 1),
+        (Color.FromBytes(130, 140, 160), Color.FromBytes(214, 176, 140), 2),
+        (Color.FromBytes(170, 90, 220), Color.FromBytes(226, 232, 190), 3),
+        (Color.FromBytes(90, 190, 90), Color.FromBytes(210, 220, 170), 4),
+        (Color.FromBytes(110, 190, 250), Color.FromBytes(240, 236, 250), 5),
     ];
 
     static MetaSprites()
@@ -45,8 +45,7 @@ public static class MetaSprites
         {
             var look = Heroes[i];
             var n = i + 1;
-            SpriteLibrary.Register(new Sprite($"hero_{n}_icon", (c, t) => PaintHero(c, t, look, false)));
-            SpriteLibrary.Register(new Sprite($"hero_{n}_full", (c, t) => PaintHero(c, t, look, true)));
+            SpriteLibrary.Register(new Sprite($"hero_{n}_full", (c, t) => PaintHero(c, t, look)));
             SpriteLibrary.Register(new Sprite($"hero_{n}_circle", (c, t) =>
             {
                 c.Circle(Middle, 0.5f, look.Body.WithAlpha(t.A));
@@ -55,29 +54,21 @@ public static class MetaSprites
         }
     }
 
-    /// <summary>Makes sure the sprites are registered before a screen names them by key.</summary>
-    public static void EnsureRegistered()
-    {
-    }
+    /// <summary>Makes sure the sprites, the popups' reward icons among them, are registered before a screen names them by key.</summary>
+    public static void EnsureRegistered() => UiSprites.Register();
 
     private static Color Tinted(Color c, Color tint) => c * tint;
 
-    private static void PaintHero(ISpriteCanvas c, Color t, (Color Body, Color Skin, int Hat) look, bool full)
+    private static void PaintHero(ISpriteCanvas c, Color t, (Color Body, Color Skin, int Hat) look)
     {
         var body = Tinted(look.Body, t);
-        if (full)
-        {
-            c.RoundedBox(new Rect(0.3f, 0.48f, 0.4f, 0.4f), 0.5f, body);
-            c.RoundedBox(new Rect(0.2f, 0.52f, 0.12f, 0.3f), 1f, body);
-            c.RoundedBox(new Rect(0.68f, 0.52f, 0.12f, 0.3f), 1f, body);
-            c.RoundedBox(new Rect(0.34f, 0.84f, 0.12f, 0.14f), 1f, Tinted(Color.FromBytes(60, 60, 70), t));
-            c.RoundedBox(new Rect(0.54f, 0.84f, 0.12f, 0.14f), 1f, Tinted(Color.FromBytes(60, 60, 70), t));
-            PaintHead(c, t, look, new Vector2(0.5f, 0.32f), 0.19f);
-            return;
-        }
-
-        c.RoundedBox(new Rect(0.2f, 0.62f, 0.6f, 0.4f), 0.6f, body);
-        PaintHead(c, t, look, new Vector2(0.5f, 0.45f), 0.25f);
+        var boots = Tinted(Color.FromBytes(60, 60, 70), t);
+        c.RoundedBox(new Rect(0.3f, 0.48f, 0.4f, 0.4f), 0.5f, body);
+        c.RoundedBox(new Rect(0.2f, 0.52f, 0.12f, 0.3f), 1f, body);
+        c.RoundedBox(new Rect(0.68f, 0.52f, 0.12f, 0.3f), 1f, body);
+        c.RoundedBox(new Rect(0.34f, 0.84f, 0.12f, 0.14f), 1f, boots);
+        c.RoundedBox(new Rect(0.54f, 0.84f, 0.12f, 0.14f), 1f, boots);
+        PaintHead(c, t, look, new Vector2(0.5f, 0.32f), 0.19f);
     }
 
     private static void PaintHead(ISpriteCanvas c, Color t, (Color Body, Color Skin, int Hat) look, Vector2 at, float r)
@@ -171,58 +162,6 @@ public static class MetaSprites
         c.Ring(new Vector2(0.8f, 0.28f), 0.08f, 0.14f, t);
         c.Box(new Rect(0.44f, 0.5f, 0.12f, 0.24f), t);
         c.RoundedBox(new Rect(0.26f, 0.74f, 0.48f, 0.16f), 0.4f, t);
-    }
-
-    private static void PaintCoin(ISpriteCanvas c, Color t)
-    {
-        c.Circle(Middle, 0.48f, Tinted(Color.FromBytes(214, 150, 30), t));
-        c.Circle(Middle, 0.38f, Tinted(MetaPalette.Gold, t));
-        c.Box(new Rect(0.44f, 0.26f, 0.12f, 0.48f), Tinted(Color.FromBytes(214, 150, 30), t));
-    }
-
-    private static void PaintGem(ISpriteCanvas c, Color t)
-    {
-        var light = Tinted(Color.FromBytes(190, 244, 255), t);
-        var mid = Tinted(MetaPalette.Gem, t);
-        var dark = Tinted(Color.FromBytes(40, 140, 190), t);
-        c.Triangle(new Vector2(0.1f, 0.38f), new Vector2(0.5f, 0.95f), new Vector2(0.5f, 0.38f), mid);
-        c.Triangle(new Vector2(0.5f, 0.38f), new Vector2(0.5f, 0.95f), new Vector2(0.9f, 0.38f), dark);
-        c.Triangle(new Vector2(0.1f, 0.38f), new Vector2(0.28f, 0.1f), new Vector2(0.72f, 0.1f), light);
-        c.Triangle(new Vector2(0.1f, 0.38f), new Vector2(0.72f, 0.1f), new Vector2(0.9f, 0.38f), light);
-    }
-
-    private static void PaintDraft(ISpriteCanvas c, Color t)
-    {
-        c.RoundedBox(new Rect(0.22f, 0.08f, 0.56f, 0.84f), 0.25f, Tinted(Color.FromBytes(240, 226, 190), t));
-        c.Circle(new Vector2(0.5f, 0.4f), 0.14f, Tinted(Color.FromBytes(120, 90, 60), t));
-        c.RoundedBox(new Rect(0.32f, 0.58f, 0.36f, 0.2f), 0.6f, Tinted(Color.FromBytes(120, 90, 60), t));
-    }
-
-    private static void PaintXp(ISpriteCanvas c, Color t)
-    {
-        var points = new Vector2[10];
-        for (var i = 0; i < 10; i++)
-        {
-            var r = i % 2 == 0 ? 0.5f : 0.22f;
-            var a = -MathF.PI / 2f + i * MathF.PI / 5f;
-            points[i] = Middle + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-        }
-
-        var color = Tinted(MetaPalette.Xp, t);
-        for (var i = 0; i < 10; i++) c.Triangle(Middle, points[i], points[(i + 1) % 10], color);
-    }
-
-    private static void PaintHeroUnlock(ISpriteCanvas c, Color t)
-    {
-        c.Circle(Middle, 0.5f, Tinted(MetaPalette.Positive, t));
-        c.Circle(new Vector2(0.5f, 0.36f), 0.16f, Tinted(Color.White, t));
-        c.RoundedBox(new Rect(0.26f, 0.56f, 0.48f, 0.3f), 0.6f, Tinted(Color.White, t));
-    }
-
-    private static void PaintUndefined(ISpriteCanvas c, Color t)
-    {
-        c.Circle(Middle, 0.48f, Tinted(MetaPalette.Neutral, t));
-        c.Ring(Middle, 0.26f, 0.34f, Tinted(Color.White, t));
     }
 
     private static void PaintArena(ISpriteCanvas c, Color t, Color ground, Color wall)

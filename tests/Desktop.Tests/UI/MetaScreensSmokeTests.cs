@@ -78,6 +78,12 @@ public sealed class MetaScreensSmokeTests
             host.StepSeconds(0.8);
             Shoot(window, host.World, layers, "meta-6-trophy-road.png", problems);
 
+            Tap(host, "Claim", under: "TrophyRoadStep");
+            host.StepSeconds(0.6);
+            Shoot(window, host.World, layers, "meta-7-reward-list.png", problems);
+            Assert.Equal(2, store.Values.Count);
+            Assert.Equal(2, ServiceLocator.Find<UserInventoryService>().LastClaimedStep);
+
             Assert.True(problems.Count == 0, string.Join("\n", problems));
         }
         finally

@@ -63,6 +63,14 @@ public sealed class TrophyRoadPanelPresenterTests
         Assert.False(Step(road, 1).claimButton.Interactable);
         Assert.Equal("300", game.Find<Cogwork.Text>("Amount", "Coins").Value);
 
+        // The reward list shows what was paid, one icon per reward; its button closes it.
+        var popups = Pelun.Foundation.Core.ServiceLocating.ServiceLocator.Find<Project.Base.PopupManager>();
+        var list = Assert.IsType<Quzo.Trovalines.Gameplay.RewardPresenterPopup>(popups.TopWindow);
+        Assert.Equal(3, list.rewardsParent!.ChildCount);
+        game.Tap(list.claimBtn!.GameObject);
+        game.Host.Step();
+        Assert.Equal(1, popups.StackCount);
+
         // Stored at once: a restart finds the claim.
         Assert.Contains("\"lastClaimedStep\":1", game.Store.GetString("UserInventoryService_v1"));
     }
@@ -79,6 +87,11 @@ public sealed class TrophyRoadPanelPresenterTests
         Assert.True(Step(road, 2).claimButton.Interactable);
         Assert.True(Step(road, 2).claimableRewardsBg.ActiveSelf);
         game.Host.StepSeconds(0.6);
+        var popups = Pelun.Foundation.Core.ServiceLocating.ServiceLocator.Find<Project.Base.PopupManager>();
+        game.Tap(Step(road, 2).claimButton.GameObject);
+        Assert.Equal(1, game.Inventory.LastClaimedStep);
+        game.Tap(((Quzo.Trovalines.Gameplay.RewardPresenterPopup)popups.TopWindow!).claimBtn!.GameObject);
+        game.Host.Step();
         game.Tap(Step(road, 2).claimButton.GameObject);
         Assert.Equal(2, game.Inventory.LastClaimedStep);
         Assert.Equal(0, game.Inventory.KillXpPoints.Value);

@@ -48,10 +48,13 @@ public class TrophyRoadStepPresenter : Component
     /// <summary>The rewards the step pays.</summary>
     public IReadOnlyList<RewardData> Rewards => _rewards;
 
+    /// <summary>The spacer before step 1: invisible, and it lets taps through to the road.</summary>
     public void InitEmpty()
     {
         canvasGroup.Interactable = false;
         canvasGroup.Alpha = 0f;
+        canvasGroup.BlocksRaycasts = false;
+        claimButton.GameObject.SetActive(false);
     }
 
     public void Initialize(int step, List<RewardData>? rewards, bool isClaimable, bool isClaimed, Action<int, List<RewardData>>? onClaimed,
