@@ -35,10 +35,13 @@ public static class GameApp
     /// <summary>True when the start-up failed; the host then exits with a failure code.</summary>
     public static bool StartupFailed(World world) => world.FindFirst<AppInitializationManager>()?.Failed ?? false;
 
-    /// <summary>The game's version as the version label shows it.</summary>
-    public static string VersionText() =>
-        typeof(GameApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
-        ?? typeof(GameApp).Assembly.GetName().Version?.ToString() ?? "0";
+    /// <summary>The version of the running program (the executable's, as --version prints it), as the version label shows it.</summary>
+    public static string VersionText()
+    {
+        var assembly = Assembly.GetEntryAssembly() ?? typeof(GameApp).Assembly;
+        return assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+            ?? assembly.GetName().Version?.ToString() ?? "0";
+    }
 
     /// <summary>Creates the service locator and registers the long-lived services in their binding order.</summary>
     public static void RegisterServices(IHost host, string dataDir, ConfigCheck content)

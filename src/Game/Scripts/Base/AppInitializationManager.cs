@@ -95,9 +95,10 @@ public class AppInitializationManager : Component
 
         await Async.WaitUntil(() => World.Scenes.ActiveSceneName == nameof(SceneName.Meta) && !World.Scenes.IsLoadPending, DestroyCancellationToken);
         StartupMilliseconds = _sinceCreated.Elapsed.TotalMilliseconds - splashWait;
+        var sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - splashWait;
         Log.Info(string.Format(CultureInfo.InvariantCulture,
-            "[AppInitializationManager]: first meta frame {0:0} ms after start-up began, the {1:0} ms splash wait not counted",
-            StartupMilliseconds, splashWait));
+            "[AppInitializationManager]: first meta frame {0:0} ms after the process started and {1:0} ms after start-up began, the {2:0} ms splash wait not counted",
+            sinceProcess, StartupMilliseconds, splashWait));
     }
 
     private static void InitAnalytics()
