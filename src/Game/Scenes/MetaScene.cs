@@ -84,9 +84,9 @@ public static class MetaScene
     {
         var bar = MetaUiKit.Image("Tab Bar", root, new Vector2(0, TabBarHeight / 2f), new Vector2(1080, TabBarHeight), MetaPalette.Bar, anchor: MetaUiKit.Bottom);
         bar.RaycastTarget = true;
-        var heroesTab = Tab("Heroes Tab", bar.Transform, -360f, MetaTexts.HeroesTab, MetaSprites.HeroesIcon, out var heroesBtn, out var heroesLock);
+        var heroesTab = Tab("Heroes Tab", bar.Transform, -350f, MetaTexts.HeroesTab, MetaSprites.HeroesIcon, out var heroesBtn, out var heroesLock);
         var homeTab = Tab("Home Tab", bar.Transform, 0f, MetaTexts.HomeTab, MetaSprites.HomeIcon, out var homeBtn, out _);
-        var trophyTab = Tab("Trophy Tab", bar.Transform, 360f, MetaTexts.TrophyTab, MetaSprites.TrophyIcon, out var trophyBtn, out var trophyLock);
+        var trophyTab = Tab("Trophy Tab", bar.Transform, 350f, MetaTexts.TrophyTab, MetaSprites.TrophyIcon, out var trophyBtn, out var trophyLock);
         heroesTab.otherBtns = [homeBtn, trophyBtn];
         homeTab.otherBtns = [heroesBtn, trophyBtn];
         trophyTab.otherBtns = [heroesBtn, homeBtn];
@@ -118,14 +118,15 @@ public static class MetaScene
 
     private static TwoStateButtonPresenter Tab(string name, Transform parent, float x, string label, Sprite icon, out Button button, out LockableButton lockable)
     {
-        var tab = MetaUiKit.Image(name, parent, new Vector2(x, 0), new Vector2(340, 200), MetaPalette.Panel, SpriteLibrary.Rounded);
+        // Raised by a fifth when selected, a side tab still ends inside the screen.
+        var tab = MetaUiKit.Image(name, parent, new Vector2(x, 0), new Vector2(310, 200), MetaPalette.Panel, SpriteLibrary.Rounded);
         var tabCanvas = tab.GameObject.AddComponent<Canvas>();
         tabCanvas.OverrideSorting = true;
         tabCanvas.SortingOrder = 10;
         tab.GameObject.AddComponent<GraphicRaycaster>();
         button = tab.GameObject.AddComponent<Button>();
 
-        var selectedBg = MetaUiKit.Image("Selected", tab.Transform, new Vector2(0, 10), new Vector2(340, 220), MetaPalette.Action, SpriteLibrary.Rounded);
+        var selectedBg = MetaUiKit.Image("Selected", tab.Transform, new Vector2(0, 10), new Vector2(310, 220), MetaPalette.Action, SpriteLibrary.Rounded);
         selectedBg.RaycastTarget = false;
         selectedBg.GameObject.SetActive(false);
 
@@ -134,7 +135,7 @@ public static class MetaScene
         contentCanvas.OverrideSorting = true;
         contentCanvas.SortingOrder = 20;
         MetaUiKit.Image("Icon", content, new Vector2(0, 28), new Vector2(104, 104), Color.White, icon).RaycastTarget = false;
-        MetaUiKit.Label("Label", content, new Vector2(0, -62), new Vector2(320, 60), label, 44f, Color.White);
+        MetaUiKit.Label("Label", content, new Vector2(0, -62), new Vector2(300, 60), label, 44f, Color.White);
 
         var lockOverlay = MetaUiKit.Fill("Lock", content, MetaPalette.Locked, SpriteLibrary.Rounded);
         MetaUiKit.Image("Lock Icon", lockOverlay.Transform, new Vector2(0, 20), new Vector2(110, 110), MetaPalette.SoftText, MetaSprites.Lock).RaycastTarget = false;
