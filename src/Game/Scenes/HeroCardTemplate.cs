@@ -26,6 +26,10 @@ public static class HeroCardTemplate
         frame.Color = MetaPalette.PanelLight;
         var button = root.AddComponent<Button>();
 
+        // Drawn under the backgrounds, so that only a gold rim of it shows around the chosen card.
+        var selectedFrame = MetaUiKit.Fill("Selected Frame", rt, MetaPalette.Gold, SpriteLibrary.Rounded);
+        selectedFrame.GameObject.SetActive(false);
+
         var backgrounds = new List<HeroTypeToBackground>();
         foreach (var category in Categories)
         {
@@ -64,5 +68,6 @@ public static class HeroCardTemplate
         card.greenSliderFill = green.GameObject;
         card.notUnlockedIndicator = locked.GameObject;
         card.cardButton = button;
+        card.selectedFrame = selectedFrame.GameObject;
     }
 }

@@ -37,8 +37,11 @@ public sealed class FormationPanelPresenterTests
     {
         using var game = Game();
         var formation = Open(game);
-        game.Tap(Card(formation.UndeployedCards, 5).GameObject);
+        var five = Card(formation.UndeployedCards, 5);
+        game.Tap(five.GameObject);
         Assert.Equal(3, formation.ts.Count);
+        Assert.True(five.selectedFrame!.ActiveSelf);
+        Assert.False(Card(formation.UndeployedCards, 4).selectedFrame!.ActiveSelf);
         game.Tap(Card(formation.DeployedCards, 2).GameObject);
         Assert.True(formation.IsSwapping);
         game.Host.StepSeconds(1);
@@ -51,6 +54,7 @@ public sealed class FormationPanelPresenterTests
         Assert.All(formation.UndeployedCards, c => Assert.Same(formation.undeployedHeroesContainer.Transform, c.Transform.Parent));
         Assert.Empty(formation.ts);
         Assert.Null(formation.Selected);
+        Assert.False(five.selectedFrame!.ActiveSelf);
 
         game.Tap(Card(formation.UndeployedCards, 2).GameObject);
         Assert.Equal(3, formation.ts.Count);

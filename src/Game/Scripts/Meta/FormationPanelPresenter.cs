@@ -83,6 +83,7 @@ public class FormationPanelPresenter : Component
         if (IsSwapping) return;
         if (!_inventoryService.IsHeroUnlocked(hero.config.id)) return;
         _toBeDeployedHero = hero;
+        foreach (var card in _undeployedCards) card.SetSelected(card.HeroCardData?.config.id == hero.config.id);
         foreach (var card in _deployedCards)
         {
             var wobble = card.Transform.LocalRotateTo(new Vector3(0f, 0f, WobbleAngle), WobbleDuration)
@@ -184,6 +185,7 @@ public class FormationPanelPresenter : Component
                 var card = child.GetComponent<HeroCardPresenter>();
                 if (card?.HeroCardData?.config.id != id) continue;
                 card.Transform.LocalRotation = Quaternion.Identity;
+                card.SetSelected(false);
                 card.Setup(id, i, deployed ? OnDeployedHeroSelected : OnUndeployedHeroSelected);
                 (deployed ? _deployedCards : _undeployedCards).Add(card);
                 break;
@@ -203,6 +205,11 @@ public class FormationPanelPresenter : Component
     {
         foreach (var tween in ts) tween.Kill();
         ts.Clear();
+        foreach (var card in _undeployedCards)
+        {
+            if (card.Alive()) card.SetSelected(false);
+        }
+
         foreach (var card in _deployedCards)
         {
             if (card.Alive()) card.Transform.LocalRotation = Quaternion.Identity;

@@ -19,6 +19,7 @@ public class HeroCardPresenter : Component
     internal GameObject greenSliderFill = null!;
     internal GameObject notUnlockedIndicator = null!;
     internal Button cardButton = null!;
+    internal GameObject? selectedFrame;
 
     private Action<HeroCardData, int>? _onClicked;
     private int _index;
@@ -90,6 +91,9 @@ public class HeroCardPresenter : Component
     }
 
     public void UpdateDrafts() => UpdateUI();
+
+    /// <summary>Rims the card in gold while its hero is the one chosen to be deployed.</summary>
+    public void SetSelected(bool selected) => selectedFrame?.SetActive(selected);
 
     /// <summary>An unlocked hero's card calls its owner back; a locked hero's card does nothing.</summary>
     public void OnCardClicked()
