@@ -12,8 +12,6 @@ public static class MetaPalette
     public static readonly Color Bar = Color.FromBytes(16, 20, 31);
     public static readonly Color SoftText = Color.FromBytes(178, 190, 214);
     public static readonly Color Gold = Color.FromBytes(246, 196, 68);
-    public static readonly Color Gem = Color.FromBytes(96, 214, 240);
-    public static readonly Color Xp = Color.FromBytes(186, 124, 255);
     public static readonly Color Warning = Color.FromBytes(255, 120, 104);
     public static readonly Color Positive = Color.FromBytes(92, 204, 110);
     public static readonly Color Action = Color.FromBytes(255, 150, 40);

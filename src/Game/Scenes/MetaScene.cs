@@ -310,7 +310,11 @@ public static class MetaScene
     private static TrophyRoadPanelPresenter BuildTrophyRoad(Transform panels, World world)
     {
         var panel = MetaUiKit.Stretch("Trophy Road Panel", panels);
-        MetaUiKit.Label("Title", panel, new Vector2(0, -60), new Vector2(1000, 100), MetaTexts.TrophyRoadTitle, 72f, Color.White, anchor: MetaUiKit.Top);
+        MetaUiKit.Label("Title", panel, new Vector2(-220, -60), new Vector2(560, 100), MetaTexts.TrophyRoadTitle, 72f, Color.White, TextAnchor.MiddleLeft, MetaUiKit.Top);
+        var xpPill = MetaUiKit.Image("Experience", panel, new Vector2(310, -60), new Vector2(360, 96), MetaPalette.Bar, SpriteLibrary.Rounded, MetaUiKit.Top);
+        xpPill.RaycastTarget = false;
+        MetaUiKit.Image("Icon", xpPill.Transform, new Vector2(-130, 0), new Vector2(76, 76), Color.White, SpriteLibrary.Get("reward_xp")).RaycastTarget = false;
+        var xpText = MetaUiKit.Label("Amount", xpPill.Transform, new Vector2(40, 0), new Vector2(240, 86), "0", 52f, Color.White, TextAnchor.MiddleRight);
         var view = MetaUiKit.Stretch("Scroll View", panel, 40f, 0f, 40f, 120f);
         var viewport = MetaUiKit.Stretch("Viewport", view);
         viewport.GameObject.AddComponent<RectMask>();
@@ -348,6 +352,7 @@ public static class MetaScene
         presenter.xpSlider = slider;
         presenter.stepsHeight = TrophyRoadStepTemplate.Height;
         presenter.openRewardList = OpenRewardList;
+        presenter.experienceText = xpText;
         return presenter;
     }
 

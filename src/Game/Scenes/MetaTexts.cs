@@ -19,7 +19,6 @@ public static class MetaTexts
     public const string Back = "Back";
     public const string TrophyRoadTitle = "Trophy road";
     public const string Claim = "Claim";
-    public const string Rewards = "Rewards";
     public const string Drafts = "Drafts";
     public const string Price = "Price";
 }

@@ -58,6 +58,7 @@ public sealed class TrophyRoadPanelPresenterTests
         Assert.Contains("Meta:TrophyRoadClaimed:1=1", game.Analytics.Events);
         Assert.Contains("[TrophyRoadPresenter] Claimed step 1, XP reduced by 300, New XP=0", game.LogLines.Infos);
         Assert.Equal(2, road.CurrentStepIndex);
+        Assert.Equal("0", road.experienceText!.Value);
         Assert.Equal(1f, road.xpSlider.Value, 3);
         Assert.True(Step(road, 1).claimedRewardsBg.ActiveSelf);
         Assert.False(Step(road, 1).claimButton.Interactable);

@@ -21,6 +21,9 @@ public class TrophyRoadPanelPresenter : Component
     internal Slider xpSlider = null!;
     internal int stepsHeight = 240;
 
+    /// <summary>Shows the kill experience the player has to spend, when the panel has a place for it.</summary>
+    internal Text? experienceText;
+
     /// <summary>Opens the reward list popup for a claimed step's rewards.</summary>
     internal Action<List<RewardData>>? openRewardList;
 
@@ -157,6 +160,7 @@ public class TrophyRoadPanelPresenter : Component
     private void UpdateUI()
     {
         DetermineClaimableIndexAndSliderValue();
+        if (experienceText != null) experienceText.Value = _inventoryService.KillXpPoints.Value.ToString("N0", CultureInfo.InvariantCulture);
         Tween.Kill(xpSlider);
         Tween.To(() => xpSlider.Value, v => xpSlider.Value = v, _targetSliderValue, AnimationDuration)
             .SetEase(Ease.OutQuad)
