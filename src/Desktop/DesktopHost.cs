@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogwork;
 using Quzo.Trovalines;
 using Raylib_cs;
+using Trovalines.Desktop.Notifications;
 using Color = Raylib_cs.Color;
 
 namespace Trovalines.Desktop;
@@ -21,16 +22,20 @@ public sealed class DesktopHost : IHost
     private readonly List<IDesktopLayer> _layers = [];
     private RenderTexture2D _target;
 
-    private DesktopHost(World world, IPreferenceStore preferences, AudioManager audio)
+    private readonly DesktopNotifications _notifications;
+
+    private DesktopHost(World world, IPreferenceStore preferences, AudioManager audio, DesktopNotifications notifications)
     {
         World = world;
         Preferences = preferences;
         Audio = audio;
+        _notifications = notifications;
     }
 
     public World World { get; }
     public IPreferenceStore Preferences { get; }
     public AudioManager Audio { get; }
+    public ILocalNotifications Notifications => _notifications;
     public bool HasWindow => true;
 
     /// <summary>The layers drawn each frame, in order.</summary>
@@ -66,7 +71,8 @@ public sealed class DesktopHost : IHost
         Raylib.SetTargetFPS(60);
         var audio = RaylibAudioBackend.Open();
         var world = new World(options.Seed ?? (ulong)Environment.TickCount64);
-        var host = new DesktopHost(world, new FilePreferenceStore(dataDir), new AudioManager(audio));
+        var notifications = new DesktopNotifications(FreedesktopNotificationDisplay.ForSessionBus());
+        var host = new DesktopHost(world, new FilePreferenceStore(dataDir), new AudioManager(audio), notifications);
         try
         {
             host._target = Raylib.LoadRenderTexture(VirtualWidth, VirtualHeight);
@@ -82,6 +88,7 @@ public sealed class DesktopHost : IHost
             Raylib.UnloadRenderTexture(host._target);
             DesktopFonts.Unload();
             world.Dispose();
+            notifications.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
         }
@@ -94,9 +101,11 @@ public sealed class DesktopHost : IHost
         {
             if (World.TargetFrameRate > 0) Raylib.SetTargetFPS(World.TargetFrameRate);
             ReadInput();
+            World.SetFocus(Raylib.IsWindowFocused());
             // A counted run (screenshots, smoke tests) steps exact frames so its picture does not depend on the machine.
             World.Step(frames.HasValue ? 1f / 60f : Raylib.GetFrameTime());
             Audio.Update();
+            _notifications.Tick(DateTime.Now, World.HasFocus);
             Draw();
             count++;
         }
