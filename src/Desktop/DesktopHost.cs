@@ -79,6 +79,7 @@ public sealed class DesktopHost : IHost
             Raylib.SetTextureFilter(host._target.Texture, TextureFilter.Bilinear);
             foreach (var layer in DesktopLayers.Create()) host.AddLayer(layer);
             GameApp.Start(host, dataDir, content);
+            DebugPanel.Create(world, new DebugOptions(), Key.F1);
             host.Loop(options.Frames);
             if (options.Screenshot != null) host.SaveScreenshot(options.Screenshot);
             return 0;
@@ -137,7 +138,21 @@ public sealed class DesktopHost : IHost
             if (Raylib.IsKeyPressed(raylibKey)) input.SetKey(key, true);
             if (Raylib.IsKeyReleased(raylibKey)) input.SetKey(key, false);
         }
+        ReadQuickTaps(input);
         input.Next.Scroll = Raylib.GetMouseWheelMove();
+    }
+
+    // A key pressed and released between two frames reads as neither pressed nor released; only Raylib's queue of
+    // pressed keys still has it, so it becomes a tap.
+    private static void ReadQuickTaps(InputSystem input)
+    {
+        for (var queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
+        {
+            var raylibKey = (KeyboardKey)queued;
+            if (Raylib.IsKeyDown(raylibKey)) continue;
+            foreach (var (key, mapped) in KeyMap)
+                if (mapped == raylibKey) input.TapKey(key);
+        }
     }
 
     private static readonly (Key, KeyboardKey)[] KeyMap =
