@@ -94,8 +94,14 @@ public sealed class FreedesktopNotificationDisplay : INotificationDisplay
                 .ConfigureAwait(false);
             _shown.Add(id);
         }
+        catch (DBusErrorReplyException e)
+        {
+            LogInstead(notification, e.ErrorName + ": " + e.ErrorMessage);
+        }
         catch (Exception e)
         {
+            // A dropped or refused connection is not kept: the next notification connects again.
+            DropConnection();
             LogInstead(notification, e.Message);
         }
     }
@@ -108,12 +114,26 @@ public sealed class FreedesktopNotificationDisplay : INotificationDisplay
         try
         {
             var connection = await ConnectAsync().ConfigureAwait(false);
-            foreach (var id in ids) await connection.CallMethodAsync(CloseMessage(connection, id)).ConfigureAwait(false);
+            foreach (var id in ids)
+            {
+                try { await connection.CallMethodAsync(CloseMessage(connection, id)).ConfigureAwait(false); }
+                catch (DBusErrorReplyException)
+                {
+                    // Already gone: the desktop let it expire or the player dismissed it.
+                }
+            }
         }
         catch (Exception e)
         {
-            Log.Warning($"[DesktopNotifications]: could not take a notification away: {e.Message}");
+            DropConnection();
+            Log.Warning($"[DesktopNotifications]: could not take the shown notifications away: {e.Message}");
         }
+    }
+
+    private void DropConnection()
+    {
+        _connection?.Dispose();
+        _connection = null;
     }
 
     private async Task<DBusConnection> ConnectAsync()

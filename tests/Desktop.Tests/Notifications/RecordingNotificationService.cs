@@ -16,6 +16,7 @@ public sealed class RecordingNotificationService : IPathMethodHandler, IDisposab
     private readonly object _gate = new();
     private readonly List<Notified> _notified = [];
     private readonly List<uint> _closed = [];
+    private readonly HashSet<uint> _open = [];
     private readonly SemaphoreSlim _signal = new(0);
     private uint _nextId = 40;
 
@@ -60,6 +61,7 @@ public sealed class RecordingNotificationService : IPathMethodHandler, IDisposab
                 {
                     id = _nextId++;
                     _notified.Add(call with { Id = id });
+                    _open.Add(id);
                 }
                 using (var writer = context.CreateReplyWriter("u"))
                 {
@@ -69,9 +71,21 @@ public sealed class RecordingNotificationService : IPathMethodHandler, IDisposab
                 break;
             case "CloseNotification":
                 var closed = request.GetBodyReader().ReadUInt32();
-                lock (_gate) _closed.Add(closed);
-                using (var writer = context.CreateReplyWriter(null))
+                bool wasOpen;
+                lock (_gate)
+                {
+                    _closed.Add(closed);
+                    wasOpen = _open.Remove(closed);
+                }
+                if (wasOpen)
+                {
+                    using var writer = context.CreateReplyWriter(null);
                     context.Reply(writer.CreateMessage());
+                }
+                else
+                {
+                    context.ReplyError("org.freedesktop.DBus.Error.InvalidArgs", "no such notification");
+                }
                 break;
             default:
                 context.ReplyUnknownMethodError();
@@ -79,6 +93,12 @@ public sealed class RecordingNotificationService : IPathMethodHandler, IDisposab
         }
         _signal.Release();
         return ValueTask.CompletedTask;
+    }
+
+    /// <summary>Lets a notification go as a desktop does when it expires.</summary>
+    public void Expire(uint id)
+    {
+        lock (_gate) _open.Remove(id);
     }
 
     public IReadOnlyList<Notified> NotifiedSoFar { get { lock (_gate) return [.. _notified]; } }

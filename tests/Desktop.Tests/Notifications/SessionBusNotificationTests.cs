@@ -77,6 +77,25 @@ public sealed class SessionBusNotificationTests
     }
 
     [DbusFact]
+    public async Task A_notification_the_desktop_already_let_go_does_not_keep_the_others_from_closing()
+    {
+        using var log = Log.Capture();
+        using var bus = PrivateSessionBus.Start();
+        using var service = await RecordingNotificationService.StartAsync(bus.Address);
+        using var notifications = new DesktopNotifications(new FreedesktopNotificationDisplay(bus.Address));
+        notifications.Schedule(new LocalNotification("a", "a"), Now);
+        notifications.Schedule(new LocalNotification("b", "b"), Now);
+        notifications.Tick(Now, focused: false);
+        var shown = await service.WaitForNotifiedAsync(2);
+        service.Expire(shown[0].Id);
+
+        notifications.CancelAllDelivered();
+
+        Assert.Equal([shown[0].Id, shown[1].Id], await service.WaitForClosedAsync(2));
+        Assert.Empty(log.Warnings);
+    }
+
+    [DbusFact]
     public async Task A_bus_without_a_notification_service_logs_the_due_notification_instead()
     {
         using var log = Log.Capture();

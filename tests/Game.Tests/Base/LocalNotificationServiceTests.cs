@@ -57,7 +57,7 @@ public sealed class LocalNotificationServiceTests : IDisposable
         var hours = LocalNotificationService.Delays;
         Assert.Equal([0.25f, 3f, 24f, 48f, 72f], hours);
         Assert.Equal(5, _platform.Scheduled.Count);
-        for (var i = 0; i < hours.Length; i++)
+        for (var i = 0; i < hours.Count; i++)
         {
             var scheduled = _platform.Scheduled[i];
             Assert.Equal(Now.AddHours(hours[i]), scheduled.FireTime);

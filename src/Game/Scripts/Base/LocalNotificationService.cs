@@ -15,7 +15,7 @@ public class LocalNotificationService : Component
     public static readonly NotificationChannel Channel = new("trovalines", "notifications", "notifications");
 
     /// <summary>The delays in hours, in the order they are scheduled.</summary>
-    public static readonly float[] Delays = [0.25f, 3f, 24f, 48f, 72f];
+    public static IReadOnlyList<float> Delays { get; } = [0.25f, 3f, 24f, 48f, 72f];
 
     private readonly Dictionary<float, List<(string Title, string Text)>> _notifs = new()
     {
