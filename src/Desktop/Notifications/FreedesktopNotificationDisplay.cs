@@ -49,7 +49,7 @@ public sealed class FreedesktopNotificationDisplay : INotificationDisplay
     {
         if (_address == null)
         {
-            LogInstead(notification, "no session bus is set in DBUS_SESSION_BUS_ADDRESS");
+            LogInstead(notification, "no session bus address was found");
             return;
         }
 

@@ -86,7 +86,7 @@ public sealed class DesktopNotificationsTests
         notifications.Tick(Now.AddHours(1), focused: false);
         notifications.CancelAllDelivered();
 
-        Assert.Single(log.Warnings, w => w.Contains("DBUS_SESSION_BUS_ADDRESS"));
+        Assert.Single(log.Warnings, w => w.Contains("no session bus"));
         Assert.Equal(
             ["[DesktopNotifications]: due notification: Enemies are regrouping! | Jump back in", "[DesktopNotifications]: due notification: Your machines miss you! | Merge"],
             log.Infos.Where(l => l.StartsWith("[DesktopNotifications]", StringComparison.Ordinal)));
