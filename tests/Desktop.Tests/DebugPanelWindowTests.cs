@@ -26,7 +26,9 @@ public sealed class DebugPanelWindowTests
         Assert.True(game.WaitForExit(60_000), "the game did not stop after its 240 frames");
 
         Assert.Equal(0, game.ExitCode);
-        Assert.True(File.ReadAllText(Path.Combine(dir, "logs", "trovalines.log")).Contains("[DebugPanel]: DeadVfx"),
+        var log = File.ReadAllText(Path.Combine(dir, "logs", "trovalines.log"));
+        Assert.Contains("[DebugPanel]: opened", log);
+        Assert.True(log.Contains("[DebugPanel]: DeadVfx"),
             $"a click at {deadVfx} in the window did not run DeadVfx");
         var copy = Path.Combine(AppContext.BaseDirectory, "screenshots", "debug-panel-window.png");
         Directory.CreateDirectory(Path.GetDirectoryName(copy)!);

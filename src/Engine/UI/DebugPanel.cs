@@ -57,6 +57,7 @@ public sealed class DebugPanel : Component
     {
         if (!IsOpen) RefreshValues();
         _card.SetActive(!IsOpen);
+        Log.Info(IsOpen ? "[DebugPanel]: opened" : "[DebugPanel]: closed");
     }
 
     /// <summary>The screen centre of the minus (-1) or plus (+1) button of a value line, or of an operation's button (0).</summary>

@@ -45,6 +45,7 @@ public sealed class DebugPanelTests : IDisposable
     [Fact]
     public void The_key_opens_and_closes_it_and_it_starts_closed()
     {
+        using var log = Log.Capture();
         var (panel, _) = Panel();
         Assert.False(panel.IsOpen);
         _host.World.Input.TapKey(Key.F1);
@@ -56,6 +57,7 @@ public sealed class DebugPanelTests : IDisposable
         _host.World.Input.TapKey(Key.F1);
         _host.Step();
         Assert.False(panel.IsOpen);
+        Assert.Equal(["[DebugPanel]: opened", "[DebugPanel]: closed"], log.Infos);
     }
 
     [Fact]
