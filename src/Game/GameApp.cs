@@ -24,6 +24,7 @@ public static class GameApp
         PopupTemplates.Register(world, host.Audio);
         ServiceLocator.Register(PopupLayer.Create(world));
         BattleScene.Register(world, content.WavePlan);
+        LocalNotificationService.CreatePersistent(world, host.Notifications);
         // Until the meta screens exist the game opens straight into a battle.
         SceneManagerUtils.LoadScene(SceneName.Core);
     }
