@@ -29,6 +29,7 @@ public static class GameApp
         MetaScene.Register(world, host.Audio);
         PopupTemplates.Register(world, host.Audio);
         BattleScene.Register(world, content.WavePlan);
+        LocalNotificationService.CreatePersistent(world, host.Notifications);
         world.Scenes.LoadScene(InitializerScene.Name);
     }
 
