@@ -48,7 +48,7 @@ public static class HeroCardTemplate
 
         var slider = MetaUiKit.Bar("Drafts", rt, new Vector2(0, -152), new Vector2(240, 46), MetaPalette.Bar, MetaPalette.Debuff);
         var green = MetaUiKit.Fill("Ready Fill", slider.Transform, MetaPalette.Positive, SpriteLibrary.Rounded);
-        var drafts = MetaUiKit.FillLabel("Drafts Text", slider.Transform, "0/0", 32f, Color.White);
+        var drafts = MetaUiKit.FillLabel("Drafts Text", slider.Transform, "0/0", 36f, Color.White);
 
         var upgrade = MetaUiKit.Image("Upgrade", rt, new Vector2(102, 148), new Vector2(72, 72), Color.White, MetaSprites.UpgradeArrow);
         upgrade.RaycastTarget = false;

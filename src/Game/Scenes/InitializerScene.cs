@@ -53,7 +53,7 @@ public static class InitializerScene
         MetaUiKit.Image("Emblem", t, new Vector2(0, 260), new Vector2(220, 220), MetaPalette.Offensive, SpriteLibrary.Disc);
         MetaUiKit.Label("Title", t, new Vector2(0, -60), new Vector2(900, 160), MetaTexts.GameTitle, 120f, Color.White);
         MetaUiKit.Label("Loading", t, new Vector2(0, -220), new Vector2(900, 80), MetaTexts.Loading, 52f, MetaPalette.SoftText);
-        version = MetaUiKit.Label("Version", t, new Vector2(0, 90), new Vector2(900, 60), "", 36f, MetaPalette.SoftText, anchor: MetaUiKit.Bottom);
+        version = MetaUiKit.Label("Version", t, new Vector2(0, 90), new Vector2(900, 60), "", 40f, MetaPalette.SoftText, anchor: MetaUiKit.Bottom);
         error = MetaUiKit.Label("Error", t, new Vector2(0, -560), new Vector2(960, 420), "", 40f, MetaPalette.Warning, TextAnchor.UpperCenter);
         error.GameObject.SetActive(false);
     }
