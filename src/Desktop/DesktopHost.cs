@@ -82,7 +82,7 @@ public sealed class DesktopHost : IHost
             DebugPanel.Create(world, new DebugOptions(), Key.F1);
             host.Loop(options.Frames);
             if (options.Screenshot != null) host.SaveScreenshot(options.Screenshot);
-            return 0;
+            return GameApp.StartupFailed(world) ? 5 : 0;
         }
         finally
         {
