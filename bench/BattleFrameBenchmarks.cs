@@ -38,24 +38,19 @@ public class BattleFrameBenchmarks
         ServiceLocator.Register(content.Container!);
         ServiceLocator.Register(new PreferenceStorePersistentDataService(_host.Preferences));
         ServiceLocator.Register(new WinLoseControllerService(Project.Base.Analytics.GameAnalytics.Current).Init());
-        ServiceLocator.Register(new UserInventoryService().Init());
+        var inventory = new UserInventoryService().Init();
+        ServiceLocator.Register(inventory);
+        BenchBattle.Deploy(inventory, content.Container!, Enemies > 0);
         GameAudio.Register(_host.Audio);
         ServiceLocator.Register(new GameSounds(_host.Audio));
         SceneManagerUtils.Reset();
-        BattleScene.Register(_host.World, content.WavePlan);
-        _host.World.Scenes.Register(BattleScene.Name, scene =>
-        {
-            BattleScene.Build(scene);
-            var driver = _host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
-            driver.startWaves = false;
-            driver.shopSeconds = 0f;
-            driver.takeCards = false;
-            driver.deployHeroes = Enemies > 0;
-        });
+        BattleScene.Register(_host.World, content.WavePlan, _host.Audio);
         _host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
         _host.Step();
         var ctx = CoreSceneContext.instance!;
-        var auto = ctx.GetComponent<RoundAutoPlay>()!;
+        var auto = ctx;
+        // No wave is asked for: the battle runs on with what the benchmark puts into it.
+        ctx.PauseSystems(false);
         FillFactory(ctx.factoryPresenter!);
         if (Enemies > 0) AddEnemies(ctx, auto);
         // Long enough for material to reach every belt's end and the lines to settle into taking and making.
@@ -75,7 +70,7 @@ public class BattleFrameBenchmarks
                 factory.productionLines[line].TryAddGear(slot, cogs[line][slot], out _, null, 2);
     }
 
-    private void AddEnemies(CoreSceneContext ctx, RoundAutoPlay auto)
+    private void AddEnemies(CoreSceneContext ctx, CoreSceneContext auto)
     {
         string[] kinds = ["Enemies/Enemy_1", "Enemies/Enemy_2", "Enemies/Enemy_3", "Enemies/Enemy_6", "Enemies/Enemy_7_Boss"];
         for (var i = 0; i < Enemies; i++)
@@ -83,7 +78,7 @@ public class BattleFrameBenchmarks
             var enemy = _host.World.Templates.Get(kinds[i % kinds.Length]).Instantiate<EnemyPresenter>();
             enemy.Transform.Position = new Vector3(_random.Range(-5f, 5f), _random.Range(8f, 19f), 0f);
             var record = new MovableTransform { transform = enemy.Transform, speed = 0.001f, direction = -Vector3.UnitY, EnemyPresenter = enemy };
-            auto.Movement.TryRegisterMovable(record);
+            auto.MovementSystem!.TryRegisterMovable(record);
             enemy.Setup(new EnemyStats { hp = 1e9f, damage = 0f, fireRate = 1f, movementSpeed = 0.001f }, record, (_, _, _) => { }, _ => { }, () => false);
         }
 
@@ -105,15 +100,15 @@ public class BattleFrameBenchmarks
         }
     }
 
-    private void Respawn(CoreSceneContext ctx, RoundAutoPlay auto, EnemyPresenter enemy, MovableTransform record)
+    private void Respawn(CoreSceneContext ctx, CoreSceneContext auto, EnemyPresenter enemy, MovableTransform record)
     {
         var waves = ctx.waveControllerSystem;
         waves.aliveEnemies.Remove(enemy);
-        auto.Movement.UnregisterMovable(record);
+        auto.MovementSystem!.UnregisterMovable(record);
         enemy.GameObject.SetActive(true);
         enemy.Transform.Position = new Vector3(_random.Range(-4f, 4f), _random.Range(3f, 6f), 0f);
         record.transform = enemy.Transform;
-        auto.Movement.TryRegisterMovable(record);
+        auto.MovementSystem!.TryRegisterMovable(record);
         enemy.Setup(new EnemyStats { hp = 40f, damage = 0f, fireRate = 1f, movementSpeed = 0.001f }, record, ctx.ShowDamageFloatingText, _ => { }, () => false);
         waves.aliveEnemies.Add(enemy);
     }

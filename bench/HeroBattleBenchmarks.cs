@@ -37,20 +37,15 @@ public class HeroBattleBenchmarks
         ServiceLocator.Register(content.Container!);
         ServiceLocator.Register(new PreferenceStorePersistentDataService(host.Preferences));
         ServiceLocator.Register(new WinLoseControllerService(Project.Base.Analytics.GameAnalytics.Current).Init());
-        ServiceLocator.Register(new UserInventoryService().Init());
+        var inventory = new UserInventoryService().Init();
+        ServiceLocator.Register(inventory);
+        BenchBattle.Deploy(inventory, content.Container!, heroes: true);
         SceneManagerUtils.Reset();
-        BattleScene.Register(host.World, content.WavePlan);
-        host.World.Scenes.Register(BattleScene.Name, scene =>
-        {
-            BattleScene.Build(scene);
-            var driver = host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
-            driver.startWaves = false;
-            driver.shopSeconds = 0f;
-            driver.takeCards = false;
-        });
+        BattleScene.Register(host.World, content.WavePlan, host.Audio);
         host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
         host.Step();
-        var auto = CoreSceneContext.instance!.GetComponent<RoundAutoPlay>()!;
+        var auto = CoreSceneContext.instance!;
+        auto.PauseSystems(false);
         var random = new RandomSource(3);
         for (var i = 0; i < enemies; i++)
         {
@@ -58,7 +53,7 @@ public class HeroBattleBenchmarks
             enemy.Transform.Position = new Vector3(random.Range(-5f, 5f), random.Range(6f, 19f), 0f);
             var record = new MovableTransform { transform = enemy.Transform, speed = 0f, EnemyPresenter = enemy };
             // A body without a movement record ends a bullet on contact and takes no damage.
-            if (hits) auto.Movement.TryRegisterMovable(record);
+            if (hits) auto.MovementSystem!.TryRegisterMovable(record);
             enemy.Setup(new EnemyStats { hp = 1e12f, damage = 0f, fireRate = 1f, movementSpeed = 0f }, record, (_, _, _) => { }, _ => { }, () => false);
         }
 

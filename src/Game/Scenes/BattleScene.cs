@@ -36,7 +36,7 @@ public static class BattleScene
     public static WavePlanSettings? WavePlan;
 
     /// <summary>Registers the scene and the templates it uses.</summary>
-    public static void Register(World world, WavePlanSettings? wavePlan)
+    public static void Register(World world, WavePlanSettings? wavePlan, AudioManager? audio = null)
     {
         WavePlan = wavePlan;
         EnemyTemplates.Register(world);
@@ -44,11 +44,12 @@ public static class BattleScene
         EffectTemplates.Register(world);
         HeroTemplates.Register(world);
         FactoryTemplates.Register(world);
-        world.Scenes.Register(Name, Build);
+        CoreHudTemplate.Register(world);
+        world.Scenes.Register(Name, scene => Build(scene, audio));
     }
 
-    /// <summary>Builds the battle scene's objects.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds the battle scene's objects; the context composes the battle once the scene has loaded.</summary>
+    public static void Build(Scene scene, AudioManager? audio = null)
     {
         var context = new GameObject("CoreSceneContext");
         var ctx = context.AddComponent<CoreSceneContext>();
@@ -58,7 +59,8 @@ public static class BattleScene
         ctx.floatingTextPlayer.FontSize = 0.55f;
         ctx.floatingTextPlayer.RiseDistance = 1.4f;
 
-        var overlay = Cameras().Overlay;
+        ctx.audioManager = audio;
+        var (main, overlay) = Cameras();
         ctx.overlayCam = overlay;
         ctx.aim = new GameObject("Aim").Transform;
 
@@ -79,9 +81,7 @@ public static class BattleScene
         controller.targetTransform = Point("Target", new Vector3(0f, -60f, 0f), waves.Transform);
         controller.enemiesParent = new GameObject("Enemies").Transform;
         ctx.waveControllerSystem = controller;
-
-        // Until the battle's full composition exists, a small driver plays the round on its own.
-        context.AddComponent<RoundAutoPlay>();
+        ctx.coreHudPresenter = CoreHudTemplate.Create(World.RequireCurrent, main, overlay);
     }
 
     private static (Camera Main, Camera Overlay) Cameras()
