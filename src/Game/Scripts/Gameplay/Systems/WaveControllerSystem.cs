@@ -316,10 +316,21 @@ public class WaveControllerSystem : Component, IGameplaySystem
         }
         else
         {
-            enemy.OnDied();
+            RefuseSpawn(enemy, pool);
         }
 
         _enemiesToSpawn--;
+    }
+
+    // The movement system already moves something under this transform: that record is someone else's and stays,
+    // and an enemy nobody fought pays no experience or coins. It only leaves the wave's count and goes back to its pool.
+    private void RefuseSpawn(EnemyPresenter enemy, ObjectPool<EnemyPresenter> pool)
+    {
+        Log.Warning(string.Format(CultureInfo.InvariantCulture, "[WaveControllerSystem]: {0} could not join the movement system; it is not spawned",
+            enemy.GameObject.Name));
+        enemy.died = true;
+        _enemiesAlive--;
+        pool.Release(enemy);
     }
 
     private void OnEnemyDied(EnemyPresenter enemy, MovableTransform movable, EnemyStats stats, ObjectPool<EnemyPresenter> pool)
