@@ -33,7 +33,7 @@ public class WaveControllerSystem : Component, IGameplaySystem
     /// <summary>Random source of spawn points, batch sizes and delays; the battle gives the controller its own stream.</summary>
     public RandomSource? random;
 
-    /// <summary>Where round starts and passed waves are reported; the game's channel when not given.</summary>
+    /// <summary>Where round starts and passed waves are reported; the registered analytics service when not given.</summary>
     public IAnalyticsService? analytics;
 
     /// <summary>Parent of the pooled enemies; none puts them at the scene root.</summary>
@@ -100,7 +100,7 @@ public class WaveControllerSystem : Component, IGameplaySystem
         _dealDamageAction = dealDamageAction;
         CurrentRound = roundNumber;
         random ??= World.Random.Derive("wave-controller");
-        analytics ??= GameAnalytics.Current;
+        if (analytics == null && ServiceLocator.TryFind<IAnalyticsService>(out var registered)) analytics = registered;
 
         _enemiesConfigs = ServiceLocator.Find<ConfigsContainer>().enemiesConfigs;
         foreach (var config in _enemiesConfigs.GetAllConfigs())
