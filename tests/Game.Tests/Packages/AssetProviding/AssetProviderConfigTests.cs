@@ -40,7 +40,8 @@ public sealed class AssetProviderConfigTests : IDisposable
         Assert.Equal("first", service.SyncAssetProvider.LoadAssetByType<Marker>()!.Tag);
         Assert.Equal("rare", service.SyncAssetProvider.LoadAssetById<Marker>("rare")!.Tag);
         var byType = service.AsyncAssetProvider.LoadAssetByTypeAsync<Marker>();
-        Assert.Equal("rare", byType.Result!.Tag);
+        Assert.True(byType.IsCompletedSuccessfully);
+        Assert.Equal("rare", byType.GetAwaiter().GetResult()!.Tag);
     }
 
     [Fact]
