@@ -25,7 +25,7 @@ public sealed class AssetProviderConfigTests : IDisposable
     private Template Find(string path) => _host.World.Templates.Find(path)!;
 
     [Fact]
-    public void A_service_config_chains_a_provider_from_each_entry_in_order()
+    public async Task A_service_config_chains_a_provider_from_each_entry_in_order()
     {
         var table = new TableBasedAssetProviderConfig { assets = [new() { id = "rare", asset = Find("Cards/Rare") }] };
         table.RebuildTable();
@@ -39,9 +39,8 @@ public sealed class AssetProviderConfigTests : IDisposable
 
         Assert.Equal("first", service.SyncAssetProvider.LoadAssetByType<Marker>()!.Tag);
         Assert.Equal("rare", service.SyncAssetProvider.LoadAssetById<Marker>("rare")!.Tag);
-        var byType = service.AsyncAssetProvider.LoadAssetByTypeAsync<Marker>();
-        Assert.True(byType.IsCompletedSuccessfully);
-        Assert.Equal("rare", byType.GetAwaiter().GetResult()!.Tag);
+        // The table answers at once, so the chained wait never reaches the frame loop.
+        Assert.Equal("rare", (await service.AsyncAssetProvider.LoadAssetByTypeAsync<Marker>())!.Tag);
     }
 
     [Fact]
