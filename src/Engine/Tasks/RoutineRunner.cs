@@ -33,7 +33,7 @@ public sealed class RoutineRunner
     public void Stop(Routine routine)
     {
         routine.IsRunning = false;
-        routine.Ready = null;
+        ClearWait(routine);
     }
 
     /// <summary>Stops every routine of a component.</summary>
@@ -53,7 +53,7 @@ public sealed class RoutineRunner
             var r = _running[i];
             if (!r.IsRunning) continue;
             bool ready;
-            try { ready = r.Ready?.Invoke() ?? true; }
+            try { ready = IsReady(r); }
             catch (Exception ex) { Log.Exception(ex); Finish(r); continue; }
             if (ready) Advance(r);
         }
@@ -62,7 +62,7 @@ public sealed class RoutineRunner
 
     private void Advance(Routine r)
     {
-        r.Ready = null;
+        ClearWait(r);
         while (r.IsRunning)
         {
             var top = r.Stack.Peek();
@@ -76,66 +76,76 @@ public sealed class RoutineRunner
                 if (r.Stack.Count == 0) { Finish(r); return; }
                 continue;
             }
+            var clock = _world.Clock;
+            r.Frame = clock.FrameCount;
             switch (top.Current)
             {
                 case IEnumerator nested:
                     r.Stack.Push(nested);
                     continue;
-                case null:
-                    r.Ready = NextFrame();
-                    return;
                 case WaitForSeconds w:
-                    r.Ready = AfterScaled(w.Seconds);
+                    Wait(r, Routine.WaitKind.Scaled, null, clock.TimeAsDouble + w.Seconds);
                     return;
                 case WaitForSecondsRealtime w:
-                    r.Ready = AfterUnscaled(w.Seconds);
+                    Wait(r, Routine.WaitKind.Unscaled, null, clock.UnscaledTimeAsDouble + w.Seconds);
                     return;
                 case WaitUntil w:
-                    r.Ready = w.Condition;
+                    Wait(r, Routine.WaitKind.Until, w.Condition);
                     return;
                 case WaitWhile w:
-                    r.Ready = () => !w.Condition();
+                    Wait(r, Routine.WaitKind.While, w.Condition);
                     return;
                 case Routine other:
-                    r.Ready = () => !other.IsRunning;
+                    Wait(r, Routine.WaitKind.OtherRoutine, other);
                     return;
                 case FrameWait wait:
-                    r.Ready = () => wait.IsCompleted;
+                    Wait(r, Routine.WaitKind.FrameWait, wait);
                     return;
                 case Task task:
-                    r.Ready = () => task.IsCompleted;
+                    Wait(r, Routine.WaitKind.Task, task);
                     return;
                 default:
-                    r.Ready = NextFrame();
+                    // Null and anything else: the next frame.
+                    Wait(r, Routine.WaitKind.NextFrame, null);
                     return;
             }
         }
     }
 
-    private Func<bool> NextFrame()
+    private static void Wait(Routine r, Routine.WaitKind kind, object? target, double due = 0)
     {
-        var frame = _world.Clock.FrameCount;
-        return () => _world.Clock.FrameCount > frame;
+        r.Waiting = kind;
+        r.WaitTarget = target;
+        r.Due = due;
     }
 
-    private Func<bool> AfterScaled(float seconds)
+    private static void ClearWait(Routine r)
     {
-        var due = _world.Clock.TimeAsDouble + seconds;
-        var frame = _world.Clock.FrameCount;
-        return () => _world.Clock.FrameCount > frame && _world.Clock.TimeAsDouble >= due - 1e-9;
+        r.Waiting = Routine.WaitKind.Nothing;
+        r.WaitTarget = null;
     }
 
-    private Func<bool> AfterUnscaled(float seconds)
+    private bool IsReady(Routine r)
     {
-        var due = _world.Clock.UnscaledTimeAsDouble + seconds;
-        var frame = _world.Clock.FrameCount;
-        return () => _world.Clock.FrameCount > frame && _world.Clock.UnscaledTimeAsDouble >= due - 1e-9;
+        var clock = _world.Clock;
+        return r.Waiting switch
+        {
+            Routine.WaitKind.Nothing => true,
+            Routine.WaitKind.NextFrame => clock.FrameCount > r.Frame,
+            Routine.WaitKind.Scaled => clock.FrameCount > r.Frame && clock.TimeAsDouble >= r.Due - 1e-9,
+            Routine.WaitKind.Unscaled => clock.FrameCount > r.Frame && clock.UnscaledTimeAsDouble >= r.Due - 1e-9,
+            Routine.WaitKind.Until => ((Func<bool>)r.WaitTarget!)(),
+            Routine.WaitKind.While => !((Func<bool>)r.WaitTarget!)(),
+            Routine.WaitKind.OtherRoutine => !((Routine)r.WaitTarget!).IsRunning,
+            Routine.WaitKind.FrameWait => ((FrameWait)r.WaitTarget!).IsCompleted,
+            _ => ((Task)r.WaitTarget!).IsCompleted,
+        };
     }
 
     private static void Finish(Routine r)
     {
         r.IsRunning = false;
-        r.Ready = null;
+        ClearWait(r);
         r.Owner.Routines?.Remove(r);
     }
 }
