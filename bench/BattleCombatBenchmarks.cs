@@ -46,7 +46,7 @@ public class BattleCombatBenchmarks
         ctx.wallPresenter!.IncreaseHp(1_000_000_000);
 
         // Long enough for every pool (enemies, bullets, effects, texts) to reach its working size.
-        _host.StepFrames(6000);
+        _host.StepFrames(20000);
         if (_waves.TotalXp <= 0f) throw new InvalidOperationException("The turret killed nothing while warming up.");
     }
 

@@ -333,7 +333,8 @@ public partial class EnemyPresenter : Component
     private bool CanStartDebuff(int generation) =>
         generation == _generation && IsAlive && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    private async Task ApplyPoisonAsync(float damagePerTick, float duration, int generation)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask ApplyPoisonAsync(float damagePerTick, float duration, int generation)
     {
         await World.Async.DelaySeconds(DebuffStartDelay, cancellationToken: DestroyCancellationToken);
         if (!CanStartDebuff(generation) || _poisonRoutine is { IsRunning: true }) return;
@@ -353,7 +354,8 @@ public partial class EnemyPresenter : Component
         _poisonRoutine = null;
     }
 
-    private async Task ApplySlowAsync(float slowFactor, float duration, int generation)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask ApplySlowAsync(float slowFactor, float duration, int generation)
     {
         await World.Async.DelaySeconds(DebuffStartDelay, cancellationToken: DestroyCancellationToken);
         if (!CanStartDebuff(generation) || _slowRoutine is { IsRunning: true }) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Cogwork;
 using Project.Base.Configs;
 
@@ -131,7 +132,8 @@ public partial class CoreGameParticleFactory : Component
         PlayPooled(owner, pool, position, duration, speed, sizeMultiplier, cancellationToken, parent).Forget();
     }
 
-    private static async Task PlayPooled(CoreGameParticleFactory owner, ObjectPool<CoreGameParticlePresenter> pool,
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private static async ValueTask PlayPooled(CoreGameParticleFactory owner, ObjectPool<CoreGameParticlePresenter> pool,
         Vector3 position, float duration, float speed, float sizeMultiplier, CancellationToken cancellationToken, Transform? parent)
     {
         var vfx = pool.Get();
