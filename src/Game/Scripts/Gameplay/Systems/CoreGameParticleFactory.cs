@@ -42,6 +42,7 @@ public partial class CoreGameParticleFactory : Component
     private static CoreGameParticleFactory? _owner;
     private static Dictionary<VfxType, ObjectPool<CoreGameParticlePresenter>>? _vfxPool;
     private static ParticleSpritePlayer? ParticleSpritePlayer;
+    private static ObjectPool<ParticleSpritePlayer>? _iconPool;
     private static Dictionary<BulletType, Sprite>? BulletTypeSprites;
 
     /// <summary>The factory whose pools serve requests now, or none outside a battle.</summary>
@@ -61,6 +62,7 @@ public partial class CoreGameParticleFactory : Component
         }
 
         ParticleSpritePlayer = particleSpritePlayer;
+        _iconPool = particleSpritePlayer == null ? null : CreateIconPool(particleSpritePlayer);
 
         _vfxPool = new Dictionary<VfxType, ObjectPool<CoreGameParticlePresenter>>();
         AddPool(VfxType.NormalEnemyDead, enemyDeadParticle);
@@ -79,6 +81,7 @@ public partial class CoreGameParticleFactory : Component
         _owner = null;
         _vfxPool = null;
         ParticleSpritePlayer = null;
+        _iconPool = null;
         BulletTypeSprites = null;
     }
 
@@ -179,6 +182,27 @@ public partial class CoreGameParticleFactory : Component
         pool.Release(vfx);
     }
 
+    // Bursts on the field come back to a pool when they have played; those under a parent go with it.
+    private ObjectPool<ParticleSpritePlayer> CreateIconPool(ParticleSpritePlayer template)
+    {
+        ObjectPool<ParticleSpritePlayer> pool = null!;
+        Action<ParticleSpritePlayer> release = b => pool.Release(b);
+        pool = new ObjectPool<ParticleSpritePlayer>(
+            () =>
+            {
+                var burst = World.Instantiate(template);
+                burst.onFinished = release;
+                return burst;
+            },
+            burst => burst.GameObject.SetActive(true),
+            burst => burst.GameObject.SetActive(false),
+            burst => Destroy(burst.GameObject),
+            collectionCheck: true,
+            defaultCapacity: PoolCapacity,
+            maxSize: PoolMaxSize);
+        return pool;
+    }
+
     /// <summary>Bursts a bullet type's icon at a position (on the field's plane without a parent); nothing for a type without an icon.</summary>
     public static void PlayIconParticle(Transform? parent, Vector3 position, float duration, BulletType bulletType)
     {
@@ -195,7 +219,7 @@ public partial class CoreGameParticleFactory : Component
         }
         else
         {
-            burst = owner.World.Instantiate(template);
+            burst = _iconPool?.Get() ?? owner.World.Instantiate(template);
             burst.Transform.Position = new Vector3(position.X, position.Y, MapZ);
             burst.Transform.Rotation = template.Transform.Rotation;
         }
