@@ -50,7 +50,8 @@ public static class TaskExtensions
             var free = t_free ??= new Stack<ValueTaskWatcher>();
             var watcher = free.Count > 0 ? free.Pop() : new ValueTaskWatcher();
             watcher._task = task;
-            task.GetAwaiter().UnsafeOnCompleted(watcher._onCompleted);
+            // The frame loop completes the task; resuming right there needs no post to the frame's context.
+            task.ConfigureAwait(false).GetAwaiter().UnsafeOnCompleted(watcher._onCompleted);
         }
 
         private void OnCompleted()

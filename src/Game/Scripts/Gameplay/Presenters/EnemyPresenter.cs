@@ -177,6 +177,7 @@ public partial class EnemyPresenter : Component
         if (!IsAlive) return;
         _recvdDamageMultiplier = 1f + damageIncrease;
         _stealthDebuffEndTime = Now + duration;
+        if (!Log.IsEnabled(LogLevel.Info)) return;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Enemy {0} stealth debuff: Damage multiplier {1}",
             GameObject.Name, _recvdDamageMultiplier));
     }
@@ -366,8 +367,12 @@ public partial class EnemyPresenter : Component
         _attackRateMultiplier = Math.Min(_attackRateMultiplier, slowFactor);
         _slowEndTime = Now + duration;
         var speed = _movableTransform?.speedMultiplier ?? _slowFactor * _crawlSpeedMultiplier;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Enemy {0} slowed: Speed multiplier {1}, Attack rate multiplier {2}",
-            GameObject.Name, speed, _attackRateMultiplier));
+        // Built only when someone reads it: a slowed enemy is an everyday event of a battle.
+        if (Log.IsEnabled(LogLevel.Info))
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Enemy {0} slowed: Speed multiplier {1}, Attack rate multiplier {2}",
+                GameObject.Name, speed, _attackRateMultiplier));
+        }
         _slowRoutine = StartRoutine(ResetSlow(duration));
     }
 

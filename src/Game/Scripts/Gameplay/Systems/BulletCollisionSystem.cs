@@ -336,7 +336,7 @@ public class BulletCollisionSystem : IGameplaySystem
 
     private bool TryBounce(MovableTransform bullet, BulletPresenterData data, Vector3 position)
     {
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "[BulletCollissionSystem] count: {0}", data.bounceCount));
+        if (Log.IsEnabled(LogLevel.Info)) Log.Info(string.Format(CultureInfo.InvariantCulture, "[BulletCollissionSystem] count: {0}", data.bounceCount));
         data.bounceCount--;
         if (data.bounceCount < 1) return false;
 
@@ -351,8 +351,12 @@ public class BulletCollisionSystem : IGameplaySystem
         var direction = next.transform!.Position - position;
         direction.Z = 0f;
         bullet.direction = direction;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "[BulletCollissionSystem] going to bounce. next: {0} | direction: {1}",
-            next.transform.GameObject.Name, direction));
+        if (Log.IsEnabled(LogLevel.Info))
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "[BulletCollissionSystem] going to bounce. next: {0} | direction: {1}",
+                next.transform.GameObject.Name, direction));
+        }
+
         return true;
     }
 
