@@ -232,7 +232,18 @@ public partial class EnemyPresenter : Component
         Transform.LocalEulerAngles = new Vector3(0f, -TargetRotationAngle, 0f);
 
         // The start delay lives in the tweens themselves, so killing the transform's tweens also cancels a crawl not yet begun.
+        // A pooled enemy replays the same two tweens at every spawn rather than making new ones.
         var delay = CrawlRandomSource().Value();
+        if (_movementTween != null && _rotateTween != null && !_movementTween.IsActive && !_rotateTween.IsActive
+            && _movementTween.ParentSequence == null && _rotateTween.ParentSequence == null)
+        {
+            _movementTween.TimeScale = 1f;
+            _rotateTween.TimeScale = 1f;
+            _movementTween.SetDelay(delay).Restart();
+            _rotateTween.SetDelay(delay).Restart();
+            return;
+        }
+
         _movementTween = Transform.ScaleTo(new Vector3(0.85f, 1f, 1.2f), CrawlDuration)
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Yoyo)
