@@ -15,10 +15,19 @@ public sealed class Routine
 
     internal enum WaitKind { Nothing, NextFrame, Scaled, Unscaled, Until, While, OtherRoutine, FrameWait, Task }
 
+    internal bool InRunner;
+
     internal Routine(Component owner, IEnumerator steps)
     {
         Owner = owner;
         Stack.Push(steps);
+    }
+
+    internal void Begin(IEnumerator steps)
+    {
+        Stack.Clear();
+        Stack.Push(steps);
+        IsRunning = true;
     }
 
     /// <summary>The component that owns the routine.</summary>

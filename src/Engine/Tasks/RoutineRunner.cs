@@ -14,22 +14,40 @@ public sealed class RoutineRunner
     public int Count => _running.Count(r => r.IsRunning);
 
     /// <summary>Starts a routine; its first step runs inside the call. On an inactive owner it logs a warning and does not run.</summary>
-    public Routine Start(Component owner, IEnumerator steps)
+    public Routine Start(Component owner, IEnumerator steps) => Start(owner, steps, null);
+
+    /// <summary>Starts steps on an ended routine of the same owner when one is given, else on a new routine.</summary>
+    public Routine Start(Component owner, IEnumerator steps, Routine? reuse)
     {
-        var routine = new Routine(owner, steps);
+        Routine routine;
+        if (reuse != null && !reuse.IsRunning && ReferenceEquals(reuse.Owner, owner))
+        {
+            routine = reuse;
+            routine.Begin(steps);
+        }
+        else
+        {
+            routine = new Routine(owner, steps);
+        }
+
         if (!owner.IsActiveAndEnabled)
         {
             routine.IsRunning = false;
             Log.Warning($"Routine not started: '{owner.Name}' ({owner.GetType().Name}) is inactive.");
             return routine;
         }
-        (owner.Routines ??= []).Add(routine);
-        _running.Add(routine);
+        var owned = owner.Routines ??= [];
+        if (!owned.Contains(routine)) owned.Add(routine);
+        // An ended routine restarted before this frame's sweep is still on the list: it must not step twice.
+        if (!routine.InRunner)
+        {
+            routine.InRunner = true;
+            _running.Add(routine);
+        }
         Advance(routine);
         return routine;
     }
 
-    /// <summary>Stops a routine; safe from inside any routine, including itself.</summary>
     public void Stop(Routine routine)
     {
         routine.IsRunning = false;
@@ -57,7 +75,15 @@ public sealed class RoutineRunner
             catch (Exception ex) { Log.Exception(ex); Finish(r); continue; }
             if (ready) Advance(r);
         }
-        _running.RemoveAll(r => !r.IsRunning);
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.IsRunning) _running[kept++] = r;
+            else r.InRunner = false;
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     private void Advance(Routine r)

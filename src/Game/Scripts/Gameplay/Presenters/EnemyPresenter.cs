@@ -60,6 +60,12 @@ public partial class EnemyPresenter : Component
     private Routine? _poisonRoutine;
     private Routine? _slowRoutine;
     private Routine? _attackRoutine;
+    private Routine? _attackRun;
+    private Routine? _poisonRun;
+    private Routine? _slowRun;
+    private AttackLoop? _attackLoop;
+    private PoisonTicks? _poisonTicks;
+    private SlowReset? _slowReset;
     private MovableTransform? _movableTransform;
     private ShowFloatingTextDelegate? _showTextAction;
     private Action<EnemyPresenter>? _dealDamageDelegate;
@@ -194,7 +200,8 @@ public partial class EnemyPresenter : Component
         _canAttack = true;
         _state = EnemyState.Attacking;
         StopRoutine(_attackRoutine);
-        _attackRoutine = StartRoutine(StartAttacking());
+        _attackRoutine = StartRoutine((_attackLoop ??= new AttackLoop(this)).Begin(), _attackRun);
+        _attackRun = _attackRoutine;
     }
 
     /// <summary>The slow factor the enemy works with: NaN means no slow; everything else is kept within 0.05 to 1.</summary>
@@ -298,32 +305,6 @@ public partial class EnemyPresenter : Component
         return _attackRateMultiplier;
     }
 
-    private IEnumerator StartAttacking()
-    {
-        while (true)
-        {
-            if (!_canAttack) yield break;
-            // The pause only keeps a new cycle from starting: a cycle already waiting still lands.
-            if (_isGamePaused?.Invoke() == true)
-            {
-                yield return null;
-                continue;
-            }
-
-            var duration = _attackWaitTime / GetAttackRateMultiplier();
-            if (!float.IsFinite(duration) || duration <= 0f)
-            {
-                // Stats without a usable fire rate never attack rather than attack every frame.
-                yield return null;
-                continue;
-            }
-
-            StartAttackAnimation(duration);
-            yield return new WaitForSeconds(duration);
-            _dealDamageDelegate?.Invoke(this);
-        }
-    }
-
     private void StartAttackAnimation(float attackDuration)
     {
         World.Tweens.Kill(Transform);
@@ -350,20 +331,8 @@ public partial class EnemyPresenter : Component
     {
         await World.Async.DelaySeconds(DebuffStartDelay, cancellationToken: DestroyCancellationToken);
         if (!CanStartDebuff(generation) || _poisonRoutine is { IsRunning: true }) return;
-        _poisonRoutine = StartRoutine(Poison(damagePerTick, duration));
-    }
-
-    private IEnumerator Poison(float damagePerTick, float duration)
-    {
-        var elapsed = 0f;
-        while (elapsed < duration)
-        {
-            TakeDamage(damagePerTick, out _);
-            yield return new WaitForSeconds(1f);
-            elapsed += 1f;
-        }
-
-        _poisonRoutine = null;
+        _poisonRoutine = StartRoutine((_poisonTicks ??= new PoisonTicks(this)).Begin(damagePerTick, duration), _poisonRun);
+        _poisonRun = _poisonRoutine;
     }
 
     [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
@@ -384,12 +353,12 @@ public partial class EnemyPresenter : Component
             Log.Info(string.Format(CultureInfo.InvariantCulture, "Enemy {0} slowed: Speed multiplier {1}, Attack rate multiplier {2}",
                 GameObject.Name, speed, _attackRateMultiplier));
         }
-        _slowRoutine = StartRoutine(ResetSlow(duration));
+        _slowRoutine = StartRoutine((_slowReset ??= new SlowReset(this)).Begin(duration), _slowRun);
+        _slowRun = _slowRoutine;
     }
 
-    private IEnumerator ResetSlow(float seconds)
+    private void EndSlow()
     {
-        yield return new WaitForSeconds(seconds);
         _slowFactor = 1f;
         SetMovementAnimationScale(1f);
         ApplyEffectiveSpeedMultiplier();
