@@ -117,4 +117,49 @@ public partial class EnemyPresenter
 
         public void Reset() => Begin(_wait.Seconds);
     }
+
+    private enum DebuffKind
+    {
+        Poison,
+        Slow,
+    }
+
+    // The short wait before a debuff lands, then the debuff, for the life of the enemy it was applied in.
+    private sealed class DebuffStart(EnemyPresenter enemy, DebuffKind kind) : IEnumerator
+    {
+        private readonly WaitForSeconds _wait = new(DebuffStartDelay);
+        private float _value;
+        private float _duration;
+        private bool _waited;
+
+        public Routine? Routine;
+
+        public int Generation { get; private set; }
+
+        public object Current => _wait;
+
+        public DebuffStart Begin(float value, float duration, int generation)
+        {
+            _value = value;
+            _duration = duration;
+            Generation = generation;
+            _waited = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                return true;
+            }
+
+            if (kind == DebuffKind.Poison) enemy.StartPoison(_value, _duration, Generation);
+            else enemy.StartSlow(_value, _duration, Generation);
+            return false;
+        }
+
+        public void Reset() => _waited = false;
+    }
 }

@@ -66,6 +66,8 @@ public partial class EnemyPresenter : Component
     private AttackLoop? _attackLoop;
     private PoisonTicks? _poisonTicks;
     private SlowReset? _slowReset;
+    private DebuffStart? _poisonStart;
+    private DebuffStart? _slowStart;
     private MovableTransform? _movableTransform;
     private ShowFloatingTextDelegate? _showTextAction;
     private Action<EnemyPresenter>? _dealDamageDelegate;
@@ -167,14 +169,14 @@ public partial class EnemyPresenter : Component
     public void ApplyPoison(float damagePerTick, float duration)
     {
         if (IsDestroyed) return;
-        ApplyPoisonAsync(damagePerTick, duration, _generation).Forget();
+        StartDebuffLater(ref _poisonStart, DebuffKind.Poison, damagePerTick, duration);
     }
 
     /// <summary>Slows walking, crawl and attacks by a speed factor (kept within 0.05 to 1) for a while, 0.1 s from now, unless it is slowed already.</summary>
     public void ApplySlow(float slowFactor, float duration)
     {
         if (IsDestroyed) return;
-        ApplySlowAsync(ClampSlowFactor(slowFactor), duration, _generation).Forget();
+        StartDebuffLater(ref _slowStart, DebuffKind.Slow, ClampSlowFactor(slowFactor), duration);
     }
 
     /// <summary>Makes the enemy take more damage for a while; a new debuff replaces a running one.</summary>
@@ -326,19 +328,26 @@ public partial class EnemyPresenter : Component
     private bool CanStartDebuff(int generation) =>
         generation == _generation && IsAlive && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
-    private async ValueTask ApplyPoisonAsync(float damagePerTick, float duration, int generation)
+    // A debuff lands 0.1 s after it was applied. While one of a kind waits for this life of the enemy, a second one
+    // would find the first running when its own time came, so it is dropped now.
+    private void StartDebuffLater(ref DebuffStart? start, DebuffKind kind, float value, float duration)
     {
-        await World.Async.DelaySeconds(DebuffStartDelay, cancellationToken: DestroyCancellationToken);
+        if (!IsActiveAndEnabled) return;
+        start ??= new DebuffStart(this, kind);
+        if (start.Routine is { IsRunning: true } && start.Generation == _generation) return;
+        StopRoutine(start.Routine);
+        start.Routine = StartRoutine(start.Begin(value, duration, _generation), start.Routine);
+    }
+
+    private void StartPoison(float damagePerTick, float duration, int generation)
+    {
         if (!CanStartDebuff(generation) || _poisonRoutine is { IsRunning: true }) return;
         _poisonRoutine = StartRoutine((_poisonTicks ??= new PoisonTicks(this)).Begin(damagePerTick, duration), _poisonRun);
         _poisonRun = _poisonRoutine;
     }
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
-    private async ValueTask ApplySlowAsync(float slowFactor, float duration, int generation)
+    private void StartSlow(float slowFactor, float duration, int generation)
     {
-        await World.Async.DelaySeconds(DebuffStartDelay, cancellationToken: DestroyCancellationToken);
         if (!CanStartDebuff(generation) || _slowRoutine is { IsRunning: true }) return;
 
         SetMovementAnimationScale(slowFactor);

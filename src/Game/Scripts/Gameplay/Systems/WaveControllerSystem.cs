@@ -76,6 +76,7 @@ public class WaveControllerSystem : Component, IGameplaySystem
     private readonly List<Transform> _usableSpawnPoints = new List<Transform>();
     private readonly Dictionary<EnemyPresenter, EnemySpawn> _spawns = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, EnemyStats> _roundStats = [];
+    private readonly Stack<SpawnBatch> _freeBatches = new();
     private readonly Func<bool> _isGamePaused;
     private int _statsRound = -1;
     private Action<EnemyPresenter> _dealDamageAction = _ => { };
@@ -246,25 +247,50 @@ public class WaveControllerSystem : Component, IGameplaySystem
         var size = useRangeCount
             ? random!.Range(minEnemyCountPerInterval, maxEnemyCountPerInterval + 1f)
             : constantEnemyCountPerInterval;
-        SpawnEnemyBatchWithRandomDelays((int)MathF.Floor(size)).Forget();
+        SpawnEnemyBatchWithRandomDelays((int)MathF.Floor(size));
     }
 
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
-    private async ValueTask SpawnEnemyBatchWithRandomDelays(int count)
+    // A batch runs on its own, one spawn after another with random waits between them; batches overlap, and their
+    // steps and routines are kept and reused, so spawning makes no garbage.
+    private void SpawnEnemyBatchWithRandomDelays(int count)
     {
-        for (var i = 0; i < count && _spawnQueue.Count > 0; i++)
+        var batch = _freeBatches.Count > 0 ? _freeBatches.Pop() : new SpawnBatch(this);
+        batch.Routine = StartRoutine(batch.Begin(count), batch.Routine);
+    }
+
+    private sealed class SpawnBatch(WaveControllerSystem controller) : IEnumerator
+    {
+        private readonly WaitForSeconds _wait = new(0f);
+        private int _count;
+        private int _spawned;
+
+        public Routine? Routine;
+
+        public object Current => _wait;
+
+        public SpawnBatch Begin(int count)
         {
-            SpawnAndSetupEnemy();
-            if (i == count - 1) break;
-            var delay = random!.Range(spawnDelayRange.X, spawnDelayRange.Y);
-            try
-            {
-                await Async.DelaySeconds(delay, cancellationToken: DestroyCancellationToken);
-            }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
+            _count = count;
+            _spawned = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_spawned >= _count || controller._spawnQueue.Count == 0) return Done();
+            controller.SpawnAndSetupEnemy();
+            _spawned++;
+            if (_spawned >= _count) return Done();
+            _wait.Seconds = controller.random!.Range(controller.spawnDelayRange.X, controller.spawnDelayRange.Y);
+            return true;
+        }
+
+        public void Reset() => Begin(_count);
+
+        private bool Done()
+        {
+            controller._freeBatches.Push(this);
+            return false;
         }
     }
 
