@@ -126,14 +126,22 @@ public sealed partial class World : IDisposable
         // Components created by a Start get their own Start in the same phase.
         while (_pendingStart.Count > 0)
         {
-            var batch = _pendingStart.ToArray();
+            var batch = Snapshot(_pendingStart, out var count);
             _pendingStart.Clear();
-            foreach (var c in batch)
+            try
             {
-                c.StartQueued = false;
-                if (c.Started || !c.IsActiveAndEnabled) continue;
-                c.Started = true;
-                Call(c, Lifecycle.Start);
+                for (var i = 0; i < count; i++)
+                {
+                    var c = batch[i];
+                    c.StartQueued = false;
+                    if (c.Started || !c.IsActiveAndEnabled) continue;
+                    c.Started = true;
+                    Call(c, Lifecycle.Start);
+                }
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(batch, clearArray: true);
             }
         }
     }

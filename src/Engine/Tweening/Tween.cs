@@ -108,15 +108,21 @@ public abstract class Tween
     public bool Restart()
     {
         if (IsActive || Parent != null) return false;
+        ResetPlayback();
+        CreatedFrame = Runner.CurrentFrame;
+        Runner.Register(this);
+        return true;
+    }
+
+    /// <summary>Back to the state of a tween that has not played yet; a sequence resets its tweens too.</summary>
+    internal virtual void ResetPlayback()
+    {
         _killed = false;
         _completed = false;
         _started = false;
         _loopIndex = 0;
         _loopTime = 0f;
         _delayLeft = Delay;
-        CreatedFrame = Runner.CurrentFrame;
-        Runner.Register(this);
-        return true;
     }
 
     /// <summary>Jumps to the end value of the last cycle, runs OnComplete once and stops; no effect inside a sequence.</summary>

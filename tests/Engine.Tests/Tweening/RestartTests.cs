@@ -44,4 +44,25 @@ public sealed class RestartTests : IDisposable
         Assert.False(running.Restart());
         Assert.False(inner.Restart());
     }
+
+    [Fact]
+    public void A_restarted_sequence_plays_each_of_its_tweens_again_in_order()
+    {
+        _host.Step();
+        float x = 0, y = 0;
+        var ends = 0;
+        var sequence = Tween.Sequence()
+            .Append(Tween.To(() => x, v => x = v, 1f, 0.25f).SetEase(Ease.Linear))
+            .Append(Tween.To(() => y, v => y = v, 1f, 0.25f).SetEase(Ease.Linear))
+            .OnComplete(() => ends++);
+        _host.StepFrames(40);
+        Assert.Equal((1f, 1f, 1), (x, y, ends));
+
+        (x, y) = (0f, 0f);
+        Assert.True(sequence.Restart());
+        _host.StepFrames(16);
+        Assert.Equal((1f, 0f), (x, y));
+        _host.StepFrames(24);
+        Assert.Equal((1f, 1f, 2), (x, y, ends));
+    }
 }

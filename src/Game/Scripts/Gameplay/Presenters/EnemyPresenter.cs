@@ -75,6 +75,7 @@ public partial class EnemyPresenter : Component
     private Tween? _movementTween;
     private Tween? _rotateTween;
     private Sequence? _attackTween;
+    private float _attackTweenDuration;
     private float _crawlSpeedMultiplier = 1f;
     private float _slowFactor = 1f;
     private int _generation;
@@ -312,6 +313,9 @@ public partial class EnemyPresenter : Component
         World.Tweens.Kill(Transform);
         SetMovementAnimationScale(0f);
         var d = attackDuration;
+        // The same cycle as last time plays its sequence again; a new length (a slow came or went) needs a new one.
+        if (_attackTween != null && _attackTweenDuration == d && _attackTween.Restart()) return;
+        _attackTweenDuration = d;
         var lean = -AttackLeanAngle;
         _attackTween = Tween.Sequence()
             .Insert(0f, Transform.LocalRotateTo(new Vector3(lean, 0f, 0f), d * 2f / 3f).SetEase(Ease.OutCubic))
