@@ -5,6 +5,7 @@ using Dresko.Modules.Gameplay;
 using Dresko.Modules.PersistentData;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
+using Project.Base.Analytics;
 using Project.Base.Configs;
 using Quzo.Trovalines;
 
@@ -33,14 +34,8 @@ public class BattleFrameBenchmarks
         _host = new HeadlessHost(seed: 11);
         _random = new RandomSource(3);
         var content = ConfigStartup.LoadOrThrow();
-        ServiceLocator.Clear();
-        ServiceLocator.Init();
-        ServiceLocator.Register(content.Container!);
-        ServiceLocator.Register(new PreferenceStorePersistentDataService(_host.Preferences));
-        ServiceLocator.Register(new WinLoseControllerService(Project.Base.Analytics.GameAnalytics.Current).Init());
-        var inventory = new UserInventoryService().Init();
-        ServiceLocator.Register(inventory);
-        BenchBattle.Deploy(inventory, content.Container!, Enemies > 0);
+        var services = GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
+        BenchBattle.Deploy(services.Inventory, content.Container!, Enemies > 0);
         GameAudio.Register(_host.Audio);
         ServiceLocator.Register(new GameSounds(_host.Audio));
         SceneManagerUtils.Reset();

@@ -1,5 +1,6 @@
 using Project.Base;
 using Project.Base.Configs;
+using Quzo.Trovalines.Gameplay;
 
 namespace Trovalines.Bench;
 
@@ -27,5 +28,22 @@ internal static class BenchBattle
 
             deployed.Add(config.id);
         }
+    }
+
+    /// <summary>One cog in the first slot of each line, so that every hero throws its own line's bullets.</summary>
+    public static void FillFactory(FactoryPresenter factory)
+    {
+        BulletType[] cogs = [BulletType.Basic, BulletType.Toxic, BulletType.Slow];
+        for (var line = 0; line < cogs.Length && line < factory.productionLines.Length; line++)
+        {
+            factory.productionLines[line].TryAddGear(0, cogs[line], out _, null, 2);
+        }
+    }
+
+    /// <summary>Takes the first card of a level-up choice on screen, so that the battle goes on.</summary>
+    public static void TakeOfferedCard(CoreSceneContext context)
+    {
+        var cards = context.coreHudPresenter?.upgradeCardsPresenter;
+        if (cards is { IsChoosing: true }) cards.upgradeButtons[0].OnButtonClicked();
     }
 }

@@ -5,6 +5,7 @@ using Dresko.Modules.Gameplay;
 using Dresko.Modules.PersistentData;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
+using Project.Base.Analytics;
 using Project.Base.Configs;
 using Quzo.Trovalines;
 
@@ -32,14 +33,8 @@ public class HeroBattleBenchmarks
     {
         var host = new HeadlessHost(seed: 11);
         var content = ConfigStartup.LoadOrThrow();
-        ServiceLocator.Clear();
-        ServiceLocator.Init();
-        ServiceLocator.Register(content.Container!);
-        ServiceLocator.Register(new PreferenceStorePersistentDataService(host.Preferences));
-        ServiceLocator.Register(new WinLoseControllerService(Project.Base.Analytics.GameAnalytics.Current).Init());
-        var inventory = new UserInventoryService().Init();
-        ServiceLocator.Register(inventory);
-        BenchBattle.Deploy(inventory, content.Container!, heroes: true);
+        var services = GameServices.Register(content.Container!, host.Preferences, new SilentAnalytics());
+        BenchBattle.Deploy(services.Inventory, content.Container!, heroes: true);
         SceneManagerUtils.Reset();
         BattleScene.Register(host.World, content.WavePlan, host.Audio);
         host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));

@@ -32,24 +32,26 @@ public static class BattleScene
     public static readonly Vector3 CameraTarget = new Vector3(0f, 3.2f, 0.5f);
     public const float CameraFieldOfView = 50f;
 
-    /// <summary>The wave planner's settings the scene's selector gets (from the shipped content).</summary>
-    public static WavePlanSettings? WavePlan;
-
-    /// <summary>Registers the scene and the templates it uses.</summary>
+    /// <summary>
+    /// Registers the scene, built with the wave planner's settings (the shipped content's) and the audio manager that
+    /// plays the battle music, and the templates it uses.
+    /// </summary>
     public static void Register(World world, WavePlanSettings? wavePlan, AudioManager? audio = null)
     {
-        WavePlan = wavePlan;
         EnemyTemplates.Register(world);
         BulletTemplates.Register(world);
         EffectTemplates.Register(world);
         HeroTemplates.Register(world);
         FactoryTemplates.Register(world);
         CoreHudTemplate.Register(world);
-        world.Scenes.Register(Name, scene => Build(scene, audio));
+        world.Scenes.Register(Name, scene => Build(scene, wavePlan, audio));
     }
 
-    /// <summary>Builds the battle scene's objects; the context composes the battle once the scene has loaded.</summary>
-    public static void Build(Scene scene, AudioManager? audio = null)
+    /// <summary>
+    /// Builds the battle scene's objects; the selector plans with <paramref name="wavePlan"/>, or its defaults without
+    /// one. The context composes the battle once the scene has loaded.
+    /// </summary>
+    public static void Build(Scene scene, WavePlanSettings? wavePlan, AudioManager? audio = null)
     {
         var context = new GameObject("CoreSceneContext");
         var ctx = context.AddComponent<CoreSceneContext>();
@@ -73,7 +75,7 @@ public static class BattleScene
 
         var waves = new GameObject("Waves");
         var selector = waves.AddComponent<WaveEnemySelector>();
-        WavePlan?.ApplyTo(selector);
+        wavePlan?.ApplyTo(selector);
         var controller = waves.AddComponent<WaveControllerSystem>();
         controller.waveEnemySelector = selector;
         controller.spawnPoints = [.. SpawnXs.Select((x, i) => Point($"SpawnPoint_{i + 1}", new Vector3(x, SpawnY, 0f), waves.Transform))];

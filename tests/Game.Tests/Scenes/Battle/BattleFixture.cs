@@ -31,24 +31,18 @@ internal sealed class BattleFixture : IDisposable
     {
         Host = new HeadlessHost(seed, store ?? new MemoryPreferenceStore());
         var content = ConfigStartup.LoadOrThrow();
-        ServiceLocator.Clear();
-        ServiceLocator.Init();
-        ServiceLocator.Register(content.Container!);
-        var persistence = new PreferenceStorePersistentDataService(Host.Preferences);
-        ServiceLocator.Register(persistence);
-        if (round > 1) persistence.Save(WinLoseControllerService.PersistentKey, new WinLoseControllerService.PersistentData { wonRounds = round }, 1);
-        GameAnalytics.Current = Analytics;
-        WinLose = new WinLoseControllerService(Analytics).Init();
-        ServiceLocator.Register(WinLose);
-        var inventory = new UserInventoryService().Init();
-        ServiceLocator.Register(inventory);
-        Deploy(inventory, content.Container!, heroes);
+        var services = GameServices.Register(content.Container!, Host.Preferences, Analytics, persistence =>
+        {
+            if (round > 1) persistence.Save(WinLoseControllerService.PersistentKey, new WinLoseControllerService.PersistentData { wonRounds = round }, 1);
+        });
+        WinLose = services.WinLose;
+        Deploy(services.Inventory, content.Container!, heroes);
         SceneManagerUtils.Reset();
 
         BattleScene.Register(Host.World, content.WavePlan, Host.Audio);
         Host.World.Scenes.Register(BattleScene.Name, scene =>
         {
-            BattleScene.Build(scene, Host.Audio);
+            BattleScene.Build(scene, content.WavePlan, Host.Audio);
             var ctx = Host.World.FindAll<CoreSceneContext>(includeInactive: true).Single();
             var player = ctx.GameObject.AddComponent<ScriptedPlayer>();
             player.Context = ctx;
@@ -116,7 +110,6 @@ internal sealed class BattleFixture : IDisposable
         Host.Dispose();
         SceneManagerUtils.Reset();
         ServiceLocator.Clear();
-        GameAnalytics.Reset();
         CoreSceneContext.instance = null;
     }
 }

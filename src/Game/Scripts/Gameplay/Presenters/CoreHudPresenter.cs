@@ -269,7 +269,8 @@ public class CoreHudPresenter : Component
         }
 
         var round = ServiceLocator.TryFind<WinLoseControllerService>(out var winLose) ? winLose.CurrentWonRoundNumber : 0;
-        (_waveController.analytics ?? GameAnalytics.Current)?.DesignEvent(string.Format(CultureInfo.InvariantCulture, "Round:ReRoll:{0}", round), round);
+        var analytics = _waveController.analytics ?? (ServiceLocator.TryFind<IAnalyticsService>(out var registered) ? registered : null);
+        analytics?.DesignEvent(string.Format(CultureInfo.InvariantCulture, "Round:ReRoll:{0}", round), round);
         UpdateReRoll();
     }
 
