@@ -12,9 +12,10 @@ namespace Trovalines.Bench;
 
 /// <summary>
 /// One frame of the battle scene: many living enemies (crawling, with their bars and tweens), 100 bullets in flight
-/// querying the enemy layer every frame, the factory running (three lines, material on every belt, stamps under way)
-/// and the turret throwing the lines' finished bullets at a group of weak enemies that die and come back, with
-/// their damage numbers. <see cref="FactoryOnly"/> measures the factory on its own, beside the enemies' cost.
+/// querying the enemy layer every frame, and the factory running (three lines with a cog in every slot, material on
+/// every belt, stamps under way, each finished bullet taken as a hero takes it). With no enemies the frame is the
+/// factory's own cost. <see cref="BattleFrameWithHits"/> adds the turret throwing the lines' bullets at weak enemies
+/// that die and come back, with their damage numbers and effects.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleFrameBenchmarks
@@ -27,8 +28,15 @@ public class BattleFrameBenchmarks
     [Params(0, 100, 300, 1000)]
     public int Enemies;
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(BattleFrame))]
+    public void Setup() => Setup(hits: false);
+
+    [GlobalSetup(Target = nameof(BattleFrameWithHits))]
+    public void SetupWithHits() => Setup(hits: true);
+
+    private CoreSceneContext _ctx = null!;
+
+    private void Setup(bool hits)
     {
         _host = new HeadlessHost(seed: 11);
         _random = new RandomSource(3);
@@ -50,17 +58,21 @@ public class BattleFrameBenchmarks
             driver.startWaves = false;
             driver.shopSeconds = 0f;
             driver.throwRecipes = false;
-            driver.throwInterval = Enemies > 0 ? 0.125f : 0f;
+            driver.throwInterval = hits ? 0.125f : 0f;
             driver.range = 40f;
         });
         _host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
         _host.Step();
-        var ctx = CoreSceneContext.instance!;
+        var ctx = _ctx = CoreSceneContext.instance!;
         var auto = ctx.GetComponent<RoundAutoPlay>()!;
         FillFactory(ctx.factoryPresenter!);
-        if (Enemies > 0) AddEnemies(ctx, auto);
+        AddEnemies(ctx, auto, hits);
         // Long enough for material to reach every belt's end and the lines to settle into taking and making.
-        _host.StepSeconds(30);
+        for (var frame = 0; frame < 30 * 64; frame++)
+        {
+            _host.Step();
+            if (!hits) TakeFinishedBullets(ctx.factoryPresenter!);
+        }
     }
 
     private static void FillFactory(Quzo.Trovalines.Gameplay.FactoryPresenter factory)
@@ -76,7 +88,7 @@ public class BattleFrameBenchmarks
                 factory.productionLines[line].TryAddGear(slot, cogs[line][slot], out _, null, 2);
     }
 
-    private void AddEnemies(CoreSceneContext ctx, RoundAutoPlay auto)
+    private void AddEnemies(CoreSceneContext ctx, RoundAutoPlay auto, bool hits)
     {
         string[] kinds = ["Enemies/Enemy_1", "Enemies/Enemy_2", "Enemies/Enemy_3", "Enemies/Enemy_6", "Enemies/Enemy_7_Boss"];
         for (var i = 0; i < Enemies; i++)
@@ -89,7 +101,7 @@ public class BattleFrameBenchmarks
         }
 
         // Weak enemies near the wall: the turret's targets. A killed one comes back at once, as from a pool.
-        for (var i = 0; i < WeakEnemies; i++)
+        for (var i = 0; i < (hits ? WeakEnemies : 0); i++)
         {
             var enemy = _host.World.Templates.Get(kinds[i % 4]).Instantiate<EnemyPresenter>();
             var record = new MovableTransform { transform = enemy.Transform, speed = 0.001f, direction = -Vector3.UnitY, EnemyPresenter = enemy };
@@ -128,5 +140,25 @@ public class BattleFrameBenchmarks
 
     /// <summary>One frame of the battle; with no enemies, the factory's own cost.</summary>
     [Benchmark]
-    public void BattleFrame() => _host.Step();
+    public void BattleFrame()
+    {
+        _host.Step();
+        TakeFinishedBullets(_ctx.factoryPresenter!);
+    }
+
+    /// <summary>One frame of the battle with the turret's bullets hitting, killing and the killed coming back.</summary>
+    [Benchmark]
+    public void BattleFrameWithHits() => _host.Step();
+
+    // What the heroes will do: take each finished bullet off its line's display and, after the throw, give the object back.
+    private static void TakeFinishedBullets(Quzo.Trovalines.Gameplay.FactoryPresenter factory)
+    {
+        foreach (var line in factory.productionLines)
+        {
+            var payload = line.GetBulletData();
+            if (payload == null) continue;
+            line.bulletPoolPresenter.RemoveBullet(true);
+            line.ReleaseBulletObject(line.BulletGetter(payload));
+        }
+    }
 }

@@ -72,7 +72,7 @@ public static class FactoryTemplates
     private static readonly Color StripeColor = Color.FromBytes(30, 32, 38);
     private static readonly Color SlotColor = Color.FromBytes(48, 54, 70);
     private static readonly Color FreeSlotColor = Color.FromBytes(110, 160, 120);
-    private static readonly Color PlaceColor = Color.FromBytes(26, 28, 36);
+    private static readonly Color PlaceColor = Color.FromBytes(72, 78, 98);
     private static readonly Color ShelfColor = Color.FromBytes(40, 46, 64);
 
     /// <summary>Registers the raw material and shelf cog templates (again replaces them).</summary>
@@ -209,6 +209,8 @@ public static class FactoryTemplates
     public static CogPresenter BuildCog(GameObject root, bool shelf)
     {
         root.Layer = Layers.Gear;
+        // A shelf cog stands a little larger: it is picked up from there, and the row lies further away.
+        if (shelf) root.Transform.LocalScale = new Vector3(1.15f);
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.45f, 1.75f, 0.5f);
         var cog = root.AddComponent<CogPresenter>();
