@@ -71,6 +71,7 @@ public sealed class FactorySmokeTests
         {
             SceneManagerUtils.Reset();
             ServiceLocator.Clear();
+            Project.Base.Analytics.GameAnalytics.Reset();
             CoreSceneContext.instance = null;
         }
     }

@@ -132,7 +132,8 @@ public sealed class ParticleEmitter : Component
     private void PlaySelf()
     {
         if (IsPlaying) return;
-        _random = new RandomSource(Seed);
+        // Reseeded in place: effects play all the time and a new source each time is garbage.
+        _random.Reset(Seed);
         IsPlaying = true;
         IsEmitting = true;
         PlaybackTime = 0;
