@@ -85,11 +85,11 @@ public sealed class EndPopupsTests
     }
 
     [Fact]
-    public void End_popups_stay_open_on_escape_and_their_button_closes_them_and_loads_the_next_battle()
+    public void End_popups_stay_open_on_escape_and_their_button_closes_them_and_returns_to_meta()
     {
         using var f = new PopupsFixture();
         var loads = 0;
-        f.Host.World.Scenes.Register("Core", _ => loads++);
+        f.Host.World.Scenes.Register("Meta", _ => loads++);
         var lose = f.Open<LoseGamePopup>();
         lose.Setup(new RewardData { totalXp = 1 }, 500, 0, 5);
 

@@ -23,7 +23,7 @@ public sealed class BattleEndPopupsTests
     }
 
     [Fact]
-    public void A_won_round_opens_the_win_popup_a_second_later_pays_once_and_its_button_starts_the_next_battle()
+    public void A_won_round_opens_the_win_popup_a_second_later_pays_once_and_its_button_returns_to_meta()
     {
         using var battle = new BattleFixture(seed: 3);
         var popups = AddPopups(battle);
@@ -44,12 +44,17 @@ public sealed class BattleEndPopupsTests
         Assert.Equal(2, Stored(battle).unlockedHeroes.Count);
         Assert.Equal(3, win.rewardsParent!.ChildCount);
 
-        var before = battle.Context;
+        var metaLoads = 0;
+        battle.Host.World.Scenes.Register("Meta", _ =>
+        {
+            metaLoads++;
+            new Cogwork.GameObject("SceneContext").AddComponent<SceneContext>().sceneType = SceneName.Meta;
+        });
         win.OnConfirmButtonClicked();
         win.OnConfirmButtonClicked();
         battle.Host.StepFrames(2);
         Assert.Equal(1, popups.StackCount);
-        Assert.NotSame(before, Project.Base.CoreSceneContext.instance);
+        Assert.Equal(("Meta", 1), (battle.Host.World.Scenes.ActiveSceneName, metaLoads));
         Assert.Equal(balance + reward, inventory.Coins.Value);
     }
 
