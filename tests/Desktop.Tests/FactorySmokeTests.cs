@@ -23,7 +23,9 @@ public sealed class FactorySmokeTests
         try
         {
             GameApp.Start(host, dir, GameApp.LoadContent());
-            host.Step();
+            host.StepUntil(() => host.World.Scenes.ActiveSceneName == nameof(SceneName.Meta) && !host.World.Scenes.IsLoadPending, 2000);
+            host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
+            host.StepUntil(() => CoreSceneContext.instance?.factoryPresenter?.RawMaterialPool != null, 200);
             var factory = CoreSceneContext.instance!.factoryPresenter!;
             var camera = CoreSceneContext.instance.overlayCam!;
             // One machine of every kind, and a free slot at the end of the last line.
