@@ -23,12 +23,9 @@ public sealed class FactorySmokeTests
         try
         {
             GameApp.Start(host, dir, GameApp.LoadContent());
-            host.Step();
-            // The game opens on its splash and then the meta screens; the battle is one load from there.
-            host.StepUntil(() => host.World.Scenes.ActiveSceneName == nameof(SceneName.Meta), 400);
-            host.Step();
+            host.StepUntil(() => host.World.Scenes.ActiveSceneName == nameof(SceneName.Meta) && !host.World.Scenes.IsLoadPending, 2000);
             host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
-            host.StepUntil(() => CoreSceneContext.instance != null, 200);
+            host.StepUntil(() => CoreSceneContext.instance?.factoryPresenter?.RawMaterialPool != null, 200);
             var factory = CoreSceneContext.instance!.factoryPresenter!;
             var camera = CoreSceneContext.instance.overlayCam!;
             // One machine of every kind, and a free slot at the end of the last line.

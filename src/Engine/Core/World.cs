@@ -121,15 +121,21 @@ public sealed partial class World : IDisposable
         }
     }
 
+    private readonly List<Component> _startBatch = [];
+
     private void RunStarts()
     {
         // Components created by a Start get their own Start in the same phase.
         while (_pendingStart.Count > 0)
         {
-            var batch = _pendingStart.ToArray();
+            // A reused batch: pooled objects switched on and off again before their first frame queue up every time.
+            var batch = _startBatch;
+            batch.Clear();
+            batch.AddRange(_pendingStart);
             _pendingStart.Clear();
-            foreach (var c in batch)
+            for (var i = 0; i < batch.Count; i++)
             {
+                var c = batch[i];
                 c.StartQueued = false;
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
