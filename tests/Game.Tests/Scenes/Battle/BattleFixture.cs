@@ -113,6 +113,32 @@ internal sealed class BattleFixture : IDisposable
         }
     }
 
+    /// <summary>The popup layer and its templates, registered as the start-up does.</summary>
+    public PopupManager AddPopups()
+    {
+        PopupTemplates.Register(Host.World, Host.Audio);
+        var popups = PopupLayer.Create(Host.World);
+        ServiceLocator.Register(popups);
+        return popups;
+    }
+
+    /// <summary>Kills enemies as they come until that many have died.</summary>
+    public void KillAsTheyCome(int count, int maxFrames = 20_000)
+    {
+        var killed = 0;
+        Host.StepUntil(() =>
+        {
+            foreach (var enemy in Waves.aliveEnemies.ToArray())
+            {
+                if (killed == count) break;
+                enemy.TakeDamage(1e6f, out _);
+                killed++;
+            }
+
+            return killed == count;
+        }, maxFrames);
+    }
+
     public WaveControllerSystem Waves => Context.waveControllerSystem;
     public WallPresenter Wall => Context.wallPresenter!;
     public int Frame => Host.World.Clock.FrameCount;
