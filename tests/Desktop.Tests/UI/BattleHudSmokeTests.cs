@@ -67,7 +67,12 @@ public sealed class BattleHudSmokeTests
     }
 
     [DisplayFact]
-    public void The_lose_and_win_popups_draw_over_the_battle()
+    public void The_lose_popup_draws_over_the_battle() => EndPopup(won: false);
+
+    [DisplayFact]
+    public void The_win_popup_draws_over_the_battle() => EndPopup(won: true);
+
+    private static void EndPopup(bool won)
     {
         var dir = GameProcess.TempDir();
         using var host = new HeadlessHost(seed: 6, BattleEntry.ThreeHeroes());
@@ -79,10 +84,12 @@ public sealed class BattleHudSmokeTests
             var problems = new List<string>();
             context.coreHudPresenter!.OnContinueButtonClicked();
             host.StepSeconds(5);
-            ServiceLocator.Find<Dresko.Modules.Gameplay.WinLoseControllerService>().WallDestroyed();
-            host.StepSeconds(0.6);
-            Shoot(window, host.World, layers, "hud-7-lose.png", problems);
-            Assert.NotNull(host.World.FindFirst<LoseGamePopup>());
+            var winLose = ServiceLocator.Find<Dresko.Modules.Gameplay.WinLoseControllerService>();
+            if (won) winLose.AllWavesCompleted();
+            else winLose.WallDestroyed();
+            host.StepSeconds(1.6);
+            Shoot(window, host.World, layers, won ? "hud-8-win.png" : "hud-7-lose.png", problems);
+            Assert.True(won ? host.World.FindFirst<WinGamePopup>() != null : host.World.FindFirst<LoseGamePopup>() != null);
             Assert.Empty(problems);
         }
         finally
