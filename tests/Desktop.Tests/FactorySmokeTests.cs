@@ -73,7 +73,6 @@ public sealed class FactorySmokeTests
         {
             SceneManagerUtils.Reset();
             ServiceLocator.Clear();
-            Project.Base.Analytics.GameAnalytics.Reset();
             CoreSceneContext.instance = null;
         }
     }

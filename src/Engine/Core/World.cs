@@ -1,3 +1,4 @@
+using System.Buffers;
 using R3;
 
 namespace Cogwork;
@@ -121,25 +122,27 @@ public sealed partial class World : IDisposable
         }
     }
 
-    private readonly List<Component> _startBatch = [];
-
     private void RunStarts()
     {
         // Components created by a Start get their own Start in the same phase.
         while (_pendingStart.Count > 0)
         {
-            // A reused batch: pooled objects switched on and off again before their first frame queue up every time.
-            var batch = _startBatch;
-            batch.Clear();
-            batch.AddRange(_pendingStart);
+            var batch = Snapshot(_pendingStart, out var count);
             _pendingStart.Clear();
-            for (var i = 0; i < batch.Count; i++)
+            try
             {
-                var c = batch[i];
-                c.StartQueued = false;
-                if (c.Started || !c.IsActiveAndEnabled) continue;
-                c.Started = true;
-                Call(c, Lifecycle.Start);
+                for (var i = 0; i < count; i++)
+                {
+                    var c = batch[i];
+                    c.StartQueued = false;
+                    if (c.Started || !c.IsActiveAndEnabled) continue;
+                    c.Started = true;
+                    Call(c, Lifecycle.Start);
+                }
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(batch, clearArray: true);
             }
         }
     }
@@ -343,33 +346,40 @@ public sealed partial class World : IDisposable
         var active = go.ActiveSelf && (parent == null ? !(go.SceneRef?.IsAssetScene ?? false) : parent.ActiveInHierarchyCache);
         if (active == go.ActiveInHierarchyCache) return;
         go.ActiveInHierarchyCache = active;
-        // Callbacks may add or remove components and children, so each level walks a copy; the copies are reused
-        // because pooled objects switch on and off all the time.
-        var components = _componentBuffers.Count > 0 ? _componentBuffers.Pop() : [];
-        var children = _childBuffers.Count > 0 ? _childBuffers.Pop() : [];
-        components.AddRange(go.Components);
-        children.AddRange(go.Transform.RawChildren);
+        // Callbacks may add or remove components and children while this runs, so it walks snapshots; they come
+        // from a shared array pool, so a pooled object switched off and on makes no garbage.
+        var components = Snapshot(go.Components, out var componentCount);
         try
         {
-            for (var i = 0; i < components.Count; i++)
+            for (var i = 0; i < componentCount; i++)
             {
                 if (components[i] is Transform) continue;
                 RefreshComponentState(components[i]);
             }
-
-            for (var i = 0; i < children.Count; i++) RefreshHierarchyActive(children[i].GameObject);
         }
         finally
         {
-            components.Clear();
-            children.Clear();
-            _componentBuffers.Push(components);
-            _childBuffers.Push(children);
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
+
+        var children = Snapshot(go.Transform.RawChildren, out var childCount);
+        try
+        {
+            for (var i = 0; i < childCount; i++) RefreshHierarchyActive(children[i].GameObject);
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
         }
     }
 
-    private readonly Stack<List<Component>> _componentBuffers = new();
-    private readonly Stack<List<Transform>> _childBuffers = new();
+    private static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(Math.Max(count, 1));
+        list.CopyTo(copy);
+        return copy;
+    }
 
     internal void Reparent(Transform t, Transform? oldParent, Transform? newParent)
     {

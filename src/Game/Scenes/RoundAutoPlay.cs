@@ -55,8 +55,27 @@ public class RoundAutoPlay : Component
     private float _throwTimer;
     private int _nextRecipe;
     private int _nextLine;
-    private readonly Stack<Shot> _spareShots = new();
     private bool _firstShopDone;
+    private readonly Stack<LineShot> _spareLineShots = new();
+
+    // Each pooled bullet keeps its data, record and end action, so a throw makes no garbage.
+    private readonly Dictionary<BulletPresenter, TurretShot> _shots = new(ReferenceEqualityComparer.Instance);
+
+    private TurretShot ShotOf(BulletPresenter bullet)
+    {
+        if (_shots.TryGetValue(bullet, out var shot)) return shot;
+        shot = new TurretShot(bullet, this);
+        _shots[bullet] = shot;
+        return shot;
+    }
+
+    internal void EndShot(TurretShot shot)
+    {
+        Movement.UnregisterMovable(shot.Mover);
+        Collision.UnregisterBullet(shot.Mover);
+        shot.Bullet.DisableTrail();
+        _bullets.Release(shot.Bullet);
+    }
 
     private static readonly (BulletType Type, int Level)[][] Recipes =
     [
@@ -221,11 +240,39 @@ public class RoundAutoPlay : Component
                 display.RemoveBullet(false);
             }
 
-            var bullet = line.BulletGetter(data);
-            return Launch(bullet, towards, line);
+            return Launch(line.BulletGetter(data), towards, line);
         }
 
         return null;
+    }
+
+    private MovableTransform? Launch(BulletPresenter bullet, Vector3 towards, ProductionLinePresenter line)
+    {
+        bullet.PreparationDone();
+        var start = new Vector3(TurretPosition.X, TurretPosition.Y, 0f);
+        bullet.Transform.Position = start;
+        bullet.BulletShot();
+        var shot = _spareLineShots.Count > 0 ? _spareLineShots.Pop() : new LineShot(this);
+        var mover = shot.Begin(bullet, line, bulletSpeed, towards - start);
+        bullet.onDestroy = shot.End;
+        if (!Movement.TryRegisterMovable(mover))
+        {
+            shot.End();
+            return null;
+        }
+
+        Collision.RegisterBullet(mover);
+        return mover;
+    }
+
+    internal void EndLineShot(LineShot shot, BulletPresenter bullet, ProductionLinePresenter line)
+    {
+        Movement.UnregisterMovable(shot.Mover);
+        Collision.UnregisterBullet(shot.Mover);
+        bullet.DisableTrail();
+        bullet.onDestroy = null;
+        line.ReleaseBulletObject(bullet);
+        _spareLineShots.Push(shot);
     }
 
     private EnemyPresenter? Nearest()
@@ -250,87 +297,29 @@ public class RoundAutoPlay : Component
     /// <summary>Throws one bullet of a recipe from the turret towards a point.</summary>
     public MovableTransform? Throw(Vector3 towards, params (BulletType Type, int Level)[] recipe)
     {
-        var data = new BulletPresenterData { lifetime = _configs.bulletConfigs.bulletLifetime };
+        var bullet = _bullets.Get();
+        var shot = ShotOf(bullet);
+        var data = shot.Data;
+        data.Reset();
+        data.lifetime = _configs.bulletConfigs.bulletLifetime;
         data.AddType(BulletType.RawBullet, 1);
         foreach (var (type, level) in recipe) data.AddType(type, level);
         if (data.GetTypes().ContainsKey(BulletType.Bouncing)) data.bounceCount = _configs.bulletConfigs.bouncingBulletConfig.numberOfBounces;
 
-        var bullet = _bullets.Get();
         bullet.bulletPresenterData = data;
         bullet.Setup(_configs.factoryLevelConfigs, data.GetTypes(), Layers.Bullet);
-        return Launch(bullet, towards, null);
-    }
-
-    private MovableTransform? Launch(BulletPresenter bullet, Vector3 towards, ProductionLinePresenter? line)
-    {
         bullet.PreparationDone();
         var start = new Vector3(TurretPosition.X, TurretPosition.Y, 0f);
         bullet.Transform.Position = start;
         bullet.BulletShot();
-        var shot = _spareShots.Count > 0 ? _spareShots.Pop() : new Shot(this);
-        shot.Begin(bullet, line, bulletSpeed, towards - start);
+        var mover = shot.Begin(bulletSpeed, towards - start);
         bullet.onDestroy = shot.End;
-        if (!Movement.TryRegisterMovable(shot.Mover))
+        if (!Movement.TryRegisterMovable(mover))
         {
-            shot.End();
+            bullet.onDestroy();
             return null;
         }
-
-        Collision.RegisterBullet(shot.Mover);
-        return shot.Mover;
-    }
-
-    /// <summary>One flight of a turret bullet, kept for the next one so that throwing makes no garbage.</summary>
-    private sealed class Shot
-    {
-        private readonly RoundAutoPlay _owner;
-        private BulletPresenter? _bullet;
-        private ProductionLinePresenter? _line;
-        private bool _ended;
-
-        public Shot(RoundAutoPlay owner)
-        {
-            _owner = owner;
-            End = Finish;
-        }
-
-        public MovableTransform Mover { get; } = new MovableTransform();
-
-        /// <summary>Ends the flight once: the bullet leaves the systems and goes back to where it came from.</summary>
-        public Action End { get; }
-
-        public void Begin(BulletPresenter bullet, ProductionLinePresenter? line, float speed, Vector3 direction)
-        {
-            _bullet = bullet;
-            _line = line;
-            _ended = false;
-            // The systems let go of the record when the last flight ended, so it starts this one as new.
-            Mover.transform = bullet.Transform;
-            Mover.canMove = true;
-            Mover.speed = speed;
-            Mover.speedMultiplier = 1f;
-            Mover.direction = direction;
-            Mover.hasdestination = false;
-            Mover.finalDestination = new Vector3(float.NegativeInfinity);
-            Mover.onDestinationReached = null;
-            Mover.bulletPresenter = bullet;
-            Mover.EnemyPresenter = null;
-        }
-
-        private void Finish()
-        {
-            if (_ended || _bullet == null) return;
-            _ended = true;
-            var bullet = _bullet;
-            _owner.Movement.UnregisterMovable(Mover);
-            _owner.Collision.UnregisterBullet(Mover);
-            bullet.DisableTrail();
-            bullet.onDestroy = null;
-            if (_line != null) _line.ReleaseBulletObject(bullet);
-            else _owner._bullets.Release(bullet);
-            _bullet = null;
-            _line = null;
-            _owner._spareShots.Push(this);
-        }
+        Collision.RegisterBullet(mover);
+        return mover;
     }
 }

@@ -308,7 +308,7 @@ public class CogPresenter : Component
         _onPlacedFromShopIntoFactory?.Invoke(this);
         OnMerged();
         var round = ProductionLineGearPresenter.CurrentWonRoundNumber();
-        GameAnalytics.Current.DesignEvent(string.Format(CultureInfo.InvariantCulture, "Round:MergeDone:{0}", round), round);
+        if (ServiceLocator.TryFind<IAnalyticsService>(out var analytics)) analytics.DesignEvent(string.Format(CultureInfo.InvariantCulture, "Round:MergeDone:{0}", round), round);
         _isSetupDone = false;
         Destroy(GameObject);
     }

@@ -77,7 +77,7 @@ public class ProductionLineGearPresenter : Component
         var cap = ServiceLocator.TryFind<ConfigsContainer>(out var configs) ? configs.factoryLevelConfigs.gearsLevelCap : 4;
         if (cogPresenter.Level == cap) return;
         var round = CurrentWonRoundNumber();
-        GameAnalytics.Current.DesignEvent(string.Format(CultureInfo.InvariantCulture, "Round:MergeDone:{0}", round), round);
+        if (ServiceLocator.TryFind<IAnalyticsService>(out var analytics)) analytics.DesignEvent(string.Format(CultureInfo.InvariantCulture, "Round:MergeDone:{0}", round), round);
         OnMerged();
         Log.Info("gear leveled up");
         cogPresenter.FlushPendingStamp();

@@ -41,8 +41,11 @@ public class BulletPresenterData
         index = BulletPresenter.GetIndex();
     }
 
-    /// <summary>Makes the payload as good as new for another bullet: a new running number, no recipe, no shooter, default amplifiers.</summary>
-    public void ResetForReuse()
+    /// <summary>The recipe itself (not a copy), in the order the types were first added.</summary>
+    public OrderedDictionary<BulletType, int> GetTypes() => typesAndLevels;
+
+    /// <summary>Makes the data a fresh bullet's again (a new index, no types, the starting amplifiers), for a bullet thrown again from a pool.</summary>
+    public void Reset()
     {
         index = BulletPresenter.GetIndex();
         shooter = null;
@@ -55,9 +58,6 @@ public class BulletPresenterData
         effectAmplifiers[BulletCategory.Toxic] = 0f;
         effectAmplifiers[BulletCategory.Irradiated] = 1f;
     }
-
-    /// <summary>The recipe itself (not a copy), in the order the types were first added.</summary>
-    public OrderedDictionary<BulletType, int> GetTypes() => typesAndLevels;
 
     /// <summary>Adds a type at a level, or raises the level of a type the recipe already holds by that much.</summary>
     public void AddType(BulletType t, int level)
