@@ -9,7 +9,7 @@ using Quzo.Trovalines;
 namespace Trovalines.Bench;
 
 /// <summary>
-/// One frame of a battle in full swing: the turret throws bullets of every type at the enemies, bullets hit, slow,
+/// One frame of a battle in full swing: the heroes throw their lines' bullets at the enemies, bullets hit, slow,
 /// poison and kill, the dead go back to their pools and the wave keeps respawning them from there, and the enemies
 /// that get through attack the wall. The wave is long enough never to end during a run.
 /// </summary>
@@ -33,8 +33,6 @@ public class BattleCombatBenchmarks
         _host.World.Scenes.Register(BattleScene.Name, scene =>
         {
             BattleScene.Build(scene, plan);
-            var driver = _host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
-            driver.throwInterval = 0.1f;
             var waves = _host.World.FindAll<WaveControllerSystem>(includeInactive: true).Single();
             waves.spawnBeginningWaitTimeForWave1 = 0.5f;
             waves.constantEnemyCountPerInterval = 2f;
@@ -47,7 +45,7 @@ public class BattleCombatBenchmarks
 
         // Long enough for every pool (enemies, bullets, effects, texts) to reach its working size.
         _host.StepFrames(20000);
-        if (_waves.TotalXp <= 0f) throw new InvalidOperationException("The turret killed nothing while warming up.");
+        if (_waves.TotalXp <= 0f) throw new InvalidOperationException("The heroes killed nothing while warming up.");
     }
 
     [GlobalCleanup]

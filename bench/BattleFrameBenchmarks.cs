@@ -13,10 +13,12 @@ namespace Trovalines.Bench;
 
 /// <summary>
 /// One frame of the battle scene: many living enemies (crawling, with their bars and tweens), 100 bullets in flight
-/// querying the enemy layer every frame, and the factory running (three lines with a cog in every slot, material on
-/// every belt, stamps under way, each finished bullet taken as a hero takes it). With no enemies the frame is the
-/// factory's own cost. <see cref="BattleFrameWithHits"/> adds the turret throwing the lines' bullets at weak enemies
-/// that die and come back, with their damage numbers and effects.
+/// querying the enemy layer every frame, the factory running (three lines with a cog in every slot, material on
+/// every belt, stamps under way) and three heroes on the wall picking up, carrying and throwing every bullet their
+/// lines finish. In <see cref="BattleFrame"/> the heroes aim at target dummies in front of the enemies (bodies on
+/// the enemy layer that end a bullet on contact, without damage or effects), so the frame holds the heroes' and the
+/// lines' whole cycle; <see cref="BattleFrameWithHits"/> has them throw at weak enemies that die and come back,
+/// with their damage numbers and effects.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleFrameBenchmarks
@@ -35,8 +37,6 @@ public class BattleFrameBenchmarks
     [GlobalSetup(Target = nameof(BattleFrameWithHits))]
     public void SetupWithHits() => Setup(hits: true);
 
-    private CoreSceneContext _ctx = null!;
-
     private void Setup(bool hits)
     {
         _host = new HeadlessHost(seed: 11);
@@ -53,22 +53,16 @@ public class BattleFrameBenchmarks
             var driver = _host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
             driver.startWaves = false;
             driver.shopSeconds = 0f;
-            driver.throwRecipes = false;
-            driver.throwInterval = hits ? 0.125f : 0f;
-            driver.range = 40f;
+            driver.takeCards = false;
         });
         _host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
         _host.Step();
-        var ctx = _ctx = CoreSceneContext.instance!;
+        var ctx = CoreSceneContext.instance!;
         var auto = ctx.GetComponent<RoundAutoPlay>()!;
         FillFactory(ctx.factoryPresenter!);
         AddEnemies(ctx, auto, hits);
         // Long enough for material to reach every belt's end and the lines to settle into taking and making.
-        for (var frame = 0; frame < 30 * 64; frame++)
-        {
-            _host.Step();
-            if (!hits) TakeFinishedBullets(ctx.factoryPresenter!);
-        }
+        _host.StepSeconds(30);
     }
 
     private static void FillFactory(Quzo.Trovalines.Gameplay.FactoryPresenter factory)
@@ -96,7 +90,15 @@ public class BattleFrameBenchmarks
             enemy.Setup(new EnemyStats { hp = 1e9f, damage = 0f, fireRate = 1f, movementSpeed = 0.001f }, record, (_, _, _) => { }, _ => { }, () => false);
         }
 
-        // Weak enemies near the wall: the turret's targets. A killed one comes back at once, as from a pool.
+        // Target dummies near the wall, nearer to the heroes than any enemy: without a movement record a body ends
+        // the bullet that touches it and takes nothing.
+        for (var i = 0; i < (hits ? 0 : WeakEnemies); i++)
+        {
+            var dummy = _host.World.Templates.Get(kinds[i % 4]).Instantiate<EnemyPresenter>();
+            dummy.Transform.Position = new Vector3(_random.Range(-4f, 4f), _random.Range(3f, 6f), 0f);
+        }
+
+        // Weak enemies near the wall: the heroes' targets. A killed one comes back at once, as from a pool.
         for (var i = 0; i < (hits ? WeakEnemies : 0); i++)
         {
             var enemy = _host.World.Templates.Get(kinds[i % 4]).Instantiate<EnemyPresenter>();
@@ -134,27 +136,11 @@ public class BattleFrameBenchmarks
         ServiceLocator.Clear();
     }
 
-    /// <summary>One frame of the battle; with no enemies, the factory's own cost.</summary>
+    /// <summary>One frame of the battle with the heroes throwing at target dummies.</summary>
     [Benchmark]
-    public void BattleFrame()
-    {
-        _host.Step();
-        TakeFinishedBullets(_ctx.factoryPresenter!);
-    }
+    public void BattleFrame() => _host.Step();
 
-    /// <summary>One frame of the battle with the turret's bullets hitting, killing and the killed coming back.</summary>
+    /// <summary>One frame of the battle with the heroes' bullets hitting, killing and the killed coming back.</summary>
     [Benchmark]
     public void BattleFrameWithHits() => _host.Step();
-
-    // What the heroes will do: take each finished bullet off its line's display and, after the throw, give the object back.
-    private static void TakeFinishedBullets(Quzo.Trovalines.Gameplay.FactoryPresenter factory)
-    {
-        foreach (var line in factory.productionLines)
-        {
-            var payload = line.GetBulletData();
-            if (payload == null) continue;
-            line.bulletPoolPresenter.RemoveBullet(true);
-            line.ReleaseBulletObject(line.BulletGetter(payload));
-        }
-    }
 }

@@ -32,7 +32,7 @@ public class EnemyBenchmarks
         {
             BattleScene.Build(scene, content.WavePlan);
             var driver = _host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
-            driver.throwInterval = 0f;
+            driver.deployHeroes = false;
             driver.startWaves = false;
         });
         _host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));

@@ -10,7 +10,7 @@ using Quzo.Trovalines.Gameplay;
 namespace Game.Tests.Gameplay.BulletFactory;
 
 /// <summary>
-/// The battle scene with its factory running and no waves or turret: records the floating texts and sounds, and
+/// The battle scene with its factory running and no waves or heroes: records the floating texts and sounds, and
 /// drives the pointer through the engine's input snapshot, as the desktop host does.
 /// </summary>
 internal sealed class FactoryFixture : IDisposable
@@ -21,7 +21,7 @@ internal sealed class FactoryFixture : IDisposable
 
     public FactoryFixture(int round = 1, ulong seed = 7)
     {
-        Battle = new BattleFixture(seed: seed, round: round, turret: false, startWaves: false);
+        Battle = new BattleFixture(seed: seed, round: round, heroes: false, startWaves: false);
         ServiceLocator.Register(new GameSounds(Battle.Host.Audio));
         Battle.Host.Audio.Played += (kind, id) =>
         {

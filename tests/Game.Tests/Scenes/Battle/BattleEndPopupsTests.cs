@@ -61,7 +61,7 @@ public sealed class BattleEndPopupsTests
     [Fact]
     public void A_lost_battle_opens_the_lose_popup_at_once_and_pays_the_experience_and_balance()
     {
-        using var battle = new BattleFixture(seed: 4, turret: false);
+        using var battle = new BattleFixture(seed: 4, heroes: false);
         var popups = AddPopups(battle);
         var inventory = ServiceLocator.Find<UserInventoryService>();
         battle.PlayToTheEnd();

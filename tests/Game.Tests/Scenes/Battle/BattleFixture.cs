@@ -11,7 +11,7 @@ namespace Game.Tests.Battle;
 
 /// <summary>
 /// The battle scene on a headless host with the shipped content, a seeded random source, an in-memory store and
-/// recording analytics; the round plays through the scene's own round driver. Records every battle event with its frame.
+/// recording analytics; the round plays through the scene's own round driver, with its heroes unless told otherwise. Records every battle event with its frame.
 /// </summary>
 internal sealed class BattleFixture : IDisposable
 {
@@ -22,7 +22,7 @@ internal sealed class BattleFixture : IDisposable
     public CoreSceneContext Context = null!;
     public RoundAutoPlay Driver = null!;
 
-    public BattleFixture(ulong seed = 7, int round = 1, bool turret = true, MemoryPreferenceStore? store = null, bool startWaves = true, Action<WaveEnemySelector>? plan = null)
+    public BattleFixture(ulong seed = 7, int round = 1, bool heroes = true, MemoryPreferenceStore? store = null, bool startWaves = true, Action<WaveEnemySelector>? plan = null)
     {
         Host = new HeadlessHost(seed, store ?? new MemoryPreferenceStore());
         var content = ConfigStartup.LoadOrThrow();
@@ -37,10 +37,10 @@ internal sealed class BattleFixture : IDisposable
         {
             BattleScene.Build(scene, content.WavePlan);
             var driver = Host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
-            if (!turret) driver.throwInterval = 0f;
+            driver.deployHeroes = heroes;
+            driver.takeCards = heroes;
             driver.startWaves = startWaves;
             driver.shopSeconds = 0f;
-            driver.takeFromFactory = false;
             plan?.Invoke(Host.World.FindAll<WaveEnemySelector>(includeInactive: true).Single());
             driver.restartDelay = 1000f;
         });
