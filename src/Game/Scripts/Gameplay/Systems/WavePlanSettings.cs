@@ -17,6 +17,7 @@ public class WavePlanSettings
     public int numberOfLevelsFrom1to4 = 7;
     public float spreadIntensityAbove4 = 0.7f;
     public int numberOfLevelsAbove4 = 19;
+    public int maxEnemiesPerRound = 20000;
 
     /// <summary>Gives a selector these settings.</summary>
     public void ApplyTo(WaveEnemySelector selector)
@@ -32,12 +33,14 @@ public class WavePlanSettings
         selector.numberOfLevelsFrom1to4 = numberOfLevelsFrom1to4;
         selector.spreadIntensityAbove4 = spreadIntensityAbove4;
         selector.numberOfLevelsAbove4 = numberOfLevelsAbove4;
+        selector.maxEnemiesPerRound = maxEnemiesPerRound;
     }
 
     /// <summary>Whether a round plans bosses (the presence check needs a boss type for it).</summary>
     public bool HasBosses(int round)
     {
-        var bosses = baseBossCountsPerRound.Length < round ? defaultBossCount : baseBossCountsPerRound[Math.Max(0, round - 1)];
+        var counts = baseBossCountsPerRound ?? [];
+        var bosses = counts.Length < round ? defaultBossCount : counts[Math.Max(0, round - 1)];
         return bosses > 0;
     }
 }
