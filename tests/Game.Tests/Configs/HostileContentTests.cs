@@ -19,6 +19,7 @@ public sealed class HostileContentTests : IDisposable
         { WavePlan, "\"defaultWavesPerRound\": 10", "\"defaultWavesPerRound\": 2147483647", "Battle/WavePlanSettings.json", "defaultWavesPerRound", "takes 1 to 1000" },
         { WavePlan, "\"maxEnemiesPerRound\": 20000", "\"maxEnemiesPerRound\": 2147483647", "Battle/WavePlanSettings.json", "maxEnemiesPerRound", "takes 1 to 100000" },
         { WavePlan, "\"defaultBossCount\": 5", "\"defaultBossCount\": 30000", "Battle/WavePlanSettings.json", "defaultBossCount", "takes 0 to 20000" },
+        { WavePlan, "\"defaultSpreadIntensity\": 0.2", "\"defaultSpreadIntensity\": 37", "Battle/WavePlanSettings.json", "defaultSpreadIntensity", "a fraction from 0 to 1" },
         { "TrophyRoadConfig.json", "\"maxSteps\": 70", "\"maxSteps\": 2147483647", "TrophyRoadConfig.json", "maxSteps", "at most 10000 steps" },
         { "FactoryLevelConfigs.json", "{ \"round\": 1, \"gearNumber\": 2 }", "{ \"round\": 2000000000, \"gearNumber\": 2 }", "FactoryLevelConfigs.json", "gearSpawnLimitConfigs[0].round", "beyond round 1000" },
         { "FactoryLevelConfigs.json", "\"gearsLevelCap\": 4", "\"gearsLevelCap\": 2147483647", "FactoryLevelConfigs.json", "gearsLevelCap", "at most" },

@@ -75,8 +75,18 @@ public static class ConfigStartup
         InRange(report, nameof(plan.defaultBossCount), plan.defaultBossCount, 0, cap, "bosses a round (the round's enemy cap)");
         InRange(report, nameof(plan.baseEnemyCountRound1), plan.baseEnemyCountRound1, 1, cap, "enemies in round 1 (the round's enemy cap)");
         if (!(plan.growthModifier >= 0) || float.IsInfinity(plan.growthModifier)) report.AddFatal(WavePlanFile, nameof(plan.growthModifier), "enemy counts must not shrink.");
+        // A spread beyond 1 gives early waves negative shares and later ones more than the round's total.
+        Fraction(report, nameof(plan.defaultSpreadIntensity), plan.defaultSpreadIntensity);
+        Fraction(report, nameof(plan.spreadIntensityFrom1to4), plan.spreadIntensityFrom1to4);
+        Fraction(report, nameof(plan.spreadIntensityAbove4), plan.spreadIntensityAbove4);
         InRange(report, nameof(plan.numberOfLevelsFrom1to4), plan.numberOfLevelsFrom1to4, 1, MaxLevelsPerRound, "levels a round");
         InRange(report, nameof(plan.numberOfLevelsAbove4), plan.numberOfLevelsAbove4, 1, MaxLevelsPerRound, "levels a round");
+    }
+
+    private static void Fraction(ConfigReport report, string field, float value)
+    {
+        if (value >= 0f && value <= 1f) return;
+        report.AddFatal(WavePlanFile, field, string.Format(CultureInfo.InvariantCulture, "is {0}; a spread is a fraction from 0 to 1.", value));
     }
 
     private static void CheckEach(ConfigReport report, string field, int[] values, int min, int max, string what)
