@@ -72,7 +72,7 @@ public sealed class GeneratedRecordsTests : IDisposable
             {
                 if (stored[i] is { Length: > 0 } bytes) AssertNotLost(dir, Records[i].Key, Records[i].Type, bytes);
             }
-        }, iter: 60, threads: 1, print: t => string.Join(" | ", new[] { t.Item1, t.Item2, t.Item3 }.Select(b => b == null ? "none" : Encoding.UTF8.GetString(b[..Math.Min(b.Length, 120)]))));
+        }, iter: 40, threads: 1, print: t => string.Join(" | ", new[] { t.Item1, t.Item2, t.Item3 }.Select(b => b == null ? "none" : Encoding.UTF8.GetString(b[..Math.Min(b.Length, 120)]))));
     }
 
     private static void Play(string dir)

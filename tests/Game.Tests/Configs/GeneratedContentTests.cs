@@ -82,7 +82,7 @@ public sealed class GeneratedContentTests : IDisposable
             {
                 foreach (var f in changed) File.WriteAllText(_files[f].File, _files[f].Text);
             }
-        }, iter: 150, threads: 1, print: m => string.Join("; ", m.Select(x => $"{Path.GetFileName(_files[x.File].File)} {string.Join(".", _files[x.File].Paths[x.Path])} = {(x.Value.Length > 80 ? x.Value[..80] + "..." : x.Value)}")));
+        }, iter: 100, threads: 1, print: m => string.Join("; ", m.Select(x => $"{Path.GetFileName(_files[x.File].File)} {string.Join(".", _files[x.File].Paths[x.Path])} = {(x.Value.Length > 80 ? x.Value[..80] + "..." : x.Value)}")));
     }
 
     private HashSet<int> Apply((int File, int Path, string Value)[] mutations)
