@@ -5,8 +5,8 @@ namespace Cogwork;
 /// <summary>One UTF-8 file per key in a folder, each written atomically (temporary file, flush to disk, rename).</summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
-    /// <summary>The most bytes a stored text may have; a larger file is read as text that is not a record.</summary>
-    public const long MaxValueBytes = 16L * 1024 * 1024;
+    /// <summary>The most bytes a stored text may have; a larger file is not read (nor copied, which could fill the disk).</summary>
+    public const long MaxValueBytes = 32L * 1024 * 1024;
 
     private const string TempMarker = ".tmp-";
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -31,8 +31,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private string PathOf(string key) { PreferenceKeys.Check(key); return Path.Combine(Directory, key); }
 
     /// <summary>
-    /// The text under a key, or "" when there is no file or it is empty. A file that cannot be read throws an
-    /// <see cref="IOException"/> naming it; bytes that are not UTF-8 text, or more than <see cref="MaxValueBytes"/>,
+    /// The text under a key, or "" when there is no file or it is empty. A file that cannot be read, or holds more
+    /// than <see cref="MaxValueBytes"/>, throws an <see cref="IOException"/> naming it; bytes that are not UTF-8 text
     /// throw an <see cref="InvalidDataException"/>. A device or pipe in a record's place reads as empty and is never opened.
     /// </summary>
     public string GetString(string key)
@@ -43,7 +43,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (!info.Exists || info.Length == 0) return "";
         if (info.Length > MaxValueBytes)
         {
-            throw new InvalidDataException($"'{path}' holds {info.Length} bytes, more than a stored text may ({MaxValueBytes}).");
+            throw new IOException($"cannot read '{path}': it holds {info.Length} bytes, more than a stored text may ({MaxValueBytes}).");
         }
 
         byte[] bytes;

@@ -57,13 +57,13 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Bytes_that_are_not_text_or_too_many_are_refused_as_no_record_text()
+    public void Bytes_that_are_not_text_are_no_record_text_and_too_many_are_not_read()
     {
         var store = new FilePreferenceStore(_dir);
         File.WriteAllBytes(Path.Combine(_dir, "binary"), [0x7b, 0xff, 0xfe, 0x00, 0x7d]);
         using (var big = File.Create(Path.Combine(_dir, "big"))) big.SetLength(FilePreferenceStore.MaxValueBytes + 1);
         Assert.Contains("not UTF-8", Assert.Throws<InvalidDataException>(() => store.GetString("binary")).Message);
-        Assert.Contains("more than a stored text may", Assert.Throws<InvalidDataException>(() => store.GetString("big")).Message);
+        Assert.Contains("more than a stored text may", Assert.Throws<IOException>(() => store.GetString("big")).Message);
     }
 
     [Fact]
