@@ -1,13 +1,13 @@
 #!/usr/bin/env bash
-# Kills the headless game with SIGKILL at random moments, over and over on the same data folders, and checks
+# Kills the headless game with SIGKILL at random moments while it plays round after round (tapped by the tools'
+# play-rounds command, so every round is saved), over and over on the same data folders, and checks
 # after every kill that every record is whole: it parses as a JSON object, and no start ever met a torn record
 # (which it would have kept aside as "<record>.unreadable-<time>"), and that no saved round is lost again.
 #
 #   tools/kill-during-saves.sh [KILLS] [WORKERS]     (default 400 kills over 8 parallel data folders)
 #
-# A round ends (and is saved) every few hundred milliseconds of a counted headless run, so random kills between
-# 0.2 and 1.6 s land before, during and after saves. Bounded: each run is killed by 1.6 s; 400 kills on 8
-# workers take about a minute and a half.
+# A round ends (and is saved) every few hundred milliseconds, so random kills between 0.5 and 2.5 s land before,
+# during and after saves. Bounded: each run is killed by 2.5 s; 400 kills on 8 workers take about a minute and a half.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -15,8 +15,8 @@ kills=${1:-400}
 workers=${2:-8}
 per_worker=$(( (kills + workers - 1) / workers ))
 
-dotnet build -c Release src/Desktop -nologo -v quiet >/dev/null
-game=src/Desktop/bin/Release/net10.0/trovalines.dll
+dotnet build -c Release tools/Trovalines.Tools -nologo -v quiet >/dev/null
+tools=tools/Trovalines.Tools/bin/Release/net10.0/trovalines-tools.dll
 root=$(mktemp -d)
 trap 'rm -rf "$root"' EXIT
 
@@ -41,9 +41,9 @@ worker() {
   local id=$1 dir="$root/data-$1" last=0 now
   mkdir -p "$dir"
   for ((k = 0; k < per_worker; k++)); do
-    dotnet "$game" --headless --frames 100000000 --data-dir "$dir" --seed $((RANDOM * 32768 + RANDOM)) >/dev/null 2>&1 &
+    dotnet "$tools" play-rounds --rounds 1000000 --data-dir "$dir" --seed $((RANDOM * 32768 + RANDOM)) >/dev/null 2>&1 &
     local pid=$!
-    sleep "$(awk -v r=$RANDOM 'BEGIN { printf "%.3f", 0.2 + 1.4 * r / 32767 }')"
+    sleep "$(awk -v r=$RANDOM 'BEGIN { printf "%.3f", 0.5 + 2.0 * r / 32767 }')"
     kill -9 "$pid" 2>/dev/null || true
     wait "$pid" 2>/dev/null || true
     check "$dir" || { echo "worker $id: failed after kill $((k + 1))"; return 1; }

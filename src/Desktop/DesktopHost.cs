@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogwork;
 using Quzo.Trovalines;
 using Raylib_cs;
+using Trovalines.Desktop.Notifications;
 using Color = Raylib_cs.Color;
 
 namespace Trovalines.Desktop;
@@ -21,16 +22,20 @@ public sealed class DesktopHost : IHost
     private readonly List<IDesktopLayer> _layers = [];
     private RenderTexture2D _target;
 
-    private DesktopHost(World world, IPreferenceStore preferences, AudioManager audio)
+    private readonly DesktopNotifications _notifications;
+
+    private DesktopHost(World world, IPreferenceStore preferences, AudioManager audio, DesktopNotifications notifications)
     {
         World = world;
         Preferences = preferences;
         Audio = audio;
+        _notifications = notifications;
     }
 
     public World World { get; }
     public IPreferenceStore Preferences { get; }
     public AudioManager Audio { get; }
+    public ILocalNotifications Notifications => _notifications;
     public bool HasWindow => true;
 
     /// <summary>The layers drawn each frame, in order.</summary>
@@ -66,22 +71,25 @@ public sealed class DesktopHost : IHost
         Raylib.SetTargetFPS(60);
         var audio = RaylibAudioBackend.Open();
         var world = new World(options.Seed ?? (ulong)Environment.TickCount64);
-        var host = new DesktopHost(world, new FilePreferenceStore(dataDir), new AudioManager(audio));
+        var notifications = new DesktopNotifications(FreedesktopNotificationDisplay.ForSessionBus());
+        var host = new DesktopHost(world, new FilePreferenceStore(dataDir), new AudioManager(audio), notifications);
         try
         {
             host._target = Raylib.LoadRenderTexture(VirtualWidth, VirtualHeight);
             Raylib.SetTextureFilter(host._target.Texture, TextureFilter.Bilinear);
             foreach (var layer in DesktopLayers.Create()) host.AddLayer(layer);
             GameApp.Start(host, dataDir, content);
+            DebugPanel.Create(world, new DebugOptions(), Key.F1);
             host.Loop(options.Frames);
             if (options.Screenshot != null && !host.SaveScreenshot(options.Screenshot)) return ExitCodes.ScreenshotFailed;
-            return ExitCodes.AfterCountedRun(options);
+            return ExitCodes.AfterRun(options, world);
         }
         finally
         {
             Raylib.UnloadRenderTexture(host._target);
             DesktopFonts.Unload();
             world.Dispose();
+            notifications.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
         }
@@ -94,9 +102,11 @@ public sealed class DesktopHost : IHost
         {
             if (World.TargetFrameRate > 0) Raylib.SetTargetFPS(World.TargetFrameRate);
             ReadInput();
+            World.SetFocus(Raylib.IsWindowFocused());
             // A counted run (screenshots, smoke tests) steps exact frames so its picture does not depend on the machine.
             World.Step(frames.HasValue ? 1f / 60f : Raylib.GetFrameTime());
             Audio.Update();
+            _notifications.Tick(DateTime.Now, World.HasFocus);
             Draw();
             count++;
         }
@@ -128,7 +138,21 @@ public sealed class DesktopHost : IHost
             if (Raylib.IsKeyPressed(raylibKey)) input.SetKey(key, true);
             if (Raylib.IsKeyReleased(raylibKey)) input.SetKey(key, false);
         }
+        ReadQuickTaps(input);
         input.Next.Scroll = Raylib.GetMouseWheelMove();
+    }
+
+    // A key pressed and released between two frames reads as neither pressed nor released; only Raylib's queue of
+    // pressed keys still has it, so it becomes a tap.
+    private static void ReadQuickTaps(InputSystem input)
+    {
+        for (var queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
+        {
+            var raylibKey = (KeyboardKey)queued;
+            if (Raylib.IsKeyDown(raylibKey)) continue;
+            foreach (var (key, mapped) in KeyMap)
+                if (mapped == raylibKey) input.TapKey(key);
+        }
     }
 
     private static readonly (Key, KeyboardKey)[] KeyMap =

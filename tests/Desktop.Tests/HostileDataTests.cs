@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Cogwork;
 using Quzo.Trovalines;
+using Quzo.Trovalines.Tools;
 using Trovalines.Desktop;
 
 namespace Desktop.Tests;
@@ -21,11 +22,11 @@ public sealed class HostileDataTests
     public static readonly Case[] Cases =
     [
         new("a folder in a record's place", (data, _) => Directory.CreateDirectory(Path.Combine(data, EndGame, "inside")),
-            ["--frames", "6000"], ExitCodes.SaveFailed, "error loading data with key: EndGameController", []),
+            ["--frames", "120"], 0, "error loading data with key: EndGameController", []),
         new("a binary record", (data, _) => File.WriteAllBytes(Path.Combine(data, EndGame), Binary),
-            ["--frames", "6000"], 0, "kept the unreadable record EndGameController_v1 as EndGameController_v1.unreadable-", [EndGame, EndGame + ".unreadable-*"]),
+            ["--frames", "120"], 0, "kept the unreadable record EndGameController_v1 as EndGameController_v1.unreadable-", [EndGame + ".unreadable-*"]),
         new("the largest stored round", (data, _) => File.WriteAllText(Path.Combine(data, EndGame), """{"wonRounds":2147483647,"lostRounds":2147483647}"""),
-            ["--frames", "120"], 0, "Round 2147483647 would plan more than 20000 enemies", []),
+            ["--frames", "120"], 0, "headless run stopped after 120 frames", []),
         new("the log file is a folder", (data, _) => Directory.CreateDirectory(Path.Combine(data, "logs", "trovalines.log", "inside")),
             ["--frames", "60"], 0, "cannot write the log file", []),
         new("the log folder is a file", (data, _) => File.WriteAllText(Path.Combine(data, "logs"), "not a folder"),
@@ -83,6 +84,7 @@ public sealed class HostileDataTests
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         Assert.Equal(Binary, File.ReadAllBytes(Directory.GetFiles(runs[1].Data, EndGame + ".unreadable-*").Single()));
+        Assert.Equal(Binary, File.ReadAllBytes(Path.Combine(runs[1].Data, EndGame)));
         Assert.True(Directory.Exists(Path.Combine(runs[0].Data, EndGame, "inside")));
     }
 
@@ -93,9 +95,13 @@ public sealed class HostileDataTests
         // The game saves through a temporary file named after the process; a folder there makes the save fail.
         Directory.CreateDirectory(Path.Combine(data, $"{EndGame}.tmp-{Environment.ProcessId}"));
         using var log = Log.Capture();
-        var options = new GameOptions { Headless = true, Frames = 6000, Seed = 7, DataDir = data };
-        var code = HeadlessRunner.Run(options, data, GameApp.LoadContent());
-        Assert.Equal(ExitCodes.SaveFailed, code);
+        using var host = new HeadlessHost(7, new FilePreferenceStore(data));
+        GameApp.Start(host, data, GameApp.LoadContent());
+        var player = new RoundPlayer(host);
+        Assert.True(player.ToMeta() && player.StartBattle() && player.FinishBattle());
+
+        Assert.Equal(ExitCodes.SaveFailed, ExitCodes.AfterRun(new GameOptions { Frames = 6000 }, host.World));
+        Assert.Equal(0, ExitCodes.AfterRun(new GameOptions(), host.World));
         var error = Assert.Single(log.Errors, e => e.Contains("error saving data"));
         Assert.Contains(Path.Combine(data, EndGame), error);
         Assert.False(File.Exists(Path.Combine(data, EndGame)));

@@ -102,6 +102,7 @@ public sealed partial class World : IDisposable
         {
             Clock.BeginFrame(realDelta);
             Input.BeginFrame();
+            RaiseFocusChange();
             RunModules(ModulePhase.InputReady);
             Scenes.ProcessPendingLoad();
             RunStarts();

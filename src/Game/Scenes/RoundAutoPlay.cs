@@ -107,9 +107,22 @@ public class RoundAutoPlay : Component
 
     private void OnGameEnded(bool won)
     {
+        if (Won != null) return;
         Won = won;
+        // The first outcome ends the battle: a later one (the last wave cleared after the wall fell) is neither
+        // counted nor paid.
+        WinLose.OnGameEnded -= OnGameEnded;
+        _ctx.wallPresenter!.OnWallDestroyed -= WinLose.WallDestroyed;
+        _ctx.waveControllerSystem.OnRoundWon -= WinLose.AllWavesCompleted;
         _ctx.PauseSystems(true);
         _ctx.ShowDamageFloatingText(won ? "Round won!" : "The wall fell", new Vector3(0f, 8f, -2f), won ? Color.FromBytes(120, 230, 120) : Color.FromBytes(240, 90, 80));
+        if (ServiceLocator.TryFind<PopupManager>(out var popups))
+        {
+            var economy = new CoreGameEconomyManager(World.Random.Derive("Economy")).Init(() => (int)_ctx.waveControllerSystem.Coins.Value, () => 0, _ => { }, _ => { });
+            BattleEndPopups.Show(popups, won, _ctx.waveControllerSystem, economy, DestroyCancellationToken).Forget();
+            return;
+        }
+
         RestartLater().Forget();
     }
 
