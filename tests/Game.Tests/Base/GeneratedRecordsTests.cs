@@ -6,14 +6,18 @@ using Dresko.Modules.Gameplay;
 using Dresko.Modules.PersistentData;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
+using Project.Base.Analytics;
 using Project.Base.Configs;
+using Quzo.Trovalines;
+using Quzo.Trovalines.Tools;
 
 namespace Game.Tests.Profile;
 
 /// <summary>
 /// Generated hostile saves: every stored record replaced by random JSON (its own fields with extreme values, nulls
-/// and wrong kinds), random text or random bytes. The game starts on them, plays the round they name and saves;
-/// nothing throws or hangs, and every record it could not read is still there, whole, or kept aside byte for byte.
+/// and wrong kinds), random text or random bytes. The game starts on them, opens the battle of the round they name
+/// and saves; nothing throws or hangs, and every record it could not read is still there, whole, or kept aside byte
+/// for byte.
 /// </summary>
 public sealed class GeneratedRecordsTests : IDisposable
 {
@@ -24,6 +28,7 @@ public sealed class GeneratedRecordsTests : IDisposable
         (WinLoseControllerService.PersistentKey + "_v1", ["wonRounds", "lostRounds"], typeof(WinLoseControllerService.PersistentData)),
         (UserInventoryService.PKey + "_v1", ["unlockedHeroes", "deployedHeroes", "gems", "coins", "killXpPoints", "lastClaimedStep", "heroId", "level", "drafts", "isUnlocked"], typeof(UserInventoryService.PersistentData)),
         (CoreGameSettingsManager.PKey + "_v1", ["isMusicOn", "isSfxOn"], typeof(CoreGameSettingsManager.PersistentData)),
+        (SceneManagerUtils.PKey + "_v1", ["lastSceneName"], typeof(SceneManagerUtils.PersistentData)),
     ];
 
     private readonly List<string> _dirs = [];
@@ -54,11 +59,11 @@ public sealed class GeneratedRecordsTests : IDisposable
     [Fact]
     public void Any_stored_records_start_play_and_save_without_losing_what_could_not_be_read()
     {
-        Gen.Select(Stored(Records[0].Fields), Stored(Records[1].Fields), Stored(Records[2].Fields)).Sample((winLose, inventory, settings) =>
+        Gen.Select(Stored(Records[0].Fields), Stored(Records[1].Fields), Stored(Records[2].Fields), Stored(Records[3].Fields)).Sample((winLose, inventory, settings, scene) =>
         {
             var dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "trovalines-gen-" + Guid.NewGuid().ToString("N"))).FullName;
             _dirs.Add(dir);
-            var stored = new[] { winLose, inventory, settings };
+            var stored = new[] { winLose, inventory, settings, scene };
             for (var i = 0; i < Records.Length; i++)
             {
                 if (stored[i] != null) File.WriteAllBytes(Path.Combine(dir, Records[i].Key), stored[i]!);
@@ -72,33 +77,44 @@ public sealed class GeneratedRecordsTests : IDisposable
             {
                 if (stored[i] is { Length: > 0 } bytes) AssertNotLost(dir, Records[i].Key, Records[i].Type, bytes);
             }
-        }, iter: 40, threads: 1, print: t => string.Join(" | ", new[] { t.Item1, t.Item2, t.Item3 }.Select(b => b == null ? "none" : Encoding.UTF8.GetString(b[..Math.Min(b.Length, 120)]))));
+        }, iter: 40, threads: 1, print: t => string.Join(" | ", new[] { t.Item1, t.Item2, t.Item3, t.Item4 }.Select(b => b == null ? "none" : Encoding.UTF8.GetString(b[..Math.Min(b.Length, 120)]))));
     }
 
+    // The whole game on the records: start-up, home, a battle of the stored round, then the saves a round's end
+    // and the home screen make.
     private static void Play(string dir)
     {
-        using var host = new HeadlessHost(1, new FilePreferenceStore(dir));
         ServiceLocator.Clear();
-        ServiceLocator.Init();
-        ServiceLocator.Register(Content.Container!);
-        ServiceLocator.Register(new PreferenceStorePersistentDataService(host.Preferences));
-        var winLose = new WinLoseControllerService(new RecordingAnalytics()).Init();
-        var inventory = new UserInventoryService().Init();
-        var settings = new CoreGameSettingsManager(host.Audio, (_, _) => { });
+        SceneManagerUtils.Reset();
+        GameAnalytics.Reset();
+        using var host = new HeadlessHost(1, new FilePreferenceStore(dir));
+        try
+        {
+            GameApp.Start(host, Content, new RecordingAnalytics());
+            var player = new RoundPlayer(host);
+            Assert.True(player.ToMeta(), "the home screen did not come up");
+            Assert.True(player.StartBattle(), "no battle started");
+            host.StepFrames(30);
+            var selector = host.World.FindFirst<WaveEnemySelector>()!;
+            Assert.InRange(selector.Plan.Sum(w => (long)w.enemyIds.Count), 0, selector.maxEnemiesPerRound);
 
-        var selector = new GameObject("selector").AddComponent<WaveEnemySelector>();
-        Content.WavePlan!.ApplyTo(selector);
-        selector.random = new RandomSource(2);
-        selector.CalculateEnemyCountAndAssignTypesPerWave(winLose.CurrentWonRoundNumber);
-        Assert.InRange(selector.Plan.Sum(w => (long)w.enemyIds.Count), 0, selector.maxEnemiesPerRound);
-
-        winLose.AllWavesCompleted();
-        winLose.WallDestroyed();
-        inventory.AddCoins(int.MaxValue);
-        inventory.AddDrafts(Content.Container!.gameEconomyConfigs.initialGameUnlockedHeroId, int.MaxValue);
-        inventory.UpgradeHero(Content.Container!.gameEconomyConfigs.initialGameUnlockedHeroId);
-        inventory.LockedHeroes();
-        settings.ChangeSfxState();
+            var winLose = ServiceLocator.Find<WinLoseControllerService>();
+            var inventory = ServiceLocator.Find<UserInventoryService>();
+            var hero = Content.Container!.gameEconomyConfigs.initialGameUnlockedHeroId;
+            winLose.AllWavesCompleted();
+            winLose.WallDestroyed();
+            inventory.AddCoins(int.MaxValue);
+            inventory.AddDrafts(hero, int.MaxValue);
+            inventory.UpgradeHero(hero);
+            inventory.LockedHeroes();
+        }
+        finally
+        {
+            SceneManagerUtils.Reset();
+            ServiceLocator.Clear();
+            GameAnalytics.Reset();
+            CoreSceneContext.instance = null;
+        }
     }
 
     // A record the game read may be saved over; one it could not read is either untouched or kept aside as it was.
