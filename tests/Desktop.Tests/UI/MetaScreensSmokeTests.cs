@@ -90,7 +90,6 @@ public sealed class MetaScreensSmokeTests
         {
             SceneManagerUtils.Reset();
             ServiceLocator.Clear();
-            GameAnalytics.Reset();
         }
     }
 

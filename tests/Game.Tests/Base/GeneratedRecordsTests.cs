@@ -6,7 +6,6 @@ using Dresko.Modules.Gameplay;
 using Dresko.Modules.PersistentData;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
-using Project.Base.Analytics;
 using Project.Base.Configs;
 using Quzo.Trovalines;
 using Quzo.Trovalines.Tools;
@@ -86,7 +85,6 @@ public sealed class GeneratedRecordsTests : IDisposable
     {
         ServiceLocator.Clear();
         SceneManagerUtils.Reset();
-        GameAnalytics.Reset();
         using var host = new HeadlessHost(1, new FilePreferenceStore(dir));
         try
         {
@@ -112,7 +110,6 @@ public sealed class GeneratedRecordsTests : IDisposable
         {
             SceneManagerUtils.Reset();
             ServiceLocator.Clear();
-            GameAnalytics.Reset();
             CoreSceneContext.instance = null;
         }
     }

@@ -26,7 +26,6 @@ internal sealed class GameFixture : IDisposable
     {
         ServiceLocator.Clear();
         SceneManagerUtils.Reset();
-        GameAnalytics.Reset();
         _logRegistration = Log.AddSink(LogLines);
         Store = store ?? new MemoryPreferenceStore();
         Host = new HeadlessHost(seed, Store);
@@ -99,7 +98,6 @@ internal sealed class GameFixture : IDisposable
         _logRegistration.Dispose();
         SceneManagerUtils.Reset();
         ServiceLocator.Clear();
-        GameAnalytics.Reset();
         CoreSceneContext.instance = null;
     }
 }
