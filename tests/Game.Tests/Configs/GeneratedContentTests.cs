@@ -45,9 +45,11 @@ public sealed class GeneratedContentTests : IDisposable
         }
     }
 
-    // Replacement values as JSON text.
+    // Replacement values as JSON text, or the member (or entry) taken out.
+    private const string Removed = "<removed>";
+
     private static readonly Gen<string> HostileValue = Gen.OneOf(
-        Gen.OneOf("null", "true", "false", "{}", "{\"notAField\": 1}", "[]", "\"\"", "\"../../outside.json\"", "\"/dev/zero\"",
+        Gen.OneOf(Removed, "null", "true", "false", "{}", "{\"notAField\": 1}", "[]", "\"\"", "\"../../outside.json\"", "\"/dev/zero\"",
             "\"Enemies/Nobody\"", "\"#ZZZZZZZZ\"", "\"{0}{1}{2}\"", "\"Basic\""),
         Gen.OneOf(int.MaxValue, int.MinValue, -1, 0, 1, 2_000_000_000, 300).Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         Gen.Int.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)),
@@ -106,8 +108,17 @@ public sealed class GeneratedContentTests : IDisposable
             }
 
             var last = path[^1];
-            if (parent is JsonObject o && last is string name && o.ContainsKey(name)) o[name] = JsonNode.Parse(value, documentOptions: Deep);
-            else if (parent is JsonArray a && last is int index && index < a.Count) a[index] = JsonNode.Parse(value, documentOptions: Deep);
+            if (parent is JsonObject o && last is string name && o.ContainsKey(name))
+            {
+                if (value == Removed) o.Remove(name);
+                else o[name] = JsonNode.Parse(value, documentOptions: Deep);
+            }
+            else if (parent is JsonArray a && last is int index && index < a.Count)
+            {
+                if (value == Removed) a.RemoveAt(index);
+                else a[index] = JsonNode.Parse(value, documentOptions: Deep);
+            }
+
             changed.Add(f);
         }
 
