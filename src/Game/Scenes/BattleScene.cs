@@ -38,6 +38,7 @@ public static class BattleScene
         EnemyTemplates.Register(world);
         BulletTemplates.Register(world);
         EffectTemplates.Register(world);
+        FactoryTemplates.Register(world);
         world.Scenes.Register(Name, scene => Build(scene, wavePlan));
     }
 
@@ -60,6 +61,7 @@ public static class BattleScene
         ctx.battleFieldPresenter = field;
         ctx.wallPresenter = WallTemplate.Create(WallCentre, 11f);
         EffectTemplates.CreateFactory(context.Transform);
+        ctx.factoryPresenter = FactoryTemplates.Create(World.RequireCurrent);
 
         var waves = new GameObject("Waves");
         var selector = waves.AddComponent<WaveEnemySelector>();

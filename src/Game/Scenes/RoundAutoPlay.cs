@@ -4,6 +4,8 @@ using Dresko.Modules.Gameplay;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Project.Base.Configs;
+using Quzo.Trovalines.Gameplay;
+using R3;
 
 namespace Quzo.Trovalines;
 
@@ -32,6 +34,15 @@ public class RoundAutoPlay : Component
     /// <summary>Seconds after the round's end before the next battle loads.</summary>
     public float restartDelay = 4f;
 
+    /// <summary>Seconds the shop shelf stays open before each wave, so that cogs can be placed; 0 skips the shop.</summary>
+    public float shopSeconds = 8f;
+
+    /// <summary>Whether the turret throws the factory's finished bullets (when a line has one) before its own.</summary>
+    public bool takeFromFactory = true;
+
+    /// <summary>Whether the turret throws bullets of its own recipes when no line has a finished bullet.</summary>
+    public bool throwRecipes = true;
+
     public MovementSystem Movement { get; private set; } = null!;
     public BulletCollisionSystem Collision { get; private set; } = null!;
     public WinLoseControllerService WinLose { get; private set; } = null!;
@@ -43,6 +54,9 @@ public class RoundAutoPlay : Component
     private ObjectPool<BulletPresenter> _bullets = null!;
     private float _throwTimer;
     private int _nextRecipe;
+    private int _nextLine;
+    private bool _firstShopDone;
+    private readonly Stack<LineShot> _spareLineShots = new();
 
     // Each pooled bullet keeps its data, record and end action, so a throw makes no garbage.
     private readonly Dictionary<BulletPresenter, TurretShot> _shots = new(ReferenceEqualityComparer.Instance);
@@ -105,7 +119,49 @@ public class RoundAutoPlay : Component
             b => b.GameObject.SetActive(true),
             b => b.GameObject.SetActive(false));
 
-        if (startWaves) waves.StartNewWave();
+        SetUpFactory(waves);
+        if (startWaves) StartWaveAfterShop().Forget();
+    }
+
+    private void SetUpFactory(WaveControllerSystem waves)
+    {
+        var factory = _ctx.factoryPresenter;
+        if (factory == null) return;
+        factory.Init(factory.productionLines.Length, _ctx.ShowDamageFloatingText, waves);
+        _ctx.systemsUpdater.RegisterPausable(factory);
+        foreach (var line in factory.productionLines)
+        {
+            if (line.GameObject.ActiveSelf) line.BulletCount.Subscribe(_ => _ctx.RaiseBulletCountChanged(WaitingBullets(factory)));
+        }
+    }
+
+    private static int WaitingBullets(FactoryPresenter factory)
+    {
+        var sum = 0;
+        foreach (var line in factory.productionLines) sum += line.bulletPoolPresenter.ActiveBullets();
+        return sum;
+    }
+
+    private async Task StartWaveAfterShop()
+    {
+        var shelf = _ctx.factoryPresenter?.shopItemsSectionPresenter;
+        if (shopSeconds > 0f && shelf != null)
+        {
+            shelf.SetShopActive(true);
+            shelf.PopulatePurchasableItems(null);
+            try { await Async.DelaySeconds(shopSeconds, cancellationToken: DestroyCancellationToken); }
+            catch (OperationCanceledException) { return; }
+            shelf.ClearItems();
+            shelf.SetShopActive(false);
+            if (!_firstShopDone && _ctx.factoryPresenter is { } factory)
+            {
+                var tuning = _configs.factoryLevelConfigs;
+                factory.SpeedUp(tuning.timePer60DegreesForFirstWave, tuning.durationForSpeedBoostForFirstWave, true);
+            }
+        }
+
+        _firstShopDone = true;
+        if (Won == null) _ctx.waveControllerSystem.StartNewWave();
     }
 
     protected override void OnDestroy()
@@ -121,7 +177,7 @@ public class RoundAutoPlay : Component
     {
         try { await Async.DelaySeconds(pauseBetweenWaves, cancellationToken: DestroyCancellationToken); }
         catch (OperationCanceledException) { return; }
-        if (Won == null) _ctx.waveControllerSystem.StartNewWave();
+        if (Won == null) StartWaveAfterShop().Forget();
     }
 
     private void OnGameEnded(bool won)
@@ -160,7 +216,63 @@ public class RoundAutoPlay : Component
         var target = Nearest();
         if (target == null) return;
         _throwTimer = 0f;
+        if (takeFromFactory && ThrowFromFactory(target.Transform.Position) != null) return;
+        if (!throwRecipes) return;
         Throw(target, Recipes[_nextRecipe++ % Recipes.Length]);
+    }
+
+    /// <summary>Throws the oldest finished bullet of the next line that has one, as a hero of that line would; none when no line has one.</summary>
+    public MovableTransform? ThrowFromFactory(Vector3 towards)
+    {
+        var lines = _ctx.factoryPresenter?.productionLines;
+        if (lines == null || lines.Length == 0) return null;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[(_nextLine + i) % lines.Length];
+            if (!line.GameObject.ActiveInHierarchy || line.QueuedBullets.Count == 0) continue;
+            _nextLine = (_nextLine + i + 1) % lines.Length;
+            var data = line.GetBulletData();
+            if (data == null) return null;
+            var display = line.bulletPoolPresenter;
+            if (display.BulletAvailable())
+            {
+                display.PrepareBulletToRemoveAndGetItsPosition();
+                display.RemoveBullet(false);
+            }
+
+            return Launch(line.BulletGetter(data), towards, line);
+        }
+
+        return null;
+    }
+
+    private MovableTransform? Launch(BulletPresenter bullet, Vector3 towards, ProductionLinePresenter line)
+    {
+        bullet.PreparationDone();
+        var start = new Vector3(TurretPosition.X, TurretPosition.Y, 0f);
+        bullet.Transform.Position = start;
+        bullet.BulletShot();
+        var shot = _spareLineShots.Count > 0 ? _spareLineShots.Pop() : new LineShot(this);
+        var mover = shot.Begin(bullet, line, bulletSpeed, towards - start);
+        bullet.onDestroy = shot.End;
+        if (!Movement.TryRegisterMovable(mover))
+        {
+            shot.End();
+            return null;
+        }
+
+        Collision.RegisterBullet(mover);
+        return mover;
+    }
+
+    internal void EndLineShot(LineShot shot, BulletPresenter bullet, ProductionLinePresenter line)
+    {
+        Movement.UnregisterMovable(shot.Mover);
+        Collision.UnregisterBullet(shot.Mover);
+        bullet.DisableTrail();
+        bullet.onDestroy = null;
+        line.ReleaseBulletObject(bullet);
+        _spareLineShots.Push(shot);
     }
 
     private EnemyPresenter? Nearest()

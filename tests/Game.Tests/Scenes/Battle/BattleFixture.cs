@@ -39,6 +39,8 @@ internal sealed class BattleFixture : IDisposable
             var driver = Host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
             if (!turret) driver.throwInterval = 0f;
             driver.startWaves = startWaves;
+            driver.shopSeconds = 0f;
+            driver.takeFromFactory = false;
             plan?.Invoke(Host.World.FindAll<WaveEnemySelector>(includeInactive: true).Single());
             driver.restartDelay = 1000f;
         });
