@@ -4,15 +4,15 @@
 # after every kill that every record is whole: it parses as a JSON object, and no start ever met a torn record
 # (which it would have kept aside as "<record>.unreadable-<time>"), and that no saved round is lost again.
 #
-#   tools/kill-during-saves.sh [KILLS] [WORKERS]     (default 400 kills over 8 parallel data folders)
+#   tools/kill-during-saves.sh [KILLS] [WORKERS]     (default 400 kills over 12 parallel data folders)
 #
-# A round ends (and is saved) every few hundred milliseconds, so random kills between 0.5 and 2.5 s land before,
-# during and after saves. Bounded: each run is killed by 2.5 s; 400 kills on 8 workers take about a minute and a half.
+# A round ends (and is saved) every second or two, so random kills between 1 and 5 s land before, during and
+# after saves. Bounded: each run is killed by 5 s; 400 kills on 12 workers take about two minutes.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 kills=${1:-400}
-workers=${2:-8}
+workers=${2:-12}
 per_worker=$(( (kills + workers - 1) / workers ))
 
 dotnet build -c Release tools/Trovalines.Tools -nologo -v quiet >/dev/null
@@ -43,7 +43,7 @@ worker() {
   for ((k = 0; k < per_worker; k++)); do
     dotnet "$tools" play-rounds --rounds 1000000 --data-dir "$dir" --seed $((RANDOM * 32768 + RANDOM)) >/dev/null 2>&1 &
     local pid=$!
-    sleep "$(awk -v r=$RANDOM 'BEGIN { printf "%.3f", 0.5 + 2.0 * r / 32767 }')"
+    sleep "$(awk -v r=$RANDOM 'BEGIN { printf "%.3f", 1.0 + 4.0 * r / 32767 }')"
     kill -9 "$pid" 2>/dev/null || true
     wait "$pid" 2>/dev/null || true
     check "$dir" || { echo "worker $id: failed after kill $((k + 1))"; return 1; }
