@@ -22,7 +22,7 @@ public sealed class FactorySmokeTests
         using var host = new HeadlessHost(seed: 5, BattleEntry.ThreeHeroes());
         try
         {
-            BattleEntry.Enter(host, dir);
+            var context = BattleEntry.Enter(host, dir);
             var factory = CoreSceneContext.instance!.factoryPresenter!;
             var camera = CoreSceneContext.instance.overlayCam!;
             // One machine of every kind, and a free slot at the end of the last line.
@@ -33,8 +33,10 @@ public sealed class FactorySmokeTests
             var hud = CoreSceneContext.instance.coreHudPresenter!;
             hud.OnContinueButtonClicked();
             host.StepSeconds(14);
-            // A level-up's cards would lie over the factory.
-            if (hud.upgradeCardsPresenter!.IsChoosing) hud.upgradeCardsPresenter.upgradeButtons[0].OnButtonClicked();
+            // The drag below happens in a pause, as in the shop; cards on screen are taken first, as they would lie over the factory.
+            var cards = hud.upgradeCardsPresenter!;
+            if (cards.IsChoosing) cards.upgradeButtons[0].OnButtonClicked();
+            context.PauseSystems(true);
             host.StepSeconds(0.6);
 
             using var window = new OffscreenWindow();

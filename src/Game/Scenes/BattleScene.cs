@@ -23,9 +23,12 @@ public static class BattleScene
     /// <summary>The wall's centre line.</summary>
     public static readonly Vector3 WallCentre = new Vector3(0f, 0f, 0f);
 
-    /// <summary>Where the enemies appear.</summary>
+    /// <summary>
+    /// Where the enemies appear: a little short of the field's far end, so that a new enemy stands clear of the HUD's
+    /// top bar and reads at once in the half-size window.
+    /// </summary>
     public static readonly float[] SpawnXs = [-4.2f, -2.1f, 0f, 2.1f, 4.2f];
-    public const float SpawnY = 19f;
+    public const float SpawnY = 17.5f;
 
     /// <summary>The cameras' placement: behind the wall and above the field, looking up the field.</summary>
     public static readonly Vector3 CameraPosition = new Vector3(0f, -12f, -21f);

@@ -162,7 +162,7 @@ public static class CoreHudTemplate
 
     private static void SpecialGear(World world, Transform root, CoreHudPresenter hud)
     {
-        var group = MetaUiKit.Rect("Special Gear", root, new Vector2(430f, 330f), new Vector2(190f, 250f));
+        var group = MetaUiKit.Rect("Special Gear", root, new Vector2(430f, 150f), new Vector2(190f, 250f));
         var canvasGroup = group.GameObject.AddComponent<CanvasGroup>();
         canvasGroup.Alpha = 0f;
         hud.specialGearCanvasGroup = canvasGroup;
