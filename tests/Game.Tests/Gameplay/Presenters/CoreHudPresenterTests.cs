@@ -19,6 +19,24 @@ public sealed class CoreHudPresenterTests
         [.. ((Delegate?)owner.GetType().GetField(eventName, BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(owner))?.GetInvocationList().Select(d => d.Target) ?? []];
 
     [Fact]
+    public void The_hud_opens_on_wave_one_level_one_and_the_starting_coins_and_follows_waves_and_kills()
+    {
+        using var battle = new BattleFixture(seed: 2, heroes: false, startWaves: false);
+        var hud = Hud(battle);
+        var max = battle.Waves.MaxWaveNumber;
+        Assert.Equal(($"Wave 1/{max}", "Lvl.1", $"{ServiceLocator.Find<UserInventoryService>().Coins.Value}"), (hud.waveSliderText!.Value, hud.levelSliderText!.Value, hud.coinText!.Value));
+        Assert.Equal(0f, hud.waveSlider!.Value);
+
+        battle.Driver.continueFromShop = true;
+        battle.Host.StepUntil(() => battle.Trace.Any(t => t.EndsWith("wave start 1")), 2000);
+        Assert.Equal(($"Wave 1/{max}", 1f / max), (hud.waveSliderText.Value, hud.waveSlider.Value));
+        Assert.Equal("Wave 1 Started!", hud.waveIndicatorText!.Value);
+        battle.KillAsTheyCome(2);
+        Assert.Equal(2f / battle.Waves.CurrentLevelMaxEnemiesToKill.Value, hud.levelSlider!.Value, 4);
+        Assert.Equal($"{(int)battle.Waves.Coins.Value}", hud.coinText.Value);
+    }
+
+    [Fact]
     public void Once_lost_a_card_taken_behind_the_lose_popup_does_not_resume_and_no_outcome_can_follow()
     {
         using var battle = new BattleFixture(seed: 2, heroes: false);
