@@ -2,7 +2,6 @@ using System.Numerics;
 using Cogwork;
 using Quzo.Trovalines;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
 
 namespace Trovalines.Desktop;
 
@@ -19,7 +18,7 @@ public sealed class DesktopHost : IHost
     public const int VirtualHeight = 1920;
 
     private readonly List<IDesktopLayer> _layers = [];
-    private RenderTexture2D _target;
+    private VirtualScreenTarget? _screen;
 
     private DesktopHost(World world, IPreferenceStore preferences, AudioManager audio)
     {
@@ -54,7 +53,7 @@ public sealed class DesktopHost : IHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(540, 960, "Trovalines");
         if (!Raylib.IsWindowReady())
         {
@@ -69,8 +68,7 @@ public sealed class DesktopHost : IHost
         var host = new DesktopHost(world, new FilePreferenceStore(dataDir), new AudioManager(audio));
         try
         {
-            host._target = Raylib.LoadRenderTexture(VirtualWidth, VirtualHeight);
-            Raylib.SetTextureFilter(host._target.Texture, TextureFilter.Bilinear);
+            host._screen = new VirtualScreenTarget();
             foreach (var layer in DesktopLayers.Create()) host.AddLayer(layer);
             GameApp.Start(host, dataDir, content);
             host.Loop(options.Frames);
@@ -79,7 +77,7 @@ public sealed class DesktopHost : IHost
         }
         finally
         {
-            Raylib.UnloadRenderTexture(host._target);
+            host._screen?.Dispose();
             DesktopFonts.Unload();
             world.Dispose();
             audio.Dispose();
@@ -90,6 +88,7 @@ public sealed class DesktopHost : IHost
     private void Loop(int? frames)
     {
         var count = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!Raylib.WindowShouldClose() && !World.QuitRequested && (frames is not { } max || count < max))
         {
             if (World.TargetFrameRate > 0) Raylib.SetTargetFPS(World.TargetFrameRate);
@@ -100,6 +99,10 @@ public sealed class DesktopHost : IHost
             Draw();
             count++;
         }
+        // The frame limiter holds the pace; a rate under the limit here means the machine could not keep up.
+        var seconds = clock.Elapsed.TotalSeconds;
+        if (count > 0 && seconds > 0)
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[Trovalines]: {count} frames in {seconds:0.00} s ({count / seconds:0.0} frames a second)"));
     }
 
     /// <summary>Where the virtual screen sits in the window: scale and offset of the letterbox.</summary>
@@ -144,24 +147,8 @@ public sealed class DesktopHost : IHost
 
     private void Draw()
     {
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(new Color(24, 28, 38, 255));
-        VirtualScreenBlend.Begin();
-        foreach (var layer in _layers)
-        {
-            try { layer.Draw(World); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-        VirtualScreenBlend.End();
-        Raylib.EndTextureMode();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        var (scale, offset) = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var source = new Rectangle(0, 0, VirtualWidth, -VirtualHeight);
-        var dest = new Rectangle(offset.X, offset.Y, VirtualWidth * scale, VirtualHeight * scale);
-        Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Color.White);
-        Raylib.EndDrawing();
+        _screen!.Draw(World, _layers);
+        _screen.Present();
     }
 
     /// <summary>Saves the last drawn virtual screen as a PNG.</summary>
@@ -169,10 +156,7 @@ public sealed class DesktopHost : IHost
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var image = Raylib.LoadImageFromTexture(_target.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        var ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
+        var ok = _screen!.Save(full);
         if (ok) Log.Info($"[Trovalines]: screenshot saved to {full}");
         else Log.Error($"[Trovalines]: could not save the screenshot to {full}");
     }

@@ -23,9 +23,13 @@ public sealed class WorldLayer : IDesktopLayer
     /// <inheritdoc />
     public int Order => 0;
 
+    /// <summary>What the last drawn frame sent to the GPU.</summary>
+    public DrawStats Stats { get; } = new();
+
     /// <inheritdoc />
     public void Draw(World world)
     {
+        Stats.Reset();
         var registry = RenderRegistry.For(world);
         foreach (var camera in registry.CamerasInDrawOrder())
         {
@@ -60,6 +64,8 @@ public sealed class WorldLayer : IDesktopLayer
 
         DrawParticles(camera);
         DrawFlat(camera);
+        foreach (var s in _opaque) Stats.Add(ShapeMesh.For(s.Kind, s.Material).TriangleCount * (s.Outline ? 2 : 1), 0);
+        foreach (var s in _transparent) Stats.Add(ShapeMesh.For(s.Kind, s.Material).TriangleCount * (s.Outline ? 2 : 1), 0);
     }
 
     private static void Clear(Cogwork.Camera camera)
