@@ -89,6 +89,17 @@ public static class DrawBenchmark
 
     private static Row Measure(string name, HeadlessHost host, VirtualScreenTarget screen, List<IDesktopLayer> layers, int frames, string? screenshot)
     {
+        try { return MeasureFrames(name, host, screen, layers, frames, screenshot); }
+        finally { DisposeAll(layers); }
+    }
+
+    private static void DisposeAll(List<IDesktopLayer> layers)
+    {
+        foreach (var layer in layers) (layer as IDisposable)?.Dispose();
+    }
+
+    private static Row MeasureFrames(string name, HeadlessHost host, VirtualScreenTarget screen, List<IDesktopLayer> layers, int frames, string? screenshot)
+    {
         for (var i = 0; i < WarmUpFrames; i++) Frame(host, screen, layers);
         var world = layers.OfType<WorldLayer>().FirstOrDefault();
         var step = new Stopwatch();
@@ -132,7 +143,11 @@ public static class DrawBenchmark
             for (var i = 0; i < frames; i++) Frame(host, screen, layers);
             return frames / clock.Elapsed.TotalSeconds;
         }
-        finally { Raylib.SetTargetFPS(0); }
+        finally
+        {
+            Raylib.SetTargetFPS(0);
+            DisposeAll(layers);
+        }
     }
 
     private static void Print(List<Row> rows)

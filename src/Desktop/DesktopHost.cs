@@ -77,6 +77,7 @@ public sealed class DesktopHost : IHost
         }
         finally
         {
+            foreach (var layer in host._layers) (layer as IDisposable)?.Dispose();
             host._screen?.Dispose();
             DesktopFonts.Unload();
             world.Dispose();
