@@ -10,8 +10,11 @@ namespace Trovalines.Bench;
 /// <summary>
 /// Frames drawn in a real window, without a frame limiter: first the empty frame (clear the virtual screen, scale
 /// it into the window, present) as the floor, then the battle with 10, 100 and 300 living enemies, then the first
-/// round as the game plays it. Prints milliseconds per frame (game step plus drawing), the ratio to the floor,
-/// triangles and draw calls of the world layer, and the bytes the drawing allocated per frame; then plays the
+/// round as the game plays it. Prints the median milliseconds per frame (game step plus drawing), the ratio to the floor,
+/// the processor time of all threads (the software rasteriser's among them), triangles and draw calls of the world
+/// layer, the bytes the world layer allocated per frame (leaving out the frames that first build a shape mesh, which
+/// are counted apart), in how many frames it allocated at all (its lists grow while a round fills up), and the bytes
+/// the UI allocated per frame; then plays the
 /// first round again with the 60 frames a second limit on and prints the rate it held.
 /// Run under a display: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench -- draw
 /// </summary>
@@ -19,21 +22,25 @@ public static class DrawBenchmark
 {
     private const int WarmUpFrames = 30;
 
-    private sealed record Row(string Name, double StepMs, double DrawMs, int Triangles, int DrawCalls, double BytesPerFrame)
+    private sealed record Row(string Name, double StepMs, double DrawMs, double CpuMs, int Triangles, int DrawCalls, double WorldBytes, int AllocatingFrames, int Uploads, double UiBytes)
     {
         public double TotalMs => StepMs + DrawMs;
     }
 
-    /// <summary>Runs the benchmark; arguments: [--frames N] [--screenshots DIR].</summary>
+    private const string Usage = "use: draw [--frames N] [--enemies 10,100,300] [--screenshots DIR]";
+
+    /// <summary>Runs the benchmark; arguments: [--frames N] [--enemies 10,100,300] [--screenshots DIR].</summary>
     public static int Run(IReadOnlyList<string> args)
     {
         var frames = 300;
+        int[] counts = [10, 100, 300];
         string? shots = null;
         for (var i = 0; i < args.Count; i++)
         {
-            if (args[i] == "--frames" && i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f is > 0 and <= 100_000) { frames = f; i++; }
+            if (args[i] == "--frames" && i + 1 < args.Count && TryCount(args[i + 1], out var f)) { frames = f; i++; }
+            else if (args[i] == "--enemies" && i + 1 < args.Count && TryCounts(args[i + 1], out var c)) { counts = c; i++; }
             else if (args[i] == "--screenshots" && i + 1 < args.Count) { shots = Path.GetFullPath(args[++i]); Directory.CreateDirectory(shots); }
-            else { Console.Error.WriteLine($"draw: unknown argument '{args[i]}'; use [--frames N] [--screenshots DIR]"); return 2; }
+            else { Console.Error.WriteLine($"draw: cannot use '{args[i]}'; {Usage}"); return 2; }
         }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -51,7 +58,7 @@ public static class DrawBenchmark
             using var screen = new VirtualScreenTarget();
             using (var empty = new HeadlessHost())
                 rows.Add(Measure("floor (empty frame)", empty, screen, [], frames, null));
-            foreach (var enemies in (int[])[10, 100, 300])
+            foreach (var enemies in counts)
             {
                 var host = BattleFixture.Build(enemies);
                 try { rows.Add(Measure($"battle, {enemies} enemies", host, screen, Layers(), frames, Shot(shots, $"battle-{enemies}.png"))); }
@@ -72,9 +79,22 @@ public static class DrawBenchmark
         return 0;
     }
 
+    private static bool TryCount(string text, out int count) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out count) && count is > 0 and <= 100_000;
+
+    private static bool TryCounts(string text, out int[] counts)
+    {
+        var parts = text.Split(',');
+        counts = new int[Math.Min(parts.Length, 16)];
+        if (parts.Length > 16) return false;
+        for (var i = 0; i < parts.Length; i++)
+            if (!TryCount(parts[i], out counts[i]) || counts[i] > 5000) return false;
+        return true;
+    }
+
     private static string? Shot(string? dir, string name) => dir == null ? null : Path.Combine(dir, name);
 
-    private static List<IDesktopLayer> Layers() => [.. DesktopLayers.Create().OrderBy(l => l.Order)];
+    private static List<IDesktopLayer> Layers() => [.. DesktopLayers.Create().OrderBy(l => l.Order).Select(l => new CountingLayer(l))];
 
     private static HeadlessHost StartRoundOne(string dataDir)
     {
@@ -95,35 +115,61 @@ public static class DrawBenchmark
 
     private static void DisposeAll(List<IDesktopLayer> layers)
     {
-        foreach (var layer in layers) (layer as IDisposable)?.Dispose();
+        foreach (var layer in layers) ((layer as CountingLayer)?.Inner as IDisposable)?.Dispose();
     }
 
     private static Row MeasureFrames(string name, HeadlessHost host, VirtualScreenTarget screen, List<IDesktopLayer> layers, int frames, string? screenshot)
     {
         for (var i = 0; i < WarmUpFrames; i++) Frame(host, screen, layers);
-        var world = layers.OfType<WorldLayer>().FirstOrDefault();
-        var step = new Stopwatch();
-        var draw = new Stopwatch();
-        long bytes = 0;
+        var counted = layers.OfType<CountingLayer>().ToList();
+        foreach (var c in counted) c.Bytes = 0;
+        var world = counted.Select(c => c.Inner).OfType<WorldLayer>().FirstOrDefault();
+        var worldCounter = counted.FirstOrDefault(c => c.Inner is WorldLayer);
+        long worldBytes = 0;
+        var uploads = 0;
+        var steadyFrames = 0;
+        var allocatingFrames = 0;
+        var steps = new double[frames];
+        var draws = new double[frames];
+        var clock = new Stopwatch();
         long triangles = 0;
         long calls = 0;
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         for (var i = 0; i < frames; i++)
         {
-            step.Start();
+            clock.Restart();
             host.Step(1f / 60f);
-            step.Stop();
-            draw.Start();
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            steps[i] = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
             screen.Draw(host.World, layers);
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             screen.Present();
-            draw.Stop();
+            draws[i] = clock.Elapsed.TotalMilliseconds;
+            // A frame that builds a new shape mesh allocates for it once; the others show the steady cost.
+            if (world != null && world.Stats.MeshUploads > 0) uploads += world.Stats.MeshUploads;
+            else
+            {
+                worldBytes += worldCounter?.LastBytes ?? 0;
+                if (worldCounter?.LastBytes > 0) allocatingFrames++;
+                steadyFrames++;
+            }
             triangles += world?.Stats.Triangles ?? 0;
             calls += world?.Stats.DrawCalls ?? 0;
         }
+        process.Refresh();
+        var cpuMs = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
         if (screenshot != null) screen.Save(screenshot);
-        return new Row(name, step.Elapsed.TotalMilliseconds / frames, draw.Elapsed.TotalMilliseconds / frames,
-            (int)(triangles / frames), (int)(calls / frames), bytes / (double)frames);
+        var uiBytes = counted.Where(c => c.Inner is not WorldLayer).Sum(c => c.Bytes);
+        return new Row(name, Median(steps), Median(draws), cpuMs, (int)(triangles / frames), (int)(calls / frames),
+            worldBytes / (double)Math.Max(1, steadyFrames), allocatingFrames, uploads, uiBytes / (double)frames);
+    }
+
+    // The median frame: other work on a shared machine shows up as spikes, which the median leaves out.
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        var n = values.Length;
+        return n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) / 2;
     }
 
     private static void Frame(HeadlessHost host, VirtualScreenTarget screen, List<IDesktopLayer> layers)
@@ -150,14 +196,31 @@ public static class DrawBenchmark
         }
     }
 
+    // Counts the bytes a layer allocates while it draws.
+    private sealed class CountingLayer(IDesktopLayer inner) : IDesktopLayer
+    {
+        public IDesktopLayer Inner => inner;
+        public long Bytes;
+        public long LastBytes;
+        public int Order => inner.Order;
+
+        public void Draw(World world)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            inner.Draw(world);
+            LastBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Bytes += LastBytes;
+        }
+    }
+
     private static void Print(List<Row> rows)
     {
         var floor = rows[0].TotalMs;
         Console.WriteLine();
-        Console.WriteLine("| frame | ms/frame | x floor | step ms | draw+present ms | triangles | draw calls | draw bytes/frame |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| frame | ms/frame | x floor | step ms | draw+present ms | CPU ms/frame, all threads | triangles | draw calls | world layer bytes/frame | frames the world layer allocated in | meshes uploaded | UI bytes/frame |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in rows)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {r.Name} | {r.TotalMs:0.00} | {r.TotalMs / floor:0.0} | {r.StepMs:0.00} | {r.DrawMs:0.00} | {r.Triangles} | {r.DrawCalls} | {r.BytesPerFrame:0} |"));
+                $"| {r.Name} | {r.TotalMs:0.00} | {r.TotalMs / floor:0.0} | {r.StepMs:0.00} | {r.DrawMs:0.00} | {r.CpuMs:0.0} | {r.Triangles} | {r.DrawCalls} | {r.WorldBytes:0} | {r.AllocatingFrames} | {r.Uploads} | {r.UiBytes:0} |"));
     }
 }

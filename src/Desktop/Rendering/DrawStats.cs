@@ -9,11 +9,17 @@ public sealed class DrawStats
     /// <summary>Mesh draws issued (one per instanced run of a shape mesh) plus flushes of the immediate-mode batch.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Shape meshes built and uploaded (the first time a kind, band count and detail is drawn).</summary>
+    public int MeshUploads { get; private set; }
+
     internal void Reset()
     {
         Triangles = 0;
         DrawCalls = 0;
+        MeshUploads = 0;
     }
+
+    internal void AddUpload() => MeshUploads++;
 
     internal void Add(int triangles, int drawCalls)
     {

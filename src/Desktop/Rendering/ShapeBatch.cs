@@ -6,8 +6,9 @@ namespace Trovalines.Desktop;
 
 /// <summary>
 /// Draws a camera's shapes from meshes kept on the GPU: each shape becomes one instance (its transform, band
-/// colours and stripes) in a buffer uploaded once per camera, and shapes sharing a mesh are drawn together in one
-/// instanced draw. Round shapes pick their detail from their size on the screen. Opaque shapes are grouped by
+/// colours and stripes), and shapes sharing a mesh are drawn in batches, one draw call placing up to
+/// <see cref="ShapeShader.ShapesPerDraw"/> of them. (Instanced drawing costs a software rasteriser about as much
+/// per instance as a draw call, so shapes are batched into the mesh's copies instead.) Round shapes pick their detail from their size on the screen. Opaque shapes are grouped by
 /// mesh (the depth test sorts them out); see-through ones keep their far-to-near order and only neighbours on
 /// the same mesh share a draw. Outlines are slightly grown copies seen from inside, so only their rims show.
 /// Needs an open window; one batch per window.
@@ -16,8 +17,6 @@ internal sealed class ShapeBatch : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int GlFloat = 0x1406;
-    private const int GlUnsignedByte = 0x1401;
     private const int Kinds = 6;
     private const int MeshSlots = Kinds * ShapeMesh.MaxBands * ShapeMesh.DetailLevels;
 
@@ -25,16 +24,15 @@ internal sealed class ShapeBatch : IDisposable
     private readonly record struct Section(int FirstRun, int RunCount, bool Outline);
 
     private readonly GpuShapeMesh?[] _meshes = new GpuShapeMesh?[MeshSlots];
-    private readonly bool[] _instancingReady = new bool[MeshSlots];
     private readonly List<Run> _runs = [];
     private ShapeShader? _shader;
-    private ShapeInstance[] _instances = new ShapeInstance[256];
+    private Vector4[] _rows = new Vector4[256 * 3];
+    private uint[] _colours = new uint[256 * 12];
+    private Vector4[] _params = new Vector4[256];
     private ShapeInstance[] _scratch = new ShapeInstance[256];
     private long[] _keys = new long[256];
     private int[] _order = new int[256];
     private int _count;
-    private uint _buffer;
-    private int _bufferCapacity;
     private Matrix4x4 _worldToClip;
     private Section _opaqueOutlines, _opaque, _transparentOutlines, _transparent;
 
@@ -54,7 +52,6 @@ internal sealed class ShapeBatch : IDisposable
         _opaque = AddSection(camera, opaque, outline: false, byMesh: true);
         _transparentOutlines = AddSection(camera, transparent, outline: true, byMesh: false);
         _transparent = AddSection(camera, transparent, outline: false, byMesh: false);
-        Upload();
     }
 
     /// <summary>The opaque shapes' outlines, then the shapes.</summary>
@@ -93,7 +90,7 @@ internal sealed class ShapeBatch : IDisposable
         for (var k = 0; k < n; k++)
         {
             var key = (int)(_keys[k] >> 32);
-            _instances[start + k] = _scratch[_order[k]];
+            Store(start + k, _scratch[_order[k]]);
             var mesh = key >> 1;
             var mirrored = (key & 1) != 0;
             var last = _runs.Count - 1;
@@ -128,23 +125,21 @@ internal sealed class ShapeBatch : IDisposable
         {
             var grow = new Vector3(Grow(axes.X, s.OutlineWidth), Grow(axes.Y, s.OutlineWidth), Grow(axes.Z, s.OutlineWidth));
             instance.SetTransform(Matrix4x4.CreateScale(grow) * m);
-            var colour = RaylibConvert.ToRaylib(s.OutlineColor);
+            var colour = ShapeInstance.Pack(s.OutlineColor);
             for (var b = 0; b < bands; b++) instance.Colours[b] = colour;
-            instance.StripeColour = colour;
-            instance.StripeParams = Vector4.Zero;
+            instance.Params = Vector4.Zero;
         }
         else
         {
             instance.SetTransform(m);
-            for (var b = 0; b < bands; b++) instance.Colours[b] = RaylibConvert.ToRaylib(material.BandColor(b));
+            for (var b = 0; b < bands; b++) instance.Colours[b] = ShapeInstance.Pack(material.BandColor(b));
             var flags = material.Unlit ? 0f : ShapeInstance.Lit;
             if (material.Stripes && kind is ShapeKind.Cube or ShapeKind.Quad)
             {
                 flags += ShapeInstance.Striped;
-                instance.StripeColour = RaylibConvert.ToRaylib(material.StripeColor.WithAlpha(material.StripeColor.A * material.Alpha));
+                instance.Colours[ShapeInstance.StripeSlot] = ShapeInstance.Pack(material.StripeColor.WithAlpha(material.StripeColor.A * material.Alpha));
             }
-            else instance.StripeColour = default;
-            instance.StripeParams = new Vector4(material.StripeTiling, Math.Clamp(material.StripeWidth, 0f, 1f), material.TextureOffset.X, flags);
+            instance.Params = new Vector4(material.StripeTiling, Math.Clamp(material.StripeWidth, 0f, 1f), material.TextureOffset.X, flags);
         }
         key = (mesh << 1) | (det < 0 ? 1 : 0);
         return true;
@@ -161,7 +156,13 @@ internal sealed class ShapeBatch : IDisposable
 
     private void EnsureCapacity(int needed)
     {
-        if (needed > _instances.Length) Array.Resize(ref _instances, Math.Max(needed, _instances.Length * 2));
+        if (needed > _params.Length)
+        {
+            var shapes = Math.Max(needed, _params.Length * 2);
+            Array.Resize(ref _rows, shapes * 3);
+            Array.Resize(ref _colours, shapes * 12);
+            Array.Resize(ref _params, shapes);
+        }
         if (needed <= _scratch.Length) return;
         var size = Math.Max(needed, _scratch.Length * 2);
         Array.Resize(ref _scratch, size);
@@ -169,68 +170,48 @@ internal sealed class ShapeBatch : IDisposable
         Array.Resize(ref _order, size);
     }
 
-    private unsafe void Upload()
+    private void Store(int at, in ShapeInstance instance)
     {
-        if (_count == 0) return;
-        var bytes = _count * ShapeInstance.Stride;
-        if (bytes > _bufferCapacity)
-        {
-            if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
-            _bufferCapacity = Math.Max(bytes, _bufferCapacity * 2);
-            _buffer = Rlgl.LoadVertexBuffer(null, _bufferCapacity, true);
-            // Every mesh's vertex array pointed into the old buffer.
-            Array.Clear(_instancingReady);
-        }
-        fixed (ShapeInstance* p = _instances) Rlgl.UpdateVertexBuffer(_buffer, p, bytes, 0);
-        Rlgl.DisableVertexBuffer();
+        _rows[at * 3] = instance.Row0;
+        _rows[at * 3 + 1] = instance.Row1;
+        _rows[at * 3 + 2] = instance.Row2;
+        for (var i = 0; i < 12; i++) _colours[at * 12 + i] = instance.Colours[i];
+        _params[at] = instance.Params;
     }
 
     // ---- Drawing -----------------------------------------------------------------------------------
 
-    private void DrawSection(Section section, DrawStats stats)
+    private unsafe void DrawSection(Section section, DrawStats stats)
     {
         if (section.RunCount == 0 || _shader == null) return;
         _shader.Begin(_worldToClip);
-        for (var r = section.FirstRun; r < section.FirstRun + section.RunCount; r++)
+        fixed (Vector4* rows = _rows)
+        fixed (uint* colours = _colours)
+        fixed (Vector4* parameters = _params)
         {
-            var run = _runs[r];
-            var mesh = MeshFor(run.Mesh);
-            Rlgl.EnableVertexArray(mesh.VertexArray);
-            PointInstances(run.Mesh, run.Start);
-            // Outlines show their inside; a mirroring transform swaps which side that is.
-            var showInside = section.Outline != run.Mirrored;
-            Rlgl.SetCullFace(showInside ? CullFront : CullBack);
-            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, run.Count);
-            stats.Add(mesh.TriangleCount * run.Count, 1);
+            for (var r = section.FirstRun; r < section.FirstRun + section.RunCount; r++)
+            {
+                var run = _runs[r];
+                var mesh = MeshFor(run.Mesh, stats);
+                Rlgl.EnableVertexArray(mesh.VertexArray);
+                // Outlines show their inside; a mirroring transform swaps which side that is.
+                var showInside = section.Outline != run.Mirrored;
+                Rlgl.SetCullFace(showInside ? CullFront : CullBack);
+                for (var first = run.Start; first < run.Start + run.Count; first += mesh.Copies)
+                {
+                    var n = Math.Min(mesh.Copies, run.Start + run.Count - first);
+                    _shader.SetShapes(rows + first * 3, colours + first * 12, parameters + first, n);
+                    Rlgl.DrawVertexArrayElements(0, n * mesh.IndicesPerCopy, null);
+                    stats.Add(mesh.TriangleCount * n, 1);
+                }
+            }
         }
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
         ShapeShader.End();
     }
 
-    // Points the bound vertex array's instance attributes at a run's first instance in the buffer.
-    private void PointInstances(int mesh, int first)
-    {
-        Rlgl.EnableVertexBuffer(_buffer);
-        var setUp = !_instancingReady[mesh];
-        _instancingReady[mesh] = true;
-        var at = first * ShapeInstance.Stride;
-        for (var row = 0; row < 3; row++) Instance(ShapeShader.Row0 + row, 4, GlFloat, false, at + row * 16, setUp);
-        for (var band = 0; band < ShapeMesh.MaxBands; band++) Instance(ShapeShader.Colour0 + band, 4, GlUnsignedByte, true, at + 48 + band * 4, setUp);
-        Instance(ShapeShader.StripeColour, 4, GlUnsignedByte, true, at + 80, setUp);
-        Instance(ShapeShader.StripeParams, 4, GlFloat, false, at + 84, setUp);
-    }
-
-    private static void Instance(int location, int size, int type, bool normalised, int offset, bool setUp)
-    {
-        Rlgl.SetVertexAttribute((uint)location, size, type, normalised, ShapeInstance.Stride, offset);
-        if (!setUp) return;
-        Rlgl.EnableVertexAttribute((uint)location);
-        Rlgl.SetVertexAttributeDivisor((uint)location, 1);
-    }
-
-    private GpuShapeMesh MeshFor(int slot)
+    private GpuShapeMesh MeshFor(int slot, DrawStats stats)
     {
         if (_meshes[slot] is { } mesh) return mesh;
         var kind = (ShapeKind)(slot / (ShapeMesh.MaxBands * ShapeMesh.DetailLevels));
@@ -238,6 +219,7 @@ internal sealed class ShapeBatch : IDisposable
         var detail = slot % ShapeMesh.DetailLevels;
         mesh = new GpuShapeMesh(ShapeMesh.Build(kind, bands, detail));
         _meshes[slot] = mesh;
+        stats.AddUpload();
         return mesh;
     }
 
@@ -249,9 +231,6 @@ internal sealed class ShapeBatch : IDisposable
             _meshes[i]?.Dispose();
             _meshes[i] = null;
         }
-        if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
-        _buffer = 0;
-        _bufferCapacity = 0;
         _shader?.Dispose();
         _shader = null;
     }

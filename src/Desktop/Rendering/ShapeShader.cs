@@ -4,14 +4,17 @@ using Raylib_cs;
 namespace Trovalines.Desktop;
 
 /// <summary>
-/// The shader every shape is drawn with: the unit mesh is placed by its instance's transform, coloured by its band
-/// and lit per corner by one light from above with ambient light, like the flat-shaded models of the game; the
-/// belts' stripes are cut per pixel from the local x position.
+/// The shader every shape is drawn with. A mesh holds several copies of a unit shape; each corner names its copy,
+/// and copy k is placed by the k-th shape of the batch, coloured by its band and lit per corner by one light from
+/// above with ambient light; the belts' stripes are cut per pixel from the local x position.
 /// </summary>
 internal sealed class ShapeShader : IDisposable
 {
-    /// <summary>Vertex attribute locations: the mesh's, then the instance's.</summary>
-    public const int Position = 0, Normal = 1, Band = 2, Row0 = 3, Colour0 = 6, StripeColour = 14, StripeParams = 15;
+    /// <summary>Vertex attribute locations of the meshes.</summary>
+    public const int Position = 0, Normal = 1, Band = 2;
+
+    /// <summary>Most shapes drawn by one draw call (the size of the shader's shape arrays).</summary>
+    public const int ShapesPerDraw = 32;
 
     // Towards the light in the game's frame: above the battlefield (-z is up from the field), a little towards the
     // camera and the left.
@@ -21,44 +24,47 @@ internal sealed class ShapeShader : IDisposable
         #version 330
         layout(location = 0) in vec3 meshPosition;
         layout(location = 1) in vec3 meshNormal;
-        layout(location = 2) in vec2 meshBand;
-        layout(location = 3) in vec4 modelRow0;
-        layout(location = 4) in vec4 modelRow1;
-        layout(location = 5) in vec4 modelRow2;
-        layout(location = 6) in vec4 colour0;
-        layout(location = 7) in vec4 colour1;
-        layout(location = 8) in vec4 colour2;
-        layout(location = 9) in vec4 colour3;
-        layout(location = 10) in vec4 colour4;
-        layout(location = 11) in vec4 colour5;
-        layout(location = 12) in vec4 colour6;
-        layout(location = 13) in vec4 colour7;
-        layout(location = 14) in vec4 stripeColour;
-        layout(location = 15) in vec4 stripeParams;
+        layout(location = 2) in vec3 meshBand;
+        uniform vec4 shapeRows[96];
+        uniform uvec4 shapeColours[96];
+        uniform vec4 shapeParams[32];
         uniform mat4 viewProjection;
         uniform vec3 lightDirection;
         out vec4 fragColour;
         out vec4 fragStripeColour;
         out float fragLocalX;
         flat out vec4 fragStripe;
+        vec4 unpack(uint c)
+        {
+            return vec4(float(c & 255u), float((c >> 8) & 255u), float((c >> 16) & 255u), float(c >> 24)) / 255.0;
+        }
         void main()
         {
+            int shape = int(meshBand.z + 0.5);
+            vec4 row0 = shapeRows[shape * 3];
+            vec4 row1 = shapeRows[shape * 3 + 1];
+            vec4 row2 = shapeRows[shape * 3 + 2];
+            vec4 params = shapeParams[shape];
             vec4 p = vec4(meshPosition, 1.0);
-            vec3 world = vec3(dot(modelRow0, p), dot(modelRow1, p), dot(modelRow2, p));
-            int band = int(meshBand.x + 0.5);
-            vec4 c = band <= 0 ? colour0 : band == 1 ? colour1 : band == 2 ? colour2 : band == 3 ? colour3
-                : band == 4 ? colour4 : band == 5 ? colour5 : band == 6 ? colour6 : colour7;
-            float flags = stripeParams.w;
+            vec3 world = vec3(dot(row0, p), dot(row1, p), dot(row2, p));
+            int band = clamp(int(meshBand.x + 0.5), 0, 7);
+            vec4 c = unpack(shapeColours[shape * 3 + band / 4][band % 4]);
+            vec4 stripe = unpack(shapeColours[shape * 3 + 2].x);
+            float flags = params.w;
             float shade = 1.0;
             if (mod(flags, 2.0) > 0.5)
             {
-                vec3 n = normalize(inverse(mat3(modelRow0.xyz, modelRow1.xyz, modelRow2.xyz)) * meshNormal);
+                // The normal through the inverse transpose: rows of the cofactor matrix of the transform.
+                vec3 a = row0.xyz, b = row1.xyz, d = row2.xyz;
+                mat3 cofactor = mat3(cross(b, d), cross(d, a), cross(a, b));
+                float det = dot(a, cross(b, d));
+                vec3 n = normalize(transpose(cofactor) * meshNormal) * sign(det);
                 shade = 0.55 + 0.45 * max(0.0, dot(n, lightDirection));
             }
             fragColour = vec4(c.rgb * shade, c.a);
-            fragStripeColour = vec4(stripeColour.rgb * shade, stripeColour.a);
+            fragStripeColour = vec4(stripe.rgb * shade, stripe.a);
             fragLocalX = meshPosition.x;
-            fragStripe = vec4(stripeParams.xyz, flags >= 1.5 && meshBand.y > 0.5 ? 1.0 : 0.0);
+            fragStripe = vec4(params.xyz, flags >= 1.5 && meshBand.y > 0.5 ? 1.0 : 0.0);
             gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
@@ -84,6 +90,9 @@ internal sealed class ShapeShader : IDisposable
 
     private readonly Shader _shader;
     private readonly int _viewProjection;
+    private readonly int _rows;
+    private readonly int _colours;
+    private readonly int _params;
 
     /// <summary>Compiles the shader (the window must be open).</summary>
     public ShapeShader()
@@ -93,6 +102,17 @@ internal sealed class ShapeShader : IDisposable
             throw new InvalidOperationException("The shape shader did not compile.");
         _viewProjection = Raylib.GetShaderLocation(_shader, "viewProjection");
         Light = Raylib.GetShaderLocation(_shader, "lightDirection");
+        _rows = Raylib.GetShaderLocation(_shader, "shapeRows");
+        _colours = Raylib.GetShaderLocation(_shader, "shapeColours");
+        _params = Raylib.GetShaderLocation(_shader, "shapeParams");
+    }
+
+    /// <summary>Hands the shader a batch of shapes (at most <see cref="ShapesPerDraw"/>), numbered from 0 in the mesh's copies.</summary>
+    public unsafe void SetShapes(Vector4* rows, uint* colours, Vector4* parameters, int count)
+    {
+        Rlgl.SetUniform(_rows, rows, (int)ShaderUniformDataType.Vec4, count * 3);
+        Rlgl.SetUniform(_colours, colours, (int)ShaderUniformDataType.UIVec4, count * 3);
+        Rlgl.SetUniform(_params, parameters, (int)ShaderUniformDataType.Vec4, count);
     }
 
     private int Light { get; }
