@@ -179,21 +179,26 @@ public static class DrawBenchmark
         screen.Present();
     }
 
+    // Paced as the game's window paces itself.
     private static double Capped(HeadlessHost host, VirtualScreenTarget screen, List<IDesktopLayer> layers, int frames)
     {
-        Raylib.SetTargetFPS(60);
+        var pacer = new FramePacer();
         try
         {
-            for (var i = 0; i < WarmUpFrames; i++) Frame(host, screen, layers);
+            for (var i = 0; i < WarmUpFrames; i++)
+            {
+                Frame(host, screen, layers);
+                pacer.Wait(60);
+            }
             var clock = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++) Frame(host, screen, layers);
+            for (var i = 0; i < frames; i++)
+            {
+                Frame(host, screen, layers);
+                pacer.Wait(60);
+            }
             return frames / clock.Elapsed.TotalSeconds;
         }
-        finally
-        {
-            Raylib.SetTargetFPS(0);
-            DisposeAll(layers);
-        }
+        finally { DisposeAll(layers); }
     }
 
     // Counts the bytes a layer allocates while it draws.

@@ -7,7 +7,7 @@ namespace Trovalines.Desktop;
 
 /// <summary>
 /// The window: a portrait 540 x 960 window (resizable) showing the 1080 x 1920 virtual screen letterboxed,
-/// stepped at 60 frames a second from the real clock. The mouse is mapped into the virtual screen; Escape is
+/// stepped from the real clock and paced to the world's frame rate (60) by deadlines. The mouse is mapped into the virtual screen; Escape is
 /// the game's back action, never a window close; the close button quits cleanly.
 /// </summary>
 public sealed class DesktopHost : IHost
@@ -62,7 +62,8 @@ public sealed class DesktopHost : IHost
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The host paces its frames itself (see FramePacer); Raylib's own limiter loses every late wake-up.
+        Raylib.SetTargetFPS(0);
         var audio = RaylibAudioBackend.Open();
         var world = new World(options.Seed ?? (ulong)Environment.TickCount64);
         var host = new DesktopHost(world, new FilePreferenceStore(dataDir), new AudioManager(audio));
@@ -89,18 +90,24 @@ public sealed class DesktopHost : IHost
     private void Loop(int? frames)
     {
         var count = 0;
+        var rate = 60;
+        var pacer = new FramePacer();
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
         while (!Raylib.WindowShouldClose() && !World.QuitRequested && (frames is not { } max || count < max))
         {
-            if (World.TargetFrameRate > 0) Raylib.SetTargetFPS(World.TargetFrameRate);
+            if (World.TargetFrameRate > 0) rate = World.TargetFrameRate;
             ReadInput();
+            var now = clock.Elapsed.TotalSeconds;
             // A counted run (screenshots, smoke tests) steps exact frames so its picture does not depend on the machine.
-            World.Step(frames.HasValue ? 1f / 60f : Raylib.GetFrameTime());
+            World.Step(frames.HasValue ? 1f / 60f : (float)(now - last));
+            last = now;
             Audio.Update();
             Draw();
+            pacer.Wait(rate);
             count++;
         }
-        // The frame limiter holds the pace; a rate under the limit here means the machine could not keep up.
+        // The pacer holds the rate; a rate under it here means the machine could not keep up.
         var seconds = clock.Elapsed.TotalSeconds;
         if (count > 0 && seconds > 0)
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[Trovalines]: {count} frames in {seconds:0.00} s ({count / seconds:0.0} frames a second)"));
