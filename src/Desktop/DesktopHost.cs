@@ -7,8 +7,8 @@ namespace Trovalines.Desktop;
 
 /// <summary>
 /// The window: a portrait 540 x 960 window (resizable) showing the 1080 x 1920 virtual screen letterboxed,
-/// stepped from the real clock and paced to the world's frame rate (60) by deadlines. The mouse is mapped into the virtual screen; Escape is
-/// the game's back action, never a window close; the close button quits cleanly.
+/// stepped from the real clock and paced to the world's frame rate (60) by deadlines. The mouse is mapped into the
+/// virtual screen; Escape is the game's back action, never a window close; the close button quits cleanly.
 /// </summary>
 public sealed class DesktopHost : IHost
 {
