@@ -20,6 +20,11 @@ internal sealed class ShapeBatch : IDisposable
     private const int Kinds = 6;
     private const int MeshSlots = Kinds * ShapeMesh.MaxBands * ShapeMesh.DetailLevels;
 
+    // A sort key: the mesh and winding (9 bits), the depth's bits (31, positive floats order as integers), the index (23).
+    private const int IndexBits = 23;
+    private const int KeyShift = IndexBits + 31;
+    private const int MaxShapesPerSection = 1 << IndexBits;
+
     private readonly record struct Run(int Mesh, bool Mirrored, int Start, int Count);
     private readonly record struct Section(int FirstRun, int RunCount, bool Outline);
 
@@ -54,11 +59,15 @@ internal sealed class ShapeBatch : IDisposable
         _transparent = AddSection(camera, transparent, outline: false, byMesh: false);
     }
 
-    /// <summary>The opaque shapes' outlines, then the shapes.</summary>
+    /// <summary>The opaque shapes, then their outlines.</summary>
     public void DrawOpaque(DrawStats stats)
     {
-        DrawSection(_opaqueOutlines, stats);
+        // Opaque shapes replace what lies behind them: without blending the rasteriser need not read the target back.
+        Rlgl.DisableColorBlend();
         DrawSection(_opaque, stats);
+        Rlgl.EnableColorBlend();
+        // After the shapes, the depth test leaves only the hulls' rims to shade instead of their whole inside.
+        DrawSection(_opaqueOutlines, stats);
     }
 
     /// <summary>The see-through shapes' outlines, then the shapes, far to near.</summary>
@@ -79,9 +88,12 @@ internal sealed class ShapeBatch : IDisposable
         {
             var s = shapes[i];
             if (outline && !s.Outline) continue;
+            if (n == MaxShapesPerSection) break;
             EnsureCapacity(start + n + 1);
-            if (!TryBuild(camera, s, outline, ref _scratch[n], out var key)) continue;
-            _keys[n] = ((long)key << 32) | (uint)n;
+            if (!TryBuild(camera, s, outline, ref _scratch[n], out var key, out var depth)) continue;
+            // Mesh, then near before far (hidden pixels fail the depth test before they are shaded), then given order.
+            var depthBits = BitConverter.SingleToInt32Bits(Math.Clamp(depth, 0f, float.MaxValue));
+            _keys[n] = ((long)key << KeyShift) | ((long)depthBits << IndexBits) | (uint)n;
             _order[n] = n;
             n++;
         }
@@ -89,7 +101,7 @@ internal sealed class ShapeBatch : IDisposable
         if (byMesh) Array.Sort(_keys, _order, 0, n);
         for (var k = 0; k < n; k++)
         {
-            var key = (int)(_keys[k] >> 32);
+            var key = (int)(_keys[k] >> KeyShift);
             Store(start + k, _scratch[_order[k]]);
             var mesh = key >> 1;
             var mirrored = (key & 1) != 0;
@@ -103,9 +115,10 @@ internal sealed class ShapeBatch : IDisposable
     }
 
     // The key names the shape's mesh and whether its transform mirrors it (which turns its winding inside out).
-    private static bool TryBuild(Cogwork.Camera camera, ShapeRenderer s, bool outline, ref ShapeInstance instance, out int key)
+    private static bool TryBuild(Cogwork.Camera camera, ShapeRenderer s, bool outline, ref ShapeInstance instance, out int key, out float depth)
     {
         key = 0;
+        depth = 0f;
         var m = s.ShapeToWorldMatrix;
         var det = m.GetDeterminant();
         if (!(MathF.Abs(det) > 1e-30f)) return false;
@@ -117,7 +130,8 @@ internal sealed class ShapeBatch : IDisposable
             new Vector3(m.M31, m.M32, m.M33).Length() * half.Z);
         var material = s.Material;
         var bands = Math.Clamp(material.BandCount, 1, ShapeMesh.MaxBands);
-        var detail = ShapeMesh.IsRound(kind) ? ShapeMesh.DetailFor(RadiusPixels(camera, m.Translation, axes)) : 0;
+        depth = camera.WorldToCameraPoint(m.Translation).Z;
+        var detail = ShapeMesh.IsRound(kind) ? ShapeMesh.DetailFor(RadiusPixels(camera, depth, axes)) : 0;
         var mesh = ((int)kind * ShapeMesh.MaxBands + bands - 1) * ShapeMesh.DetailLevels + detail;
         if ((uint)mesh >= MeshSlots) return false;
 
@@ -145,9 +159,8 @@ internal sealed class ShapeBatch : IDisposable
         return true;
     }
 
-    private static float RadiusPixels(Cogwork.Camera camera, Vector3 centre, Vector3 axes)
+    private static float RadiusPixels(Cogwork.Camera camera, float depth, Vector3 axes)
     {
-        var depth = camera.WorldToCameraPoint(centre).Z;
         if (!camera.Orthographic && depth <= 0f) return 0f;
         return MathF.Max(axes.X, MathF.Max(axes.Y, axes.Z)) * camera.PixelsPerUnitAt(depth);
     }
