@@ -8,17 +8,17 @@ namespace Trovalines.Desktop;
 /// Draws a camera's shapes from meshes kept on the GPU: each shape becomes one instance (its transform, band
 /// colours and stripes), and shapes sharing a mesh are drawn in batches, one draw call placing up to
 /// <see cref="ShapeShader.ShapesPerDraw"/> of them. (Instanced drawing costs a software rasteriser about as much
-/// per instance as a draw call, so shapes are batched into the mesh's copies instead.) Round shapes pick their detail from their size on the screen. Opaque shapes are grouped by
-/// mesh (the depth test sorts them out); see-through ones keep their far-to-near order and only neighbours on
-/// the same mesh share a draw. Outlines are slightly grown copies seen from inside, so only their rims show.
+/// per instance as a draw call, so shapes are batched into the mesh's copies instead.) Round shapes pick their
+/// detail from their size on the screen. Opaque shapes are grouped by mesh, near before far within a mesh (the
+/// depth test sorts out the rest); see-through ones keep their far-to-near order and only neighbours on the same
+/// mesh share a draw. Outlines are slightly grown copies seen from inside, so only their rims show.
 /// Needs an open window; one batch per window.
 /// </summary>
 internal sealed class ShapeBatch : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int Kinds = 6;
-    private const int MeshSlots = Kinds * ShapeMesh.MaxBands * ShapeMesh.DetailLevels;
+    private static readonly int MeshSlots = Enum.GetValues<ShapeKind>().Length * ShapeMesh.MaxBands * ShapeMesh.DetailLevels;
 
     // A sort key: the mesh and winding (9 bits), the depth's bits (31, positive floats order as integers), the index (23).
     private const int IndexBits = 23;
@@ -42,8 +42,8 @@ internal sealed class ShapeBatch : IDisposable
     private Section _opaqueOutlines, _opaque, _transparentOutlines, _transparent;
 
     /// <summary>
-    /// Builds and uploads the instances of a camera's shapes; call inside the camera's 3D pass, after the opaque
-    /// and see-through lists are final (the latter sorted far to near).
+    /// Builds the instances of a camera's shapes; call inside the camera's 3D pass, after the opaque and
+    /// see-through lists are final (the latter sorted far to near).
     /// </summary>
     public void Prepare(Cogwork.Camera camera, List<ShapeRenderer> opaque, List<ShapeRenderer> transparent)
     {
@@ -97,7 +97,7 @@ internal sealed class ShapeBatch : IDisposable
             _order[n] = n;
             n++;
         }
-        // Shapes on the same mesh next to each other, in their own order within it.
+        // Shapes on the same mesh next to each other.
         if (byMesh) Array.Sort(_keys, _order, 0, n);
         for (var k = 0; k < n; k++)
         {
