@@ -20,17 +20,19 @@ internal sealed class ShapeBatch : IDisposable
     private const int CullBack = 1;
     private static readonly int MeshSlots = Enum.GetValues<ShapeKind>().Length * ShapeMesh.MaxBands * ShapeMesh.DetailLevels;
 
-    // A sort key: the mesh and winding (9 bits), the depth's bits (31, positive floats order as integers), the index (23).
-    private const int IndexBits = 23;
+    // A sort key: the mesh, stripes and winding (11 bits), the depth's bits (31: positive floats order as integers),
+    // the index (21).
+    private const int IndexBits = 21;
     private const int KeyShift = IndexBits + 31;
     private const int MaxShapesPerSection = 1 << IndexBits;
 
-    private readonly record struct Run(int Mesh, bool Mirrored, int Start, int Count);
+    private readonly record struct Run(int Mesh, bool Striped, bool Mirrored, int Start, int Count);
     private readonly record struct Section(int FirstRun, int RunCount, bool Outline);
 
     private readonly GpuShapeMesh?[] _meshes = new GpuShapeMesh?[MeshSlots];
     private readonly List<Run> _runs = [];
     private ShapeShader? _shader;
+    private ShapeShader? _stripedShader;
     private Vector4[] _rows = new Vector4[256 * 3];
     private uint[] _colours = new uint[256 * 12];
     private Vector4[] _params = new Vector4[256];
@@ -47,7 +49,8 @@ internal sealed class ShapeBatch : IDisposable
     /// </summary>
     public void Prepare(Cogwork.Camera camera, List<ShapeRenderer> opaque, List<ShapeRenderer> transparent)
     {
-        _shader ??= new ShapeShader();
+        _shader ??= new ShapeShader(striped: false);
+        _stripedShader ??= new ShapeShader(striped: true);
         // rlgl holds the camera's view and projection in column-vector form; the z flip takes the game's frame into Raylib's.
         _worldToClip = Matrix4x4.CreateScale(1f, 1f, -1f) * Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) *
             Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
@@ -103,18 +106,20 @@ internal sealed class ShapeBatch : IDisposable
         {
             var key = (int)(_keys[k] >> KeyShift);
             Store(start + k, _scratch[_order[k]]);
-            var mesh = key >> 1;
+            var mesh = key >> 2;
+            var striped = (key & 2) != 0;
             var mirrored = (key & 1) != 0;
             var last = _runs.Count - 1;
-            if (last >= firstRun && _runs[last].Mesh == mesh && _runs[last].Mirrored == mirrored)
+            if (last >= firstRun && _runs[last].Mesh == mesh && _runs[last].Striped == striped && _runs[last].Mirrored == mirrored)
                 _runs[last] = _runs[last] with { Count = _runs[last].Count + 1 };
-            else _runs.Add(new Run(mesh, mirrored, start + k, 1));
+            else _runs.Add(new Run(mesh, striped, mirrored, start + k, 1));
         }
         _count = start + n;
         return new Section(firstRun, _runs.Count - firstRun, outline);
     }
 
-    // The key names the shape's mesh and whether its transform mirrors it (which turns its winding inside out).
+    // The key names the shape's mesh, whether it shows stripes and whether its transform mirrors it (which turns
+    // its winding inside out).
     private static bool TryBuild(Cogwork.Camera camera, ShapeRenderer s, bool outline, ref ShapeInstance instance, out int key, out float depth)
     {
         key = 0;
@@ -135,6 +140,7 @@ internal sealed class ShapeBatch : IDisposable
         var mesh = ((int)kind * ShapeMesh.MaxBands + bands - 1) * ShapeMesh.DetailLevels + detail;
         if ((uint)mesh >= MeshSlots) return false;
 
+        var striped = false;
         if (outline)
         {
             var grow = new Vector3(Grow(axes.X, s.OutlineWidth), Grow(axes.Y, s.OutlineWidth), Grow(axes.Z, s.OutlineWidth));
@@ -148,14 +154,15 @@ internal sealed class ShapeBatch : IDisposable
             instance.SetTransform(m);
             for (var b = 0; b < bands; b++) instance.Colours[b] = ShapeInstance.Pack(material.BandColor(b));
             var flags = material.Unlit ? 0f : ShapeInstance.Lit;
-            if (material.Stripes && kind is ShapeKind.Cube or ShapeKind.Quad)
+            striped = material.Stripes && kind is ShapeKind.Cube or ShapeKind.Quad;
+            if (striped)
             {
                 flags += ShapeInstance.Striped;
                 instance.Colours[ShapeInstance.StripeSlot] = ShapeInstance.Pack(material.StripeColor.WithAlpha(material.StripeColor.A * material.Alpha));
             }
             instance.Params = new Vector4(material.StripeTiling, Math.Clamp(material.StripeWidth, 0f, 1f), material.TextureOffset.X, flags);
         }
-        key = (mesh << 1) | (det < 0 ? 1 : 0);
+        key = (mesh << 2) | (striped ? 2 : 0) | (det < 0 ? 1 : 0);
         return true;
     }
 
@@ -196,8 +203,8 @@ internal sealed class ShapeBatch : IDisposable
 
     private unsafe void DrawSection(Section section, DrawStats stats)
     {
-        if (section.RunCount == 0 || _shader == null) return;
-        _shader.Begin(_worldToClip);
+        if (section.RunCount == 0 || _shader == null || _stripedShader == null) return;
+        ShapeShader? current = null;
         fixed (Vector4* rows = _rows)
         fixed (uint* colours = _colours)
         fixed (Vector4* parameters = _params)
@@ -205,6 +212,12 @@ internal sealed class ShapeBatch : IDisposable
             for (var r = section.FirstRun; r < section.FirstRun + section.RunCount; r++)
             {
                 var run = _runs[r];
+                var shader = run.Striped ? _stripedShader : _shader;
+                if (shader != current)
+                {
+                    shader.Begin(_worldToClip);
+                    current = shader;
+                }
                 var mesh = MeshFor(run.Mesh, stats);
                 Rlgl.EnableVertexArray(mesh.VertexArray);
                 // Outlines show their inside; a mirroring transform swaps which side that is.
@@ -213,7 +226,7 @@ internal sealed class ShapeBatch : IDisposable
                 for (var first = run.Start; first < run.Start + run.Count; first += mesh.Copies)
                 {
                     var n = Math.Min(mesh.Copies, run.Start + run.Count - first);
-                    _shader.SetShapes(rows + first * 3, colours + first * 12, parameters + first, n);
+                    shader.SetShapes(rows + first * 3, colours + first * 12, parameters + first, n);
                     Rlgl.DrawVertexArrayElements(0, n * mesh.IndicesPerCopy, null);
                     stats.Add(mesh.TriangleCount * n, 1);
                 }
@@ -246,5 +259,7 @@ internal sealed class ShapeBatch : IDisposable
         }
         _shader?.Dispose();
         _shader = null;
+        _stripedShader?.Dispose();
+        _stripedShader = null;
     }
 }

@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Trovalines.Desktop;
 
 /// <summary>
-/// The shader every shape is drawn with. A mesh holds several copies of a unit shape; each corner names its copy,
+/// The shader shapes are drawn with. A mesh holds several copies of a unit shape; each corner names its copy,
 /// and copy k is placed by the k-th shape of the batch, coloured by its band and lit per corner by one light from
-/// above with ambient light; the belts' stripes are cut per pixel from the local x position.
+/// above with ambient light; in the striped variant the belts' stripes are cut per pixel from the local x position.
 /// </summary>
 internal sealed class ShapeShader : IDisposable
 {
@@ -20,8 +20,9 @@ internal sealed class ShapeShader : IDisposable
     // camera and the left.
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, -0.45f, -0.82f));
 
+    // The shader comes in two variants: with stripes (belts) and without, which hands the rasteriser one value to
+    // interpolate per pixel instead of nine.
     private const string VertexSource = """
-        #version 330
         layout(location = 0) in vec3 meshPosition;
         layout(location = 1) in vec3 meshNormal;
         layout(location = 2) in vec3 meshBand;
@@ -30,10 +31,13 @@ internal sealed class ShapeShader : IDisposable
         uniform vec4 shapeParams[32];
         uniform mat4 viewProjection;
         uniform vec3 lightDirection;
-        out vec4 fragColour;
-        out vec4 fragStripeColour;
+        flat out vec4 fragColour;
+        out float fragShade;
+        #ifdef STRIPES
+        flat out vec4 fragStripeColour;
         out float fragLocalX;
         flat out vec4 fragStripe;
+        #endif
         vec4 unpack(uint c)
         {
             return vec4(float(c & 255u), float((c >> 8) & 255u), float((c >> 16) & 255u), float(c >> 24)) / 255.0;
@@ -48,8 +52,8 @@ internal sealed class ShapeShader : IDisposable
             vec4 p = vec4(meshPosition, 1.0);
             vec3 world = vec3(dot(row0, p), dot(row1, p), dot(row2, p));
             int band = clamp(int(meshBand.x + 0.5), 0, 7);
-            vec4 c = unpack(shapeColours[shape * 3 + band / 4][band % 4]);
-            vec4 stripe = unpack(shapeColours[shape * 3 + 2].x);
+            // Every corner of a triangle has the same band, so its colour goes to the pixels unchanged.
+            fragColour = unpack(shapeColours[shape * 3 + band / 4][band % 4]);
             float flags = params.w;
             float shade = 1.0;
             if (mod(flags, 2.0) > 0.5)
@@ -61,30 +65,36 @@ internal sealed class ShapeShader : IDisposable
                 vec3 n = normalize(transpose(cofactor) * meshNormal) * sign(det);
                 shade = 0.55 + 0.45 * max(0.0, dot(n, lightDirection));
             }
-            fragColour = vec4(c.rgb * shade, c.a);
-            fragStripeColour = vec4(stripe.rgb * shade, stripe.a);
+            fragShade = shade;
+        #ifdef STRIPES
+            fragStripeColour = unpack(shapeColours[shape * 3 + 2].x);
             fragLocalX = meshPosition.x;
             fragStripe = vec4(params.xyz, flags >= 1.5 && meshBand.y > 0.5 ? 1.0 : 0.0);
+        #endif
             gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
-        in vec4 fragColour;
-        in vec4 fragStripeColour;
+        flat in vec4 fragColour;
+        in float fragShade;
+        #ifdef STRIPES
+        flat in vec4 fragStripeColour;
         in float fragLocalX;
         flat in vec4 fragStripe;
+        #endif
         out vec4 finalColor;
         void main()
         {
             vec4 c = fragColour;
+        #ifdef STRIPES
             if (fragStripe.w > 0.5)
             {
                 float s = (fragLocalX + 0.5) * fragStripe.x + fragStripe.z;
                 if (s - floor(s) < fragStripe.y) c = fragStripeColour;
             }
-            finalColor = c;
+        #endif
+            finalColor = vec4(c.rgb * fragShade, c.a);
         }
         """;
 
@@ -94,10 +104,11 @@ internal sealed class ShapeShader : IDisposable
     private readonly int _colours;
     private readonly int _params;
 
-    /// <summary>Compiles the shader (the window must be open).</summary>
-    public ShapeShader()
+    /// <summary>Compiles the shader, with or without stripes (the window must be open).</summary>
+    public ShapeShader(bool striped)
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var header = striped ? "#version 330\n#define STRIPES\n" : "#version 330\n";
+        _shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The shape shader did not compile.");
         _viewProjection = Raylib.GetShaderLocation(_shader, "viewProjection");
