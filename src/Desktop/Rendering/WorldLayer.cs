@@ -110,6 +110,8 @@ public sealed class WorldLayer : IDesktopLayer, IDisposable
         {
             var s = shapes[i];
             if (!s.Visible || !camera.DrawsLayer(s.GameObject.Layer)) continue;
+            // A shape faded out entirely (the wall's hit flash at rest) would only cost the rasteriser its pixels.
+            if (!s.Outline && IsInvisible(s.Material)) continue;
             (IsTransparent(s.Material) ? _transparent : _opaque).Add(s);
         }
         // Far to near, so nearer see-through shapes blend over farther ones.
@@ -151,6 +153,14 @@ public sealed class WorldLayer : IDesktopLayer, IDisposable
         if (m.Alpha < 0.999f) return true;
         foreach (var c in m.Colors) if (c.A < 0.999f) return true;
         return m.Stripes && m.StripeColor.A < 0.999f;
+    }
+
+    private static bool IsInvisible(Cogwork.Material m)
+    {
+        if (m.Alpha <= 0f) return true;
+        var bands = Math.Min(m.BandCount, ShapeMesh.MaxBands);
+        for (var b = 0; b < bands; b++) if (m.BandColor(b).A > 0f) return false;
+        return !(m.Stripes && m.StripeColor.A > 0f);
     }
 
     private static bool Visible(Cogwork.Camera camera, float depth) => depth > camera.NearClipPlane && depth < camera.FarClipPlane;

@@ -53,6 +53,23 @@ public sealed class WorldLayerFrameTests
         layer.Dispose();
     }
 
+    [DisplayFact]
+    public void A_shape_faded_out_entirely_costs_no_triangles_until_it_fades_in()
+    {
+        using var host = new HeadlessHost();
+        MainCamera();
+        var flash = Shape(ShapeKind.Cube, new Vector3(0, 4, 0), new Material(Cogwork.Color.Red.WithAlpha(0f)));
+        host.Step();
+        using var window = new OffscreenWindow();
+        var layer = new WorldLayer();
+        window.DrawOnly(host.World, layer);
+        Assert.Equal(0, layer.Stats.Triangles);
+        flash.Material.Color = Cogwork.Color.Red.WithAlpha(0.3f);
+        window.DrawOnly(host.World, layer);
+        Assert.Equal(12, layer.Stats.Triangles);
+        layer.Dispose();
+    }
+
     // Steps a frame and draws it; returns the bytes the drawing allocated.
     private static long Frame(HeadlessHost host, OffscreenWindow window, WorldLayer layer, GameObject moving, ShapeRenderer striped, int i)
     {
