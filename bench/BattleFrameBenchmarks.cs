@@ -1,26 +1,151 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Cogwork;
+using Dresko.Modules.Gameplay;
+using Dresko.Modules.PersistentData;
+using Pelun.Foundation.Core.ServiceLocating;
+using Project.Base;
+using Project.Base.Analytics;
+using Project.Base.Configs;
+using Quzo.Trovalines;
 
 namespace Trovalines.Bench;
 
 /// <summary>
-/// One frame of the battle scene with many living enemies (crawling, with their bars and tweens) and 100 bullets
-/// in flight, each bullet querying the enemy layer every frame.
+/// One frame of the battle scene: many living enemies (crawling, with their bars and tweens), 100 bullets in flight
+/// querying the enemy layer every frame, the factory running (three lines with a cog in every slot, material on
+/// every belt, stamps under way) and three heroes on the wall picking up, carrying and throwing every bullet their
+/// lines finish. In <see cref="BattleFrame"/> the heroes aim at target dummies in front of the enemies (bodies on
+/// the enemy layer that end a bullet on contact, without damage or effects), so the frame holds the heroes' and the
+/// lines' whole cycle; <see cref="BattleFrameWithHits"/> has them throw at weak enemies that die and come back,
+/// with their damage numbers and effects.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleFrameBenchmarks
 {
-    private HeadlessHost _host = null!;
+    private const int WeakEnemies = 20;
 
-    [Params(100, 300, 1000)]
+    // One stats record and one text function for every respawn, as the wave controller's pools keep theirs.
+    private static readonly EnemyStats WeakStats = new() { hp = 40f, damage = 0f, fireRate = 1f, movementSpeed = 0.001f };
+    private ShowFloatingTextDelegate? _showText;
+
+    private HeadlessHost _host = null!;
+    private RandomSource _random = null!;
+
+    [Params(0, 100, 300, 1000)]
     public int Enemies;
 
-    [GlobalSetup]
-    public void Setup() => _host = BattleFixture.Build(Enemies);
+    [GlobalSetup(Target = nameof(BattleFrame))]
+    public void Setup() => Setup(hits: false);
+
+    [GlobalSetup(Target = nameof(BattleFrameWithHits))]
+    public void SetupWithHits() => Setup(hits: true);
+
+    private void Setup(bool hits)
+    {
+        _host = new HeadlessHost(seed: 11);
+        _random = new RandomSource(3);
+        var content = ConfigStartup.LoadOrThrow();
+        GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
+        GameAudio.Register(_host.Audio);
+        ServiceLocator.Register(new GameSounds(_host.Audio));
+        SceneManagerUtils.Reset();
+        BattleScene.Register(_host.World, content.WavePlan);
+        _host.World.Scenes.Register(BattleScene.Name, scene =>
+        {
+            BattleScene.Build(scene, content.WavePlan);
+            var driver = _host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
+            driver.startWaves = false;
+            driver.shopSeconds = 0f;
+            driver.takeCards = false;
+        });
+        _host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
+        _host.Step();
+        var ctx = CoreSceneContext.instance!;
+        var auto = ctx.GetComponent<RoundAutoPlay>()!;
+        FillFactory(ctx.factoryPresenter!);
+        AddEnemies(ctx, auto, hits);
+        // Long enough for material to reach every belt's end and the lines to settle into taking and making.
+        _host.StepSeconds(30);
+    }
+
+    private static void FillFactory(Quzo.Trovalines.Gameplay.FactoryPresenter factory)
+    {
+        BulletType[][] cogs =
+        [
+            [BulletType.Basic, BulletType.Toxic, BulletType.Irradiated],
+            [BulletType.Slow, BulletType.Explosive, BulletType.Bouncing],
+            [BulletType.Basic, BulletType.Pierce, BulletType.Shadow],
+        ];
+        for (var line = 0; line < cogs.Length; line++)
+            for (var slot = 0; slot < cogs[line].Length; slot++)
+                factory.productionLines[line].TryAddGear(slot, cogs[line][slot], out _, null, 2);
+    }
+
+    private void AddEnemies(CoreSceneContext ctx, RoundAutoPlay auto, bool hits)
+    {
+        string[] kinds = ["Enemies/Enemy_1", "Enemies/Enemy_2", "Enemies/Enemy_3", "Enemies/Enemy_6", "Enemies/Enemy_7_Boss"];
+        for (var i = 0; i < Enemies; i++)
+        {
+            var enemy = _host.World.Templates.Get(kinds[i % kinds.Length]).Instantiate<EnemyPresenter>();
+            enemy.Transform.Position = new Vector3(_random.Range(-5f, 5f), _random.Range(8f, 19f), 0f);
+            var record = new MovableTransform { transform = enemy.Transform, speed = 0.001f, direction = -Vector3.UnitY, EnemyPresenter = enemy };
+            auto.Movement.TryRegisterMovable(record);
+            enemy.Setup(new EnemyStats { hp = 1e9f, damage = 0f, fireRate = 1f, movementSpeed = 0.001f }, record, (_, _, _) => { }, _ => { }, () => false);
+        }
+
+        // Target dummies near the wall, nearer to the heroes than any enemy: without a movement record a body ends
+        // the bullet that touches it and takes nothing.
+        for (var i = 0; i < (hits ? 0 : WeakEnemies); i++)
+        {
+            var dummy = _host.World.Templates.Get(kinds[i % 4]).Instantiate<EnemyPresenter>();
+            dummy.Transform.Position = new Vector3(_random.Range(-4f, 4f), _random.Range(3f, 6f), 0f);
+        }
+
+        // Weak enemies near the wall: the heroes' targets. A killed one comes back at once, as from a pool.
+        for (var i = 0; i < (hits ? WeakEnemies : 0); i++)
+        {
+            var enemy = _host.World.Templates.Get(kinds[i % 4]).Instantiate<EnemyPresenter>();
+            var record = new MovableTransform { transform = enemy.Transform, speed = 0.001f, direction = -Vector3.UnitY, EnemyPresenter = enemy };
+            enemy.OnDied = () => Respawn(ctx, auto, enemy, record);
+            Respawn(ctx, auto, enemy, record);
+        }
+
+        // Bullets circling outside the field: they query the enemy layer every frame and never hit.
+        for (var i = 0; i < 100; i++)
+        {
+            var mover = auto.Throw(new Vector3(40f, 10f + i, 0f), (BulletType.Basic, 1));
+            if (mover?.bulletPresenter?.bulletPresenterData is { } data) data.lifetime = 1e9f;
+            if (mover != null) mover.speed = 0f;
+        }
+    }
+
+    private void Respawn(CoreSceneContext ctx, RoundAutoPlay auto, EnemyPresenter enemy, MovableTransform record)
+    {
+        var waves = ctx.waveControllerSystem;
+        waves.aliveEnemies.Remove(enemy);
+        auto.Movement.UnregisterMovable(record);
+        enemy.GameObject.SetActive(true);
+        enemy.Transform.Position = new Vector3(_random.Range(-4f, 4f), _random.Range(3f, 6f), 0f);
+        record.transform = enemy.Transform;
+        auto.Movement.TryRegisterMovable(record);
+        _showText ??= ctx.ShowDamageFloatingText;
+        enemy.Setup(WeakStats, record, _showText, _ => { }, () => false);
+        waves.aliveEnemies.Add(enemy);
+    }
 
     [GlobalCleanup]
-    public void Cleanup() => BattleFixture.Dispose(_host);
+    public void Cleanup()
+    {
+        _host.Dispose();
+        ServiceLocator.Clear();
+    }
 
+    /// <summary>One frame of the battle with the heroes throwing at target dummies.</summary>
     [Benchmark]
     public void BattleFrame() => _host.Step();
+
+    /// <summary>One frame of the battle with the heroes' bullets hitting, killing and the killed coming back.</summary>
+    [Benchmark]
+    public void BattleFrameWithHits() => _host.Step();
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Cogwork;
+using Project.Base;
 using Quzo.Trovalines;
 using Raylib_cs;
 using Trovalines.Desktop;
@@ -9,13 +10,13 @@ namespace Trovalines.Bench;
 
 /// <summary>
 /// Frames drawn in a real window, without a frame limiter: first the empty frame (clear the virtual screen, scale
-/// it into the window, present) as the floor, then the battle with 10, 100 and 300 living enemies, then the first
-/// round as the game plays it. Prints the median milliseconds per frame (game step plus drawing), the ratio to the floor,
-/// the processor time of all threads (the software rasteriser's among them), triangles and draw calls of the world
-/// layer, the bytes the world layer allocated per frame (leaving out the frames that first build a shape mesh, which
-/// are counted apart), in how many frames it allocated at all (its lists grow while a round fills up), and the bytes
-/// the UI allocated per frame; then plays the
-/// first round again with the 60 frames a second limit on and prints the rate it held.
+/// it into the window, present) as the floor, then the battle with 10, 100 and 300 living enemies beside the
+/// running factory and the three heroes, then the first round as the game plays it. Prints the median milliseconds
+/// per frame (game step plus drawing), the ratio to the floor, the processor time of all threads (the software
+/// rasteriser's among them), triangles and draw calls of the world layer, the bytes the world layer allocated per
+/// frame (leaving out the frames that first build a shape mesh, which are counted apart), in how many frames it
+/// allocated at all (its lists grow while a round fills up), and the bytes the UI allocated per frame; then plays
+/// the first round again paced to 60 frames a second as the window paces itself, and prints the rate it held.
 /// Run under a display: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench -- draw
 /// </summary>
 public static class DrawBenchmark
@@ -102,8 +103,10 @@ public static class DrawBenchmark
         Directory.CreateDirectory(dataDir);
         var host = new HeadlessHost(seed: 1, new FilePreferenceStore(dataDir));
         GameApp.Start(host, dataDir, GameApp.LoadContent());
-        // Into the first wave, as the screenshot of a 240-frame run shows it.
-        host.StepFrames(240, 1f / 60f);
+        // From the home screen into the first battle, as a player's tap would, and on into its first wave.
+        host.StepUntil(() => host.World.Scenes.ActiveSceneName == nameof(SceneName.Meta) && !host.World.Scenes.IsLoadPending, 2000, 1f / 60f);
+        host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
+        host.StepFrames(900, 1f / 60f);
         return host;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogwork;
 using Quzo.Trovalines;
 using Raylib_cs;
+using Trovalines.Desktop.Notifications;
 
 namespace Trovalines.Desktop;
 
@@ -20,16 +21,20 @@ public sealed class DesktopHost : IHost
     private readonly List<IDesktopLayer> _layers = [];
     private VirtualScreenTarget? _screen;
 
-    private DesktopHost(World world, IPreferenceStore preferences, AudioManager audio)
+    private readonly DesktopNotifications _notifications;
+
+    private DesktopHost(World world, IPreferenceStore preferences, AudioManager audio, DesktopNotifications notifications)
     {
         World = world;
         Preferences = preferences;
         Audio = audio;
+        _notifications = notifications;
     }
 
     public World World { get; }
     public IPreferenceStore Preferences { get; }
     public AudioManager Audio { get; }
+    public ILocalNotifications Notifications => _notifications;
     public bool HasWindow => true;
 
     /// <summary>The layers drawn each frame, in order.</summary>
@@ -49,7 +54,7 @@ public sealed class DesktopHost : IHost
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             Console.Error.WriteLine("trovalines: no display found (DISPLAY is not set); use --headless, or run under xvfb-run.");
-            return 4;
+            return ExitCodes.NoDisplay;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -58,7 +63,7 @@ public sealed class DesktopHost : IHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("trovalines: the window could not be opened.");
-            return 4;
+            return ExitCodes.NoDisplay;
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -66,15 +71,17 @@ public sealed class DesktopHost : IHost
         Raylib.SetTargetFPS(0);
         var audio = RaylibAudioBackend.Open();
         var world = new World(options.Seed ?? (ulong)Environment.TickCount64);
-        var host = new DesktopHost(world, new FilePreferenceStore(dataDir), new AudioManager(audio));
+        var notifications = new DesktopNotifications(FreedesktopNotificationDisplay.ForSessionBus());
+        var host = new DesktopHost(world, new FilePreferenceStore(dataDir), new AudioManager(audio), notifications);
         try
         {
             host._screen = new VirtualScreenTarget();
             foreach (var layer in DesktopLayers.Create()) host.AddLayer(layer);
             GameApp.Start(host, dataDir, content);
+            DebugPanel.Create(world, new DebugOptions(), Key.F1);
             host.Loop(options.Frames);
-            if (options.Screenshot != null) host.SaveScreenshot(options.Screenshot);
-            return 0;
+            if (options.Screenshot != null && !host.SaveScreenshot(options.Screenshot)) return ExitCodes.ScreenshotFailed;
+            return ExitCodes.AfterRun(options, world);
         }
         finally
         {
@@ -82,6 +89,7 @@ public sealed class DesktopHost : IHost
             host._screen?.Dispose();
             DesktopFonts.Unload();
             world.Dispose();
+            notifications.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
         }
@@ -98,11 +106,13 @@ public sealed class DesktopHost : IHost
         {
             if (World.TargetFrameRate > 0) rate = World.TargetFrameRate;
             ReadInput();
+            World.SetFocus(Raylib.IsWindowFocused());
             var now = clock.Elapsed.TotalSeconds;
             // A counted run (screenshots, smoke tests) steps exact frames so its picture does not depend on the machine.
             World.Step(frames.HasValue ? 1f / 60f : (float)(now - last));
             last = now;
             Audio.Update();
+            _notifications.Tick(DateTime.Now, World.HasFocus);
             Draw();
             pacer.Wait(rate);
             count++;
@@ -128,18 +138,35 @@ public sealed class DesktopHost : IHost
         return scale <= 0 ? Vector2.Zero : (window - offset) / scale;
     }
 
+    /// <summary>Gives the world the mouse as the window reports it: a window position mapped into the virtual screen, and the left button.</summary>
+    public static void FeedMouse(InputSystem input, Vector2 windowPosition, bool leftHeld, int windowWidth, int windowHeight) =>
+        // A drag also ends when no button is held, so a release outside the window is not lost.
+        input.SetMouse(ToVirtual(windowPosition, windowWidth, windowHeight), leftHeld);
+
     private void ReadInput()
     {
         var input = World.Input;
-        var mouse = ToVirtual(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        // A drag also ends when no button is held, so a release outside the window is not lost.
-        input.SetMouse(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        FeedMouse(input, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         foreach (var (key, raylibKey) in KeyMap)
         {
             if (Raylib.IsKeyPressed(raylibKey)) input.SetKey(key, true);
             if (Raylib.IsKeyReleased(raylibKey)) input.SetKey(key, false);
         }
+        ReadQuickTaps(input);
         input.Next.Scroll = Raylib.GetMouseWheelMove();
+    }
+
+    // A key pressed and released between two frames reads as neither pressed nor released; only Raylib's queue of
+    // pressed keys still has it, so it becomes a tap.
+    private static void ReadQuickTaps(InputSystem input)
+    {
+        for (var queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
+        {
+            var raylibKey = (KeyboardKey)queued;
+            if (Raylib.IsKeyDown(raylibKey)) continue;
+            foreach (var (key, mapped) in KeyMap)
+                if (mapped == raylibKey) input.TapKey(key);
+        }
     }
 
     private static readonly (Key, KeyboardKey)[] KeyMap =
@@ -159,13 +186,41 @@ public sealed class DesktopHost : IHost
         _screen.Present();
     }
 
-    /// <summary>Saves the last drawn virtual screen as a PNG.</summary>
-    public void SaveScreenshot(string path)
+    /// <summary>
+    /// Saves the last drawn virtual screen as a PNG (through a temporary file, so a cut-off write leaves no half
+    /// picture); false, with one error line, when the place cannot be written.
+    /// </summary>
+    public bool SaveScreenshot(string path)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var ok = _screen!.Save(full);
-        if (ok) Log.Info($"[Trovalines]: screenshot saved to {full}");
-        else Log.Error($"[Trovalines]: could not save the screenshot to {full}");
+        string full;
+        string temp;
+        try
+        {
+            full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) throw new IOException("it is a folder.");
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            temp = Path.ChangeExtension(full, $".tmp-{Environment.ProcessId}.png");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"[Trovalines]: could not save the screenshot to {path}: {e.Message}");
+            return false;
+        }
+
+        var ok = _screen!.Save(temp);
+        try
+        {
+            if (!ok) throw new IOException("the file could not be written.");
+            File.Move(temp, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            Log.Error($"[Trovalines]: could not save the screenshot to {full}: {e.Message}");
+            return false;
+        }
+
+        Log.Info($"[Trovalines]: screenshot saved to {full}");
+        return true;
     }
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Cogwork;
 using Dresko.Modules.Gameplay;
 using Dresko.Modules.PersistentData;
@@ -14,28 +15,43 @@ public static class GameApp
     /// <summary>Loads and checks the shipped content; throws <see cref="GameStartException"/> on a fatal problem (before any window opens).</summary>
     public static ConfigCheck LoadContent(string? contentDirectory = null) => ConfigStartup.LoadOrThrow(contentDirectory);
 
-    /// <summary>Installs the game into a freshly created host and asks for the first scene.</summary>
-    public static void Start(IHost host, string dataDir, ConfigCheck content)
+    /// <summary>Installs the game into a freshly created host and asks for the start-up scene, which registers the services.</summary>
+    public static void Start(IHost host, string dataDir, ConfigCheck content) => Start(host, content, new LocalAnalyticsSink(dataDir));
+
+    /// <summary>Installs the game with a given analytics channel (the desktop's local sink, or a recorder in tests).</summary>
+    public static void Start(IHost host, ConfigCheck content, IAnalyticsService analytics)
     {
         var world = host.World;
         world.TargetFrameRate = 60;
         GameAudio.Register(host.Audio);
-        RegisterServices(host, dataDir, content);
+        // The battle's cogs and belts play their sounds through the locator; the start-up keeps what is there.
+        ServiceLocator.Init();
+        ServiceLocator.Register(new GameSounds(host.Audio));
+        var settings = new AppStartupSettings(host.Preferences, analytics, content.Container!, VersionText());
+        InitializerScene.Register(world, settings);
+        MetaScene.Register(world, host.Audio);
+        PopupTemplates.Register(world, host.Audio);
         BattleScene.Register(world, content.WavePlan);
-        // Until the meta screens exist the game opens straight into a battle.
-        SceneManagerUtils.LoadScene(SceneName.Core);
+        LocalNotificationService.CreatePersistent(world, host.Notifications);
+        world.Scenes.LoadScene(InitializerScene.Name);
     }
 
-    /// <summary>Creates the service locator and registers the long-lived services in their binding order.</summary>
-    public static void RegisterServices(IHost host, string dataDir, ConfigCheck content)
+    /// <summary>True when the start-up failed; the host then exits with a failure code.</summary>
+    public static bool StartupFailed(World world) => world.FindFirst<AppInitializationManager>()?.Failed ?? false;
+
+    /// <summary>The version of the running program (the executable's, as --version prints it), as the version label shows it.</summary>
+    public static string VersionText()
     {
-        ServiceLocator.Clear();
-        ServiceLocator.Init();
-        ServiceLocator.Register(content.Container!);
-        var persistence = new PreferenceStorePersistentDataService(host.Preferences);
-        ServiceLocator.Register(persistence);
-        GameAnalytics.Current = new LocalAnalyticsSink(dataDir);
-        ServiceLocator.Register(new WinLoseControllerService(GameAnalytics.Current).Init());
-        ServiceLocator.Register(new UserInventoryService().Init());
+        var assembly = Assembly.GetEntryAssembly() ?? typeof(GameApp).Assembly;
+        return assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+            ?? assembly.GetName().Version?.ToString() ?? "0";
     }
+
+    /// <summary>Saves of this run that did not reach the data folder (each was logged as an error).</summary>
+    public static int FailedSaves =>
+        ServiceLocator.TryFind<PreferenceStorePersistentDataService>(out var persistence) ? persistence.FailedSaves : 0;
+
+    /// <summary>Creates the service locator and registers the long-lived services in their binding order.</summary>
+    public static void RegisterServices(IHost host, string dataDir, ConfigCheck content) =>
+        GameServices.Register(content.Container!, host.Preferences, new LocalAnalyticsSink(dataDir));
 }

@@ -5,9 +5,10 @@ public sealed class HeadlessHost : IHost, IDisposable
 {
     private readonly SynchronizationContext? _previousContext;
 
-    /// <summary>Creates a world with an in-memory store (unless one is given) and silent audio, and makes it current.</summary>
-    public HeadlessHost(ulong seed = 1, IPreferenceStore? preferences = null, AudioManager? audio = null)
+    /// <summary>Creates a world with an in-memory store and notifications (unless given) and silent audio, and makes it current.</summary>
+    public HeadlessHost(ulong seed = 1, IPreferenceStore? preferences = null, AudioManager? audio = null, ILocalNotifications? notifications = null)
     {
+        Notifications = notifications ?? new MemoryLocalNotifications();
         World = new World(seed);
         Preferences = preferences ?? new MemoryPreferenceStore();
         Audio = audio ?? new AudioManager();
@@ -22,6 +23,7 @@ public sealed class HeadlessHost : IHost, IDisposable
     public World World { get; }
     public IPreferenceStore Preferences { get; }
     public AudioManager Audio { get; }
+    public ILocalNotifications Notifications { get; }
     public bool HasWindow => false;
 
     /// <summary>Runs code between frames with the frame loop's synchronization context, so awaited tasks it starts resume on the loop.</summary>

@@ -9,6 +9,8 @@ public interface IHost
     IPreferenceStore Preferences { get; }
     /// <summary>The audio manager of this platform.</summary>
     AudioManager Audio { get; }
+    /// <summary>The local notifications of this platform.</summary>
+    ILocalNotifications Notifications { get; }
     /// <summary>True for a host with a real window.</summary>
     bool HasWindow { get; }
 }

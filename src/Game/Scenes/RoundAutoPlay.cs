@@ -1,60 +1,56 @@
+using System.Globalization;
 using System.Numerics;
 using Cogwork;
 using Dresko.Modules.Gameplay;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Project.Base.Configs;
+using Quzo.Trovalines.Gameplay;
+using R3;
 
 namespace Quzo.Trovalines;
 
 /// <summary>
-/// Plays a round on its own until the battle has heroes, a factory and a HUD: wires the systems, starts the
-/// first wave, starts the next one after each wave end, counts the round's end, and has a turret on the wall
-/// throw bullets of every type at the nearest enemy. Everything temporary about the battle lives here.
+/// Plays a round on its own until the battle has its full composition, a factory and a HUD: wires the systems,
+/// deploys the heroes (each fed by a stand-in line until the factory's lines exist), starts the first wave, starts
+/// the next one after each wave end, takes a card at each level-up, and counts the round's end. Everything
+/// temporary about the battle lives here.
 /// </summary>
 public class RoundAutoPlay : Component
 {
     /// <summary>Seconds between a wave's end and the next wave's request.</summary>
     public float pauseBetweenWaves = 2f;
 
-    /// <summary>Seconds between two throws of the turret; 0 or less switches it off.</summary>
-    public float throwInterval = 0.6f;
-
-    /// <summary>The turret's reach.</summary>
-    public float range = 17f;
-
-    /// <summary>The bullets' speed.</summary>
-    public float bulletSpeed = 15f;
-
     /// <summary>Whether the first wave is asked for at the start.</summary>
     public bool startWaves = true;
+
+    /// <summary>Whether heroes are deployed (tests of bullets alone switch them off).</summary>
+    public bool deployHeroes = true;
+
+    /// <summary>Whether a card is taken at each level-up, as the card choice will do.</summary>
+    public bool takeCards = true;
 
     /// <summary>Seconds after the round's end before the next battle loads.</summary>
     public float restartDelay = 4f;
 
+    /// <summary>How many heroes fight: the deployed ones, topped up from the hero list until the formation panel exists.</summary>
+    public int heroCount = 3;
+
+    /// <summary>Seconds the shop shelf stays open before each wave, so that cogs can be placed; 0 skips the shop.</summary>
+    public float shopSeconds = 8f;
+
+    /// <summary>The cog each hero's line starts with, in line order, so that every hero throws bullets of its own colour.</summary>
+    public BulletType[] startingCogs = [BulletType.Basic, BulletType.Toxic, BulletType.Slow];
+
     public MovementSystem Movement { get; private set; } = null!;
     public BulletCollisionSystem Collision { get; private set; } = null!;
     public WinLoseControllerService WinLose { get; private set; } = null!;
-    public Vector3 TurretPosition => new Vector3(0f, BattleScene.WallCentre.Y - 0.6f, -1.5f);
+    public UpgradeCardHandler Cards { get; private set; } = null!;
     public bool? Won { get; private set; }
 
     private CoreSceneContext _ctx = null!;
     private ConfigsContainer _configs = null!;
-    private ObjectPool<BulletPresenter> _bullets = null!;
-    private float _throwTimer;
-    private int _nextRecipe;
-
-    private static readonly (BulletType Type, int Level)[][] Recipes =
-    [
-        [(BulletType.Basic, 2)],
-        [(BulletType.Toxic, 2)],
-        [(BulletType.Basic, 1), (BulletType.Slow, 2)],
-        [(BulletType.Irradiated, 2)],
-        [(BulletType.Basic, 1), (BulletType.Explosive, 1)],
-        [(BulletType.Basic, 1), (BulletType.Bouncing, 1)],
-        [(BulletType.Basic, 2), (BulletType.Pierce, 1)],
-        [(BulletType.Basic, 1), (BulletType.Shadow, 1)],
-    ];
+    private bool _firstShopDone;
 
     protected override void Start()
     {
@@ -80,13 +76,56 @@ public class RoundAutoPlay : Component
         WinLose.OnGameEnded += OnGameEnded;
         waves.OnWaveEnd += OnWaveEnd;
 
-        var template = World.Templates.Get(BulletTemplates.BulletPath);
-        _bullets = new ObjectPool<BulletPresenter>(
-            () => template.Instantiate<BulletPresenter>(),
-            b => b.GameObject.SetActive(true),
-            b => b.GameObject.SetActive(false));
+        Cards = new UpgradeCardHandler(World.Random.Derive("upgrade-cards"), waves.analytics!);
+        Cards.Setup(_ctx, waves, _ctx.battleFieldPresenter, Collision.BoostBulletEffect, Collision.CreateRadiationZone, _ctx.ShowDamageFloatingText);
+        waves.OnLevelUp += OnLevelUp;
 
-        if (startWaves) waves.StartNewWave();
+        var heroes = deployHeroes ? HeroIds() : [];
+        SetUpFactory(waves, heroes.Count);
+        DeployHeroes(heroes);
+        if (startWaves) StartWaveAfterShop().Forget();
+    }
+
+    private void SetUpFactory(WaveControllerSystem waves, int lines)
+    {
+        var factory = _ctx.factoryPresenter;
+        if (factory == null) return;
+        // One line per hero; a battle without heroes still runs every line (tests of the factory alone).
+        factory.Init(lines > 0 ? lines : factory.productionLines.Length, _ctx.ShowDamageFloatingText, waves);
+        _ctx.systemsUpdater.RegisterPausable(factory);
+        foreach (var line in factory.productionLines)
+        {
+            if (line.GameObject.ActiveSelf) line.BulletCount.Subscribe(_ => _ctx.RaiseBulletCountChanged(WaitingBullets(factory)));
+        }
+    }
+
+    private static int WaitingBullets(FactoryPresenter factory)
+    {
+        var sum = 0;
+        foreach (var line in factory.productionLines) sum += line.bulletPoolPresenter.ActiveBullets();
+        return sum;
+    }
+
+    private async Task StartWaveAfterShop()
+    {
+        var shelf = _ctx.factoryPresenter?.shopItemsSectionPresenter;
+        if (shopSeconds > 0f && shelf != null)
+        {
+            shelf.SetShopActive(true);
+            shelf.PopulatePurchasableItems(null);
+            try { await Async.DelaySeconds(shopSeconds, cancellationToken: DestroyCancellationToken); }
+            catch (OperationCanceledException) { return; }
+            shelf.ClearItems();
+            shelf.SetShopActive(false);
+            if (!_firstShopDone && _ctx.factoryPresenter is { } factory)
+            {
+                var tuning = _configs.factoryLevelConfigs;
+                factory.SpeedUp(tuning.timePer60DegreesForFirstWave, tuning.durationForSpeedBoostForFirstWave, true);
+            }
+        }
+
+        _firstShopDone = true;
+        if (Won == null) _ctx.waveControllerSystem.StartNewWave();
     }
 
     protected override void OnDestroy()
@@ -102,14 +141,32 @@ public class RoundAutoPlay : Component
     {
         try { await Async.DelaySeconds(pauseBetweenWaves, cancellationToken: DestroyCancellationToken); }
         catch (OperationCanceledException) { return; }
-        if (Won == null) _ctx.waveControllerSystem.StartNewWave();
+        if (Won == null) StartWaveAfterShop().Forget();
     }
 
     private void OnGameEnded(bool won)
     {
+        if (Won != null) return;
         Won = won;
+        // The first outcome ends the battle: a later one (the last wave cleared after the wall fell) is neither
+        // counted nor paid.
+        WinLose.OnGameEnded -= OnGameEnded;
+        _ctx.wallPresenter!.OnWallDestroyed -= WinLose.WallDestroyed;
+        _ctx.waveControllerSystem.OnRoundWon -= WinLose.AllWavesCompleted;
         _ctx.PauseSystems(true);
+        if (won)
+        {
+            foreach (var hero in _ctx.GetHeroes()) hero.OnGameWon();
+        }
+
         _ctx.ShowDamageFloatingText(won ? "Round won!" : "The wall fell", new Vector3(0f, 8f, -2f), won ? Color.FromBytes(120, 230, 120) : Color.FromBytes(240, 90, 80));
+        if (ServiceLocator.TryFind<PopupManager>(out var popups))
+        {
+            var economy = new CoreGameEconomyManager(World.Random.Derive("Economy")).Init(() => (int)_ctx.waveControllerSystem.Coins.Value, () => 0, _ => { }, _ => { });
+            BattleEndPopups.Show(popups, won, _ctx.waveControllerSystem, economy, DestroyCancellationToken).Forget();
+            return;
+        }
+
         RestartLater().Forget();
     }
 
@@ -120,74 +177,49 @@ public class RoundAutoPlay : Component
         SceneManagerUtils.LoadScene(SceneName.Core);
     }
 
-    protected override void Update()
+    private void OnLevelUp(int level)
     {
-        if (throwInterval <= 0f || Won != null || _ctx.waveControllerSystem.Paused) return;
-        _throwTimer += World.Clock.DeltaTime;
-        if (_throwTimer < throwInterval) return;
-        var target = Nearest();
-        if (target == null) return;
-        _throwTimer = 0f;
-        Throw(target, Recipes[_nextRecipe++ % Recipes.Length]);
+        if (!takeCards || Won != null) return;
+        var offered = Cards.GetRandomCards();
+        if (offered.Count == 0) return;
+        var (card, data, hero) = offered[0];
+        Cards.ApplyCardEffect(card, data.rarity, hero);
     }
 
-    private EnemyPresenter? Nearest()
+    private List<int> HeroIds()
     {
-        EnemyPresenter? best = null;
-        var bestDistance = range;
-        foreach (var enemy in _ctx.waveControllerSystem.aliveEnemies)
+        var ids = new List<int>();
+        var inventory = ServiceLocator.TryFind<UserInventoryService>(out var found) ? found : null;
+        if (inventory != null) ids.AddRange(inventory.DeployedHeroes.Value);
+        foreach (var config in _configs.heroesConfigs.GetAllHeroes())
         {
-            if (!enemy.IsAlive) continue;
-            var d = Vector2.Distance(enemy.Transform.Position.XY(), TurretPosition.XY());
-            if (d > bestDistance) continue;
-            best = enemy;
-            bestDistance = d;
+            if (ids.Count >= heroCount) break;
+            if (!ids.Contains(config.id)) ids.Add(config.id);
         }
-        return best;
+
+        if (ids.Count > heroCount) ids.RemoveRange(heroCount, ids.Count - heroCount);
+        return ids;
     }
 
-    /// <summary>Throws one bullet of a recipe from the turret at an enemy, like a hero's launch.</summary>
-    public MovableTransform? Throw(EnemyPresenter target, params (BulletType Type, int Level)[] recipe) =>
-        Throw(target.Transform.Position, recipe);
-
-    /// <summary>Throws one bullet of a recipe from the turret towards a point.</summary>
-    public MovableTransform? Throw(Vector3 towards, params (BulletType Type, int Level)[] recipe)
+    // Hero i throws what line i makes.
+    private void DeployHeroes(List<int> ids)
     {
-        var data = new BulletPresenterData { lifetime = _configs.bulletConfigs.bulletLifetime };
-        data.AddType(BulletType.RawBullet, 1);
-        foreach (var (type, level) in recipe) data.AddType(type, level);
-        if (data.GetTypes().ContainsKey(BulletType.Bouncing)) data.bounceCount = _configs.bulletConfigs.bouncingBulletConfig.numberOfBounces;
-
-        var bullet = _bullets.Get();
-        bullet.bulletPresenterData = data;
-        bullet.Setup(_configs.factoryLevelConfigs, data.GetTypes(), Layers.Bullet);
-        bullet.PreparationDone();
-        var start = new Vector3(TurretPosition.X, TurretPosition.Y, 0f);
-        bullet.Transform.Position = start;
-        bullet.BulletShot();
-        var mover = new MovableTransform
+        var heroesConfigs = _configs.heroesConfigs;
+        var inventory = ServiceLocator.TryFind<UserInventoryService>(out var found) ? found : null;
+        var lines = _ctx.factoryPresenter?.productionLines ?? [];
+        var slots = _ctx.heroPresenters;
+        for (var i = 0; i < slots.Length && i < ids.Count && i < lines.Length; i++)
         {
-            transform = bullet.Transform,
-            speed = bulletSpeed,
-            direction = towards - start,
-            bulletPresenter = bullet,
-        };
-        var ended = false;
-        bullet.onDestroy = () =>
-        {
-            if (ended) return;
-            ended = true;
-            Movement.UnregisterMovable(mover);
-            Collision.UnregisterBullet(mover);
-            bullet.DisableTrail();
-            _bullets.Release(bullet);
-        };
-        if (!Movement.TryRegisterMovable(mover))
-        {
-            bullet.onDestroy();
-            return null;
+            var config = heroesConfigs.GetHeroConfig(ids[i]);
+            var level = inventory?.GetUnlockedHeroData(ids[i])?.level ?? 1;
+            var stats = config?.GetStatsForLevel(level, out _) ?? new HeroConfig.HeroStatsPerLevel { level = level };
+            var hero = slots[i];
+            if (i < startingCogs.Length) lines[i].TryAddGear(0, startingCogs[i], out _, null, 1);
+            hero.GameObject.SetActive(true);
+            hero.Setup(_ctx, heroesConfigs, config, stats, Movement, Collision, new ProductionLineBulletSource(lines[i]),
+                _ctx.waveControllerSystem, _ctx.ShowDamageFloatingText);
+            _ctx.GetHeroes().Add(hero);
+            _ctx.systemsUpdater.RegisterPausable(hero);
         }
-        Collision.RegisterBullet(mover);
-        return mover;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogwork;
 using Dresko.Modules.Gameplay;
 using Pelun.Foundation.Core.ServiceLocating;
+using Quzo.Trovalines.Gameplay;
 
 namespace Project.Base;
 
@@ -17,6 +18,7 @@ public partial class CoreSceneContext : SceneContext, Service
     public Camera? overlayCam;
     public BattleFieldPresenter? battleFieldPresenter;
     public WallPresenter? wallPresenter;
+    public FactoryPresenter? factoryPresenter;
 
     public HeroCoreGamePresenter[] heroPresenters = [];
     public WaveControllerSystem waveControllerSystem = null!;

@@ -11,7 +11,7 @@ namespace Game.Tests.Battle;
 
 /// <summary>
 /// The battle scene on a headless host with the shipped content, a seeded random source, an in-memory store and
-/// recording analytics; the round plays through the scene's own round driver. Records every battle event with its frame.
+/// recording analytics; the round plays through the scene's own round driver, with its heroes unless told otherwise. Records every battle event with its frame.
 /// </summary>
 internal sealed class BattleFixture : IDisposable
 {
@@ -22,29 +22,25 @@ internal sealed class BattleFixture : IDisposable
     public CoreSceneContext Context = null!;
     public RoundAutoPlay Driver = null!;
 
-    public BattleFixture(ulong seed = 7, int round = 1, bool turret = true, MemoryPreferenceStore? store = null, bool startWaves = true, Action<WaveEnemySelector>? plan = null)
+    public BattleFixture(ulong seed = 7, int round = 1, bool heroes = true, MemoryPreferenceStore? store = null, bool startWaves = true, Action<WaveEnemySelector>? plan = null)
     {
         Host = new HeadlessHost(seed, store ?? new MemoryPreferenceStore());
         var content = ConfigStartup.LoadOrThrow();
-        ServiceLocator.Clear();
-        ServiceLocator.Init();
-        ServiceLocator.Register(content.Container!);
-        var persistence = new PreferenceStorePersistentDataService(Host.Preferences);
-        ServiceLocator.Register(persistence);
-        if (round > 1) persistence.Save(WinLoseControllerService.PersistentKey, new WinLoseControllerService.PersistentData { wonRounds = round }, 1);
-        GameAnalytics.Current = Analytics;
-        WinLose = new WinLoseControllerService(Analytics).Init();
-        ServiceLocator.Register(WinLose);
-        ServiceLocator.Register(new UserInventoryService().Init());
+        WinLose = GameServices.Register(content.Container!, Host.Preferences, Analytics, persistence =>
+        {
+            if (round > 1) persistence.Save(WinLoseControllerService.PersistentKey, new WinLoseControllerService.PersistentData { wonRounds = round }, 1);
+        }).WinLose;
         SceneManagerUtils.Reset();
 
         BattleScene.Register(Host.World, content.WavePlan);
         Host.World.Scenes.Register(BattleScene.Name, scene =>
         {
-            BattleScene.Build(scene);
+            BattleScene.Build(scene, content.WavePlan);
             var driver = Host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
-            if (!turret) driver.throwInterval = 0f;
+            driver.deployHeroes = heroes;
+            driver.takeCards = heroes;
             driver.startWaves = startWaves;
+            driver.shopSeconds = 0f;
             plan?.Invoke(Host.World.FindAll<WaveEnemySelector>(includeInactive: true).Single());
             driver.restartDelay = 1000f;
         });
@@ -75,7 +71,6 @@ internal sealed class BattleFixture : IDisposable
         Host.Dispose();
         SceneManagerUtils.Reset();
         ServiceLocator.Clear();
-        GameAnalytics.Reset();
         CoreSceneContext.instance = null;
     }
 }

@@ -28,7 +28,7 @@ public sealed class LevelUpTests
     [Fact]
     public void A_filled_level_rises_at_once_and_is_announced_half_a_second_later_before_its_new_threshold()
     {
-        using var battle = new BattleFixture(seed: 2, turret: false);
+        using var battle = new BattleFixture(seed: 2, heroes: false);
         var waves = battle.Waves;
         Assert.Equal(7, waves.CurrentLevelMaxEnemiesToKill.Value);
         var seen = new List<(int Frame, int Level, int Threshold)>();
@@ -49,7 +49,7 @@ public sealed class LevelUpTests
     [Fact]
     public void A_level_filled_by_the_waves_last_kill_offers_nothing_and_keeps_its_threshold()
     {
-        using var battle = new BattleFixture(seed: 2, turret: false, plan: p =>
+        using var battle = new BattleFixture(seed: 2, heroes: false, plan: p =>
         {
             p.baseEnemyCountRound1 = 10;
             p.baseWavesPerRound = [1];
@@ -77,7 +77,7 @@ public sealed class LevelUpTests
     [Fact]
     public void Two_levels_filled_within_half_a_second_both_report_the_higher_level()
     {
-        using var battle = new BattleFixture(seed: 2, turret: false, plan: p =>
+        using var battle = new BattleFixture(seed: 2, heroes: false, plan: p =>
         {
             p.baseEnemyCountRound1 = 40;
             p.baseWavesPerRound = [1];
@@ -96,7 +96,7 @@ public sealed class LevelUpTests
     [Fact]
     public void A_second_continue_while_a_wave_starts_is_ignored_and_no_wave_is_skipped()
     {
-        using var battle = new BattleFixture(seed: 2, turret: false, startWaves: false);
+        using var battle = new BattleFixture(seed: 2, heroes: false, startWaves: false);
         using var log = Log.Capture();
         battle.Waves.StartNewWave();
         battle.Waves.StartNewWave();
@@ -109,7 +109,7 @@ public sealed class LevelUpTests
     [Fact]
     public void A_planned_type_without_a_pool_is_logged_skipped_and_still_lets_the_wave_end()
     {
-        using var battle = new BattleFixture(seed: 2, turret: false, startWaves: false);
+        using var battle = new BattleFixture(seed: 2, heroes: false, startWaves: false);
         var plan = battle.Waves.waveEnemySelector.GetEnemyDataForWave(1);
         plan.enemyIds[0] = 42;
         using var log = Log.Capture();

@@ -8,17 +8,24 @@ namespace Dresko.Modules.Gameplay;
 /// <summary>Plans a round: waves, enemies per wave, bosses and their waves, enemy types, and kills per in-battle level.</summary>
 public class WaveEnemySelector : Component
 {
-    public int[] baseWavesPerRound = [5, 6, 8, 10];
-    public int defaultWavesPerRound = 10;
-    public int baseEnemyCountRound1 = 80;
-    public float growthModifier = 0.2f;
-    public float defaultSpreadIntensity = 0.2f;
-    public int[] baseBossCountsPerRound = [0, 3, 4, 5];
-    public int defaultBossCount = 5;
-    public float spreadIntensityFrom1to4 = 0.5f;
-    public int numberOfLevelsFrom1to4 = 7;
-    public float spreadIntensityAbove4 = 0.7f;
-    public int numberOfLevelsAbove4 = 19;
+    /// <summary>The planner's settings; a fresh selector plans with <see cref="WavePlanSettings"/>'s defaults.</summary>
+    public WavePlanSettings settings = new();
+
+    // The named settings read and write the settings object, so the defaults live in one place.
+    public int[] baseWavesPerRound { get => settings.baseWavesPerRound; set => settings.baseWavesPerRound = value; }
+    public int defaultWavesPerRound { get => settings.defaultWavesPerRound; set => settings.defaultWavesPerRound = value; }
+    public int baseEnemyCountRound1 { get => settings.baseEnemyCountRound1; set => settings.baseEnemyCountRound1 = value; }
+    public float growthModifier { get => settings.growthModifier; set => settings.growthModifier = value; }
+    public float defaultSpreadIntensity { get => settings.defaultSpreadIntensity; set => settings.defaultSpreadIntensity = value; }
+    public int[] baseBossCountsPerRound { get => settings.baseBossCountsPerRound; set => settings.baseBossCountsPerRound = value; }
+    public int defaultBossCount { get => settings.defaultBossCount; set => settings.defaultBossCount = value; }
+    public float spreadIntensityFrom1to4 { get => settings.spreadIntensityFrom1to4; set => settings.spreadIntensityFrom1to4 = value; }
+    public int numberOfLevelsFrom1to4 { get => settings.numberOfLevelsFrom1to4; set => settings.numberOfLevelsFrom1to4 = value; }
+    public float spreadIntensityAbove4 { get => settings.spreadIntensityAbove4; set => settings.spreadIntensityAbove4 = value; }
+    public int numberOfLevelsAbove4 { get => settings.numberOfLevelsAbove4; set => settings.numberOfLevelsAbove4 = value; }
+
+    /// <summary>No round plans more enemies than this, so a stored round number as large as an int still plans a round that fits in memory.</summary>
+    public int maxEnemiesPerRound { get => settings.maxEnemiesPerRound; set => settings.maxEnemiesPerRound = value; }
 
     /// <summary>The random source of the type draws; the battle gives each consumer its own stream.</summary>
     public RandomSource? random;
@@ -27,6 +34,7 @@ public class WaveEnemySelector : Component
     public EnemiesConfigs? enemiesConfigs;
 
     private EnemyWaveData[] _plan = [];
+    private int _cappedRoundLogged;
 
     /// <summary>The current plan, one entry per wave in wave order.</summary>
     public IReadOnlyList<EnemyWaveData> Plan => _plan;
@@ -116,14 +124,30 @@ public class WaveEnemySelector : Component
             return 0;
         }
 
+        // The count grows round by round in single precision, as the worked tables do; it stops at the cap, once it
+        // no longer changes, or after the most rounds any growth compounds over, so it ends for any round number.
+        float cap = Math.Max(0, maxEnemiesPerRound);
         float x = baseEnemyCountRound1;
-        for (var i = 2; i <= round; i++)
+        var steps = ConfigMath.CompoundedSteps(round);
+        for (var i = 0; i < steps && x < cap; i++)
         {
-            var growth = x * growthModifier;
-            x = x + growth;
+            var next = x + (x * growthModifier);
+            if (ConfigMath.Settled(x, next)) break;
+            x = next;
         }
 
-        var total = RoundHalfEven(x);
+        if (!(x <= cap))
+        {
+            if (_cappedRoundLogged != round)
+            {
+                _cappedRoundLogged = round;
+                Log.Warning(string.Format(Inv, "[GetTotalEnemiesForRound]: Round {0} would plan more than {1} enemies; it plans {1}.", round, maxEnemiesPerRound));
+            }
+
+            x = cap;
+        }
+
+        var total = Math.Max(0, RoundHalfEven(x));
         Log.Info(string.Format(Inv, "[GetTotalEnemiesForRound]: Round {0}, Total enemies: {1}", round, total));
         return total;
     }

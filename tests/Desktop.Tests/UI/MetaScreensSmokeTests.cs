@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Numerics;
+using Cogwork;
+using Dresko.Modules.Gameplay;
+using Dresko.Modules.PersistentData;
+using Pelun.Foundation.Core.ServiceLocating;
+using Project.Base;
+using Project.Base.Analytics;
+using Project.Base.Configs;
+using Quzo.Trovalines;
+using Trovalines.Desktop;
+using Trovalines.Desktop.UI;
+
+namespace Desktop.Tests.UI;
+
+public sealed class MetaScreensSmokeTests
+{
+    private sealed class NoAnalytics : IAnalyticsService
+    {
+        public void DesignEvent(string eventName) { }
+        public void DesignEvent(string eventName, float value) { }
+        public void GameStarted(int level) { }
+        public void GameFinished(bool won, float score, int level) { }
+    }
+
+    [DisplayFact]
+    public void Splash_and_every_meta_screen_draw_with_their_texts_inside_their_boxes()
+    {
+        var store = new MemoryPreferenceStore();
+        var persistence = new PreferenceStorePersistentDataService(store);
+        persistence.Save(WinLoseControllerService.PersistentKey, new WinLoseControllerService.PersistentData { wonRounds = 5 }, 1);
+        var record = new UserInventoryService.PersistentData { coins = 12_500, gems = 35, killXpPoints = 700, lastClaimedStep = 1 };
+        record.unlockedHeroes.AddRange([
+            new() { heroId = 1, level = 3, drafts = 18, isUnlocked = true },
+            new() { heroId = 4, level = 1, drafts = 2, isUnlocked = true },
+            new() { heroId = 6, level = 2, drafts = 9, isUnlocked = true },
+            new() { heroId = 2, level = 1, drafts = 7, isUnlocked = true },
+            new() { heroId = 5, level = 1, drafts = 10, isUnlocked = false },
+        ]);
+        record.deployedHeroes.AddRange([1, 4, 6]);
+        persistence.Save(UserInventoryService.PKey, record, 1);
+
+        ServiceLocator.Clear();
+        SceneManagerUtils.Reset();
+        using var host = new HeadlessHost(3, store);
+        try
+        {
+            GameApp.Start(host, GameApp.LoadContent(), new NoAnalytics());
+            using var window = new OffscreenWindow();
+            var layers = DesktopLayers.Create().ToArray();
+            var problems = new List<string>();
+
+            host.StepFrames(5);
+            Shoot(window, host.World, layers, "meta-0-splash.png", problems);
+            host.StepSeconds(1.2);
+            Assert.Equal("Meta", host.World.Scenes.ActiveSceneName);
+            Shoot(window, host.World, layers, "meta-1-home.png", problems);
+
+            Tap(host, "Heroes Tab");
+            host.StepSeconds(0.5);
+            Shoot(window, host.World, layers, "meta-2-heroes.png", problems);
+
+            Tap(host, "Deployed Heroes", child: 0);
+            host.StepSeconds(0.3);
+            Shoot(window, host.World, layers, "meta-3-selected-deployed.png", problems);
+
+            Tap(host, "Back", under: "Selected Hero Panel");
+            Tap(host, "Reserve Heroes", child: 0);
+            host.StepSeconds(0.3);
+            Shoot(window, host.World, layers, "meta-4-selected-reserve.png", problems);
+
+            Tap(host, "Deploy Button");
+            host.StepSeconds(0.3);
+            Shoot(window, host.World, layers, "meta-5-formation.png", problems);
+
+            Tap(host, "Back", under: "Formation Panel");
+            Tap(host, "Trophy Tab");
+            host.StepSeconds(0.8);
+            Shoot(window, host.World, layers, "meta-6-trophy-road.png", problems);
+
+            Tap(host, "Claim", under: "TrophyRoadStep");
+            host.StepSeconds(0.6);
+            Shoot(window, host.World, layers, "meta-7-reward-list.png", problems);
+            Assert.Equal(2, store.Values.Count);
+            Assert.Equal(2, ServiceLocator.Find<UserInventoryService>().LastClaimedStep);
+
+            Assert.True(problems.Count == 0, string.Join("\n", problems));
+        }
+        finally
+        {
+            SceneManagerUtils.Reset();
+            ServiceLocator.Clear();
+        }
+    }
+
+    private static void Shoot(OffscreenWindow window, World world, IDesktopLayer[] layers, string name, List<string> problems)
+    {
+        using var picture = window.Draw(world, layers);
+        picture.Save(name);
+        if (picture.DistinctColours() < 6) problems.Add($"{name}: nearly one flat colour");
+        var measurer = new RaylibTextMeasurer();
+        foreach (var text in world.FindAll<Text>())
+        {
+            if (text.Value.Length == 0 || !text.GameObject.ActiveInHierarchy) continue;
+            var box = text.LocalRect;
+            var layout = text.Layout(measurer);
+            if (layout.Width > box.Width + 1f || layout.Height > box.Height + 1f)
+            {
+                problems.Add(string.Format(CultureInfo.InvariantCulture, "{0}: '{1}' needs {2:0}x{3:0} in a {4:0}x{5:0} box",
+                    name, text.Value, layout.Width, layout.Height, box.Width, box.Height));
+            }
+        }
+    }
+
+    private static void Tap(HeadlessHost host, string name, string? under = null, int child = -1)
+    {
+        var target = Find(host.World, name, under);
+        if (child >= 0) target = target.Transform.GetChild(child).GameObject;
+        var at = ((RectTransform)target.Transform).ScreenRect.Center;
+        host.World.Input.SetMouse(at, true);
+        host.Step();
+        host.World.Input.SetMouse(at, false);
+        host.Step();
+    }
+
+    private static GameObject Find(World world, string name, string? under)
+    {
+        foreach (var t in world.FindAll<Transform>())
+        {
+            if (t.GameObject.Name != name || !t.GameObject.ActiveInHierarchy) continue;
+            if (under != null && t.Parent?.GameObject.Name != under) continue;
+            return t.GameObject;
+        }
+
+        throw new InvalidOperationException("No active " + name);
+    }
+}
