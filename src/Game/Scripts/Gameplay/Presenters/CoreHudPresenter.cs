@@ -154,9 +154,10 @@ public class CoreHudPresenter : Component
         SetBar(levelSlider, kills, _waveController.CurrentLevelMaxEnemiesToKill.Value);
     }
 
-    private void OnCoinsChanged(float coins) => SetText(coinText, ((int)coins).ToString(CultureInfo.InvariantCulture));
+    // Kills and bullets change these every few frames: the cached number texts make no garbage.
+    private void OnCoinsChanged(float coins) => SetText(coinText, NumberText.Format((int)coins));
 
-    private void OnBulletCountChanged(int count) => SetText(bulletCount, count.ToString(CultureInfo.InvariantCulture));
+    private void OnBulletCountChanged(int count) => SetText(bulletCount, NumberText.Format(count));
 
     private void OnWaveEnd(int wave)
     {
@@ -434,7 +435,7 @@ public class CoreHudPresenter : Component
         var value = cooldown;
         while (value > 0f)
         {
-            SetText(specialGearCooldownText, ((int)value).ToString(CultureInfo.InvariantCulture));
+            SetText(specialGearCooldownText, NumberText.Format((int)value));
             try { await Async.Delay(1000, cancellationToken: DestroyCancellationToken); }
             catch (OperationCanceledException) { return; }
             value -= 1f;
