@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Cogwork;
+using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
+using Project.Base.Configs;
 using Quzo.Trovalines;
+using Quzo.Trovalines.Gameplay;
 using Raylib_cs;
 using Trovalines.Desktop;
 
@@ -15,7 +18,8 @@ namespace Trovalines.Bench;
 /// per frame (game step plus drawing), the ratio to the floor, the processor time of all threads (the software
 /// rasteriser's among them), triangles and draw calls of the world layer, the bytes the world layer allocated per
 /// frame (leaving out the frames that first build a shape mesh, which are counted apart), in how many frames it
-/// allocated at all (its lists grow while a round fills up), and the bytes the UI allocated per frame; then plays
+/// allocated at all (its lists grow while a round fills up), and the bytes the UI allocated per frame; then the home
+/// screen alone and with the reward list popup open, where the canvas UI is most of the picture; then plays
 /// the first round again paced to 60 frames a second as the window paces itself, and prints the rate it held.
 /// Run under a display: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench -- draw
 /// </summary>
@@ -68,6 +72,12 @@ public static class DrawBenchmark
             var dataDir = Path.Combine(Path.GetTempPath(), "trovalines-draw-benchmark");
             using (var round = StartRoundOne(dataDir))
                 rows.Add(Measure("round 1 as played", round, screen, Layers(), frames, Shot(shots, "round-1.png")));
+            using (var meta = StartMeta(dataDir))
+            {
+                rows.Add(Measure("meta home screen", meta, screen, Layers(), frames, Shot(shots, "meta-home.png")));
+                OpenRewardList(meta);
+                rows.Add(Measure("meta home, reward popup open", meta, screen, Layers(), frames, Shot(shots, "meta-popup.png")));
+            }
             Print(rows);
             using (var round = StartRoundOne(dataDir))
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"round 1 with the 60 frames a second limit on: {Capped(round, screen, Layers(), 180):0.0} frames a second"));
@@ -97,14 +107,38 @@ public static class DrawBenchmark
 
     private static List<IDesktopLayer> Layers() => [.. DesktopLayers.Create().OrderBy(l => l.Order).Select(l => new CountingLayer(l))];
 
-    private static HeadlessHost StartRoundOne(string dataDir)
+    // A fresh player's home screen, past the splash.
+    private static HeadlessHost StartMeta(string dataDir)
     {
+        // The services of the game started before are not this one's.
+        ServiceLocator.Clear();
+        SceneManagerUtils.Reset();
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         Directory.CreateDirectory(dataDir);
         var host = new HeadlessHost(seed: 1, new FilePreferenceStore(dataDir));
         GameApp.Start(host, dataDir, GameApp.LoadContent());
-        // From the home screen into the first battle, as a player's tap would, and on into its first wave.
         host.StepUntil(() => host.World.Scenes.ActiveSceneName == nameof(SceneName.Meta) && !host.World.Scenes.IsLoadPending, 2000, 1f / 60f);
+        host.StepFrames(60, 1f / 60f);
+        return host;
+    }
+
+    // The reward list a claimed trophy road step opens, over the dimmed home screen, with its opening animation done.
+    private static void OpenRewardList(HeadlessHost host)
+    {
+        List<RewardData> rewards =
+        [
+            new() { rewardType = RewardType.Coin, coins = 250 },
+            new() { rewardType = RewardType.Gem, gems = 5 },
+            new() { rewardType = RewardType.HeroDraft, heroDraftId = 1, heroDraftCount = 3 },
+        ];
+        host.Run(() => ServiceLocator.Find<PopupManager>().OpenPopUp<RewardPresenterPopup>().Setup(rewards));
+        host.StepFrames(60, 1f / 60f);
+    }
+
+    private static HeadlessHost StartRoundOne(string dataDir)
+    {
+        var host = StartMeta(dataDir);
+        // From the home screen into the first battle, as a player's tap would, and on into its first wave.
         host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
         host.StepFrames(900, 1f / 60f);
         return host;

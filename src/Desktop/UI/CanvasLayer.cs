@@ -15,6 +15,7 @@ public sealed class CanvasLayer : IDesktopLayer
 {
     private readonly UiSpriteCanvas _sprites = new();
     private readonly RaylibTextMeasurer _measurer = new();
+    private readonly UiDrawFrame _frame = new();
 
     /// <summary>The canvas UI draws over the world.</summary>
     public int Order => 100;
@@ -22,14 +23,16 @@ public sealed class CanvasLayer : IDesktopLayer
     /// <summary>Draws every canvas.</summary>
     public void Draw(World world)
     {
-        var items = UiDrawList.Build(world);
+        var items = _frame;
+        items.Rebuild(world);
         if (items.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
         Rect? scissor = null;
         try
         {
-            foreach (var item in items)
+            for (var i = 0; i < items.Count; i++)
             {
+                var item = items[i];
                 if (item.Clip != scissor)
                 {
                     if (scissor != null) Raylib.EndScissorMode();
@@ -60,7 +63,7 @@ public sealed class CanvasLayer : IDesktopLayer
     private void DrawText(UiDrawItem item, Text text)
     {
         if (text.Value.Length == 0 || text.FontSize <= 0f) return;
-        var layout = text.Layout(_measurer);
+        var layout = text.CachedLayout(_measurer);
         if (layout.Lines.Count == 0) return;
         var r = item.LocalRect;
         // Text space: the rectangle's top-left corner, x right, y down, in canvas units.
@@ -78,13 +81,19 @@ public sealed class CanvasLayer : IDesktopLayer
         Rlgl.MultMatrixf(new Matrix4x4(m.M11, m.M21, 0, m.M31, m.M12, m.M22, 0, m.M32, 0, 0, 1, 0, 0, 0, 0, 1));
         try
         {
-            foreach (var line in layout.Lines)
-                foreach (var piece in line.Pieces)
+            var lines = layout.Lines;
+            for (var l = 0; l < lines.Count; l++)
+            {
+                var line = lines[l];
+                var pieces = line.Pieces;
+                for (var p = 0; p < pieces.Count; p++)
                 {
+                    var piece = pieces[p];
                     var colour = piece.Color * item.Modulate;
                     if (colour.A <= 0f) continue;
                     Raylib.DrawTextEx(font, piece.Text, new Vector2(line.X + piece.X, line.Y + pad), size, spacing, RaylibConvert.ToRaylib(colour));
                 }
+            }
         }
         finally
         {

@@ -30,6 +30,39 @@ internal static class ConvexClip
         return output;
     }
 
+    /// <summary>
+    /// <see cref="Clip(IReadOnlyList{Vector2}, IReadOnlyList{Vector2})"/> into two caller-owned buffers, so a frame of
+    /// clipping allocates nothing; returns whichever of the two holds the result.
+    /// </summary>
+    public static List<Vector2> Clip(IReadOnlyList<Vector2> polygon, IReadOnlyList<Vector2> region, List<Vector2> bufferA, List<Vector2> bufferB)
+    {
+        var output = bufferA;
+        output.Clear();
+        var orientation = MathF.Sign(SignedArea(region));
+        if (orientation == 0) return output;
+        for (var i = 0; i < polygon.Count; i++) output.Add(polygon[i]);
+        var spare = bufferB;
+        for (var i = 0; i < region.Count && output.Count > 0; i++)
+        {
+            var a = region[i];
+            var b = region[(i + 1) % region.Count];
+            var input = output;
+            output = spare;
+            spare = input;
+            output.Clear();
+            for (var j = 0; j < input.Count; j++)
+            {
+                var p = input[j];
+                var q = input[(j + 1) % input.Count];
+                var pIn = Side(a, b, p) * orientation >= 0;
+                var qIn = Side(a, b, q) * orientation >= 0;
+                if (pIn) output.Add(p);
+                if (pIn != qIn) output.Add(Intersect(a, b, p, q));
+            }
+        }
+        return output;
+    }
+
     /// <summary>Twice the signed area (positive for counter-clockwise in a y-up frame).</summary>
     public static float SignedArea(IReadOnlyList<Vector2> polygon)
     {

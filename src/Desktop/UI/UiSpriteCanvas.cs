@@ -18,6 +18,11 @@ public sealed class UiSpriteCanvas : ISpriteCanvas
     private Color _modulate = Color.White;
     private List<Vector2[]>? _regions;
     private readonly List<Vector2> _scratch = [];
+    private readonly List<Vector2> _quad = new(4);
+    private readonly List<Vector2> _clipA = [];
+    private readonly List<Vector2> _clipB = [];
+    private readonly List<Vector2[]> _fill = [];
+    private readonly List<Vector2[]> _fillPool = [];
 
     /// <summary>A canvas that draws with Raylib into the current target.</summary>
     public UiSpriteCanvas() : this(DrawWithRaylib) { }
@@ -45,7 +50,8 @@ public sealed class UiSpriteCanvas : ISpriteCanvas
         // The routine gets the opaque tint; the colour's alpha fades everything it paints, its own colours included.
         var tint = item.Tint with { A = 1f };
         var modulate = item.Modulate with { A = item.Modulate.A * item.Tint.A };
-        Paint(image.Sprite ?? SpriteLibrary.Square, tint, item.Origin, item.AxisX, item.AxisY, modulate, UiFillRegions.For(image));
+        var regions = UiFillRegions.Fill(image, _fill, _fillPool) ? _fill : null;
+        Paint(image.Sprite ?? SpriteLibrary.Square, tint, item.Origin, item.AxisX, item.AxisY, modulate, regions);
     }
 
     /// <summary>A filled circle.</summary>
@@ -65,7 +71,7 @@ public sealed class UiSpriteCanvas : ISpriteCanvas
     public void Ring(Vector2 center, float innerRadius, float outerRadius, Color color)
     {
         var n = Segments(outerRadius);
-        var quad = new List<Vector2>(4);
+        var quad = _quad;
         for (var i = 0; i < n; i++)
         {
             var a0 = MathF.Tau * i / n;
@@ -158,7 +164,7 @@ public sealed class UiSpriteCanvas : ISpriteCanvas
         if (_regions == null) { Fan(unitPolygon, c); return; }
         foreach (var region in _regions)
         {
-            var part = ConvexClip.Clip(unitPolygon, region);
+            var part = ConvexClip.Clip(unitPolygon, region, _clipA, _clipB);
             if (part.Count >= 3) Fan(part, c);
         }
     }

@@ -76,7 +76,13 @@ public sealed partial class World : IDisposable
     public void AddModule(IWorldModule module) => _modules.Add(module);
 
     /// <summary>The first module of a kind, or none.</summary>
-    public T? GetModule<T>() where T : class, IWorldModule => _modules.OfType<T>().FirstOrDefault();
+    public T? GetModule<T>() where T : class, IWorldModule
+    {
+        // Looked up every frame by the UI: a plain loop, no enumerator.
+        for (var i = 0; i < _modules.Count; i++)
+            if (_modules[i] is T module) return module;
+        return null;
+    }
 
     /// <summary>Makes this world the current one.</summary>
     public void MakeCurrent() => _current = this;

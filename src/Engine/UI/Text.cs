@@ -9,6 +9,12 @@ namespace Cogwork;
 public class Text : Graphic
 {
     private string _value = "";
+    private TextLayout? _cached;
+    private LayoutKey _cachedKey;
+
+    // Everything a layout depends on; the string compares by content, the measurer by reference.
+    private readonly record struct LayoutKey(string Value, bool Rich, float FontSize, float LineSpacing, TextAnchor Alignment,
+        float Width, float Height, bool WordWrap, Color Color, ITextMeasurer Measurer);
 
     /// <summary>The shown string (with markup when <see cref="RichText"/> is set).</summary>
     public string Value { get => _value; set => _value = value ?? ""; }
@@ -48,6 +54,21 @@ public class Text : Graphic
     {
         var r = LocalRect;
         return TextLayout.Build(Runs(), Color, FontSize, LineSpacing, Alignment, r.Width, r.Height, WordWrap, measurer ?? ApproximateTextMeasurer.Instance);
+    }
+
+    /// <summary>
+    /// The lines as <see cref="Layout"/> gives them, kept while the string, its markup setting, size, spacing, alignment,
+    /// wrapping, colour, rectangle and font stay the same, so that drawing a steady text lays it out once.
+    /// </summary>
+    public TextLayout CachedLayout(ITextMeasurer? measurer = null)
+    {
+        measurer ??= ApproximateTextMeasurer.Instance;
+        var r = LocalRect;
+        var key = new LayoutKey(_value, RichText, FontSize, LineSpacing, Alignment, r.Width, r.Height, WordWrap, Color, measurer);
+        if (_cached != null && _cachedKey.Equals(key)) return _cached;
+        _cached = TextLayout.Build(Runs(), Color, FontSize, LineSpacing, Alignment, r.Width, r.Height, WordWrap, measurer);
+        _cachedKey = key;
+        return _cached;
     }
 
     /// <summary>The width the text needs on one line per explicit break.</summary>

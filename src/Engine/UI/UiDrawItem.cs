@@ -8,7 +8,10 @@ namespace Cogwork;
 /// </summary>
 public sealed class UiDrawItem
 {
-    internal UiDrawItem(UiNode node)
+    internal UiDrawItem(UiNode node) => Set(node);
+
+    // Refills the item from a node, so a frame of items can be kept and reused.
+    internal void Set(UiNode node)
     {
         Graphic = node.Graphic;
         Canvas = node.SortingCanvas;
@@ -30,29 +33,29 @@ public sealed class UiDrawItem
     }
 
     /// <summary>The graphic.</summary>
-    public Graphic Graphic { get; }
+    public Graphic Graphic { get; private set; }
     /// <summary>The graphic as an image, if it is one.</summary>
     public Image? Image => Graphic as Image;
     /// <summary>The graphic as a text, if it is one.</summary>
     public Text? Text => Graphic as Text;
     /// <summary>The canvas whose place in the global order the graphic takes.</summary>
-    public Canvas Canvas { get; }
+    public Canvas Canvas { get; private set; }
     /// <summary>Place in the global order, bottom first.</summary>
-    public int Depth { get; }
+    public int Depth { get; private set; }
     /// <summary>The graphic's rectangle in local space (y up).</summary>
-    public Rect LocalRect { get; }
+    public Rect LocalRect { get; private set; }
     /// <summary>Local space to screen space.</summary>
-    public Matrix3x2 LocalToScreen { get; }
+    public Matrix3x2 LocalToScreen { get; private set; }
     /// <summary>Screen position of the top-left of the drawn square.</summary>
-    public Vector2 Origin { get; }
+    public Vector2 Origin { get; private set; }
     /// <summary>Screen vector along the top edge, left to right.</summary>
-    public Vector2 AxisX { get; }
+    public Vector2 AxisX { get; private set; }
     /// <summary>Screen vector along the left edge, top to bottom.</summary>
-    public Vector2 AxisY { get; }
+    public Vector2 AxisY { get; private set; }
     /// <summary>The colour handed to the sprite routine (the graphic's colour times its button state tint).</summary>
-    public Color Tint { get; }
+    public Color Tint { get; private set; }
     /// <summary>Multiplies every painted colour: dimming of disabled controls in red, green and blue, group alpha in alpha.</summary>
-    public Color Modulate { get; }
+    public Color Modulate { get; private set; }
     /// <summary>Screen rectangle outside which nothing of the graphic shows, or none.</summary>
-    public Rect? Clip { get; }
+    public Rect? Clip { get; private set; }
 }

@@ -9,11 +9,10 @@ public static class UiDrawList
         var nodes = UiTree.Collect(world);
         var items = new List<UiDrawItem>(nodes.Count);
         foreach (var node in nodes)
-        {
-            if (node.Modulate.A <= 0f || node.Graphic.Color.A <= 0f) continue;
-            if (node.Clip is { Width: <= 0 } or { Height: <= 0 }) continue;
-            items.Add(new UiDrawItem(node));
-        }
+            if (IsShown(node)) items.Add(new UiDrawItem(node));
         return items;
     }
+
+    internal static bool IsShown(UiNode node) =>
+        node.Modulate.A > 0f && node.Graphic.Color.A > 0f && node.Clip is not ({ Width: <= 0 } or { Height: <= 0 });
 }

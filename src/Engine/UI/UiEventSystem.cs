@@ -32,7 +32,10 @@ public sealed class UiEventSystem : IWorldModule
         return system;
     }
 
-    internal IReadOnlyList<Canvas> Canvases => _canvases;
+    internal List<Canvas> Canvases => _canvases;
+
+    // The walk drawing and hit testing share, kept so that a steady frame reuses its lists and nodes.
+    internal UiTree Tree { get; } = new();
 
     internal void Register(Canvas canvas) { if (!_canvases.Contains(canvas)) _canvases.Add(canvas); }
 

@@ -6,7 +6,9 @@ public static class UiLayout
     /// <summary>Lays out every canvas of every loaded scene now.</summary>
     public static void ApplyAll(World world)
     {
-        foreach (var root in UiTree.RootCanvases(world)) Apply(root.Transform);
+        // The list is the UI's own and refilled by the next call: walk it by index.
+        var roots = UiTree.RootCanvases(world);
+        for (var i = 0; i < roots.Count; i++) Apply(roots[i].Transform);
     }
 
     /// <summary>Lays out one subtree now (the root's own group included).</summary>

@@ -5,8 +5,8 @@ namespace Cogwork;
 /// <summary>One graphic in the global draw order, with everything drawing and hit testing need.</summary>
 internal sealed class UiNode
 {
-    public required Graphic Graphic;
-    public required Canvas SortingCanvas;
+    public Graphic Graphic = null!;
+    public Canvas SortingCanvas = null!;
     public Matrix3x2 LocalToScreen;
     public Rect LocalRect;
     public Color Modulate;

@@ -6,10 +6,11 @@ namespace Cogwork;
 /// </summary>
 internal sealed class UiTree
 {
-    private sealed class Batch(Canvas canvas, int index)
+    // Batches and nodes are kept from frame to frame and refilled, so a steady frame allocates nothing.
+    private sealed class Batch
     {
-        public readonly Canvas Canvas = canvas;
-        public readonly int Index = index;
+        public Canvas Canvas = null!;
+        public int Index;
         public readonly List<UiNode> Nodes = [];
     }
 
@@ -25,43 +26,143 @@ internal sealed class UiTree
     }
 
     private readonly List<Batch> _batches = [];
+    private readonly List<Batch> _batchPool = [];
+    private readonly List<UiNode> _nodePool = [];
+    private int _nodesUsed;
+    private readonly List<UiNode> _nodes = [];
+    private readonly List<Canvas> _roots = [];
+    private readonly List<Canvas> _layoutRoots = [];
+    private readonly List<Scene> _scenes = [];
+    private readonly List<int> _keyA = [];
+    private readonly List<int> _keyB = [];
+    private readonly List<Transform> _chain = [];
     private readonly Dictionary<Transform, Transform> _viewportOfContent = new(ReferenceEqualityComparer.Instance);
     private readonly List<CanvasGroup> _groups = [];
     private readonly List<Graphic> _graphics = [];
 
-    /// <summary>Every drawn graphic in the global order, bottom first.</summary>
+    /// <summary>
+    /// Every drawn graphic in the global order, bottom first. The list and its nodes belong to the world's UI and are
+    /// refilled by the next call: read them before walking again.
+    /// </summary>
     public static List<UiNode> Collect(World world)
     {
-        var tree = new UiTree();
-        foreach (var root in RootCanvases(world))
-            tree.Walk(root.Transform, InheritedContext(root.Transform));
-        var nodes = new List<UiNode>();
-        foreach (var batch in tree._batches.OrderBy(b => b.Canvas.SortingLayer).ThenBy(b => b.Canvas.SortingOrder).ThenBy(b => b.Index))
-            nodes.AddRange(batch.Nodes);
-        for (var i = 0; i < nodes.Count; i++) nodes[i].Depth = i;
-        return nodes;
+        var system = world.GetModule<UiEventSystem>();
+        return system == null ? [] : system.Tree.Collect(system, world);
     }
 
     /// <summary>The canvases with no canvas above them, on active objects, in hierarchy order across the loaded scenes (persistent last).</summary>
     public static List<Canvas> RootCanvases(World world)
     {
-        var roots = new List<Canvas>();
         var system = world.GetModule<UiEventSystem>();
-        if (system == null) return roots;
-        foreach (var canvas in system.Canvases)
+        if (system == null) return [];
+        var tree = system.Tree;
+        tree.FillRoots(system, world, tree._layoutRoots);
+        return tree._layoutRoots;
+    }
+
+    private List<UiNode> Collect(UiEventSystem system, World world)
+    {
+        _batches.Clear();
+        _nodesUsed = 0;
+        _viewportOfContent.Clear();
+        FillRoots(system, world, _roots);
+        for (var i = 0; i < _roots.Count; i++)
+            Walk(_roots[i].Transform, InheritedContext(_roots[i].Transform));
+        _batches.Sort(DrawOrder);
+        _nodes.Clear();
+        for (var b = 0; b < _batches.Count; b++)
         {
+            var batch = _batches[b];
+            for (var i = 0; i < batch.Nodes.Count; i++) _nodes.Add(batch.Nodes[i]);
+            batch.Nodes.Clear();
+        }
+        for (var i = 0; i < _nodes.Count; i++) _nodes[i].Depth = i;
+        // Spare nodes let go of what they held, so destroyed elements are not kept alive.
+        for (var i = _nodesUsed; i < _nodePool.Count && _nodePool[i].Graphic != null; i++)
+        {
+            _nodePool[i].Graphic = null!;
+            _nodePool[i].SortingCanvas = null!;
+        }
+        // Let go of canvases that are no longer walked.
+        for (var b = 0; b < _batches.Count; b++) _batches[b].Canvas = null!;
+        _batches.Clear();
+        return _nodes;
+    }
+
+    private void FillRoots(UiEventSystem system, World world, List<Canvas> roots)
+    {
+        roots.Clear();
+        var canvases = system.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
             if (canvas.IsDestroyed) continue;
             var go = canvas.GameObject;
             if (go.PendingDestroy || !go.ActiveInHierarchy || go.Scene is not { IsLoaded: true } || go.Scene.IsAssetScene) continue;
             if (HasCanvasAbove(canvas.Transform)) continue;
             roots.Add(canvas);
         }
-        if (roots.Count < 2) return roots;
-        var scenes = world.AllLoadedScenes().ToList();
-        var keys = new Dictionary<Canvas, List<int>>();
-        foreach (var c in roots) keys[c] = HierarchyKey(c.Transform, scenes);
-        roots.Sort((a, b) => Compare(keys[a], keys[b]));
-        return roots;
+        if (roots.Count < 2) return;
+        _scenes.Clear();
+        var loaded = world.Scenes.LoadedScenes;
+        for (var i = 0; i < loaded.Count; i++) _scenes.Add(loaded[i]);
+        _scenes.Add(world.Scenes.Persistent);
+        // Insertion sort: a handful of canvases, stable, and no comparison delegate capturing the scenes.
+        for (var i = 1; i < roots.Count; i++)
+        {
+            var item = roots[i];
+            var j = i - 1;
+            while (j >= 0 && CompareHierarchy(roots[j], item) > 0)
+            {
+                roots[j + 1] = roots[j];
+                j--;
+            }
+            roots[j + 1] = item;
+        }
+    }
+
+    private int CompareHierarchy(Canvas a, Canvas b)
+    {
+        HierarchyKey(a.Transform, _keyA);
+        HierarchyKey(b.Transform, _keyB);
+        for (var i = 0; i < _keyA.Count && i < _keyB.Count; i++)
+            if (_keyA[i] != _keyB[i]) return _keyA[i].CompareTo(_keyB[i]);
+        return _keyA.Count.CompareTo(_keyB.Count);
+    }
+
+    private void HierarchyKey(Transform t, List<int> key)
+    {
+        key.Clear();
+        for (var p = t; p != null; p = p.Parent) key.Add(p.GetSiblingIndex());
+        key.Add(_scenes.IndexOf(t.GameObject.Scene!));
+        key.Reverse();
+    }
+
+    // By sorting layer, then order, then the order the walk met them (so the sort is total and stays stable).
+    private static int DrawOrder(Batch a, Batch b)
+    {
+        var c = a.Canvas.SortingLayer.CompareTo(b.Canvas.SortingLayer);
+        if (c != 0) return c;
+        c = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
+    }
+
+    private UiNode RentNode()
+    {
+        if (_nodesUsed == _nodePool.Count) _nodePool.Add(new UiNode());
+        return _nodePool[_nodesUsed++];
+    }
+
+    private Batch RentBatch(Canvas canvas)
+    {
+        var index = _batches.Count;
+        if (index == _batchPool.Count) _batchPool.Add(new Batch());
+        var batch = _batchPool[index];
+        batch.Canvas = canvas;
+        batch.Index = index;
+        batch.Nodes.Clear();
+        _batches.Add(batch);
+        return batch;
     }
 
     // A canvas below another one is drawn from there (and hidden with it when that one is disabled).
@@ -72,32 +173,17 @@ internal sealed class UiTree
         return false;
     }
 
-    private static List<int> HierarchyKey(Transform t, List<Scene> scenes)
-    {
-        var key = new List<int>();
-        for (var p = t; p != null; p = p.Parent) key.Add(p.GetSiblingIndex());
-        key.Add(scenes.IndexOf(t.GameObject.Scene!));
-        key.Reverse();
-        return key;
-    }
-
-    private static int Compare(List<int> a, List<int> b)
-    {
-        for (var i = 0; i < a.Count && i < b.Count; i++)
-            if (a[i] != b[i]) return a[i].CompareTo(b[i]);
-        return a.Count.CompareTo(b.Count);
-    }
-
     // Canvas groups on plain objects above a root canvas still count.
-    private static Context InheritedContext(Transform root)
+    private Context InheritedContext(Transform root)
     {
         var ctx = new Context { Alpha = 1f, Interactable = true, Blocks = true, Dim = Color.White };
-        var chain = new List<Transform>();
+        var chain = _chain;
+        chain.Clear();
         for (var p = root.Parent; p != null; p = p.Parent) chain.Add(p);
         for (var i = chain.Count - 1; i >= 0; i--)
-            foreach (var g in chain[i].GameObject.GetComponents<CanvasGroup>())
+            foreach (var c in chain[i].GameObject.Components)
             {
-                if (!g.Enabled) continue;
+                if (c is not CanvasGroup g || g.IsDestroyed || !g.Enabled) continue;
                 if (g.IgnoreParentGroups) ctx = new Context { Alpha = 1f, Interactable = true, Blocks = true, Dim = Color.White };
                 ctx.Alpha *= g.Alpha;
                 ctx.Interactable &= g.Interactable;
@@ -139,8 +225,7 @@ internal sealed class UiTree
             if (!canvas.Enabled) return;
             if (ctx.Batch == null || canvas.OverrideSorting)
             {
-                ctx.Batch = new Batch(canvas, _batches.Count);
-                _batches.Add(ctx.Batch);
+                ctx.Batch = RentBatch(canvas);
             }
             ctx.UnderRaycaster = raycaster;
         }
@@ -168,16 +253,15 @@ internal sealed class UiTree
             var rect = UiRects.LocalRect(t);
             foreach (var g in _graphics)
             {
-                ctx.Batch.Nodes.Add(new UiNode
-                {
-                    Graphic = g,
-                    SortingCanvas = ctx.Batch.Canvas,
-                    LocalToScreen = toScreen,
-                    LocalRect = rect,
-                    Modulate = new Color(ctx.Dim.R, ctx.Dim.G, ctx.Dim.B, ctx.Alpha * ctx.Dim.A),
-                    Clip = ctx.Clip,
-                    Raycastable = ctx.UnderRaycaster && ctx.Blocks && g.RaycastTarget,
-                });
+                var node = RentNode();
+                node.Graphic = g;
+                node.SortingCanvas = ctx.Batch.Canvas;
+                node.LocalToScreen = toScreen;
+                node.LocalRect = rect;
+                node.Modulate = new Color(ctx.Dim.R, ctx.Dim.G, ctx.Dim.B, ctx.Alpha * ctx.Dim.A);
+                node.Clip = ctx.Clip;
+                node.Raycastable = ctx.UnderRaycaster && ctx.Blocks && g.RaycastTarget;
+                ctx.Batch.Nodes.Add(node);
             }
         }
 
