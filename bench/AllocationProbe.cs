@@ -44,6 +44,8 @@ internal static class AllocationProbe
             total += bytes;
             max = Math.Max(max, bytes);
             if (bytes > 0) allocating++;
+            // Pools that still grow show as garbage that thins out run after run.
+            if ((i + 1) % 10000 == 0) Console.WriteLine($"{i + 1} frames: {total} B so far");
         }
 
         Console.WriteLine($"after {frames} frames: {state()}");
