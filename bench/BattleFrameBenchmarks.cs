@@ -35,6 +35,7 @@ public class BattleFrameBenchmarks
 
     private HeadlessHost _host = null!;
     private int _respawns;
+    private readonly List<EnemyPresenter> _targets = [];
     private RandomSource _random = null!;
 
     [Params(0, 100, 300, 1000)]
@@ -70,6 +71,14 @@ public class BattleFrameBenchmarks
         var auto = ctx.GetComponent<RoundAutoPlay>()!;
         FillFactory(ctx.factoryPresenter!);
         AddEnemies(ctx, auto, hits);
+        // Each enemy makes its poison and slow steps at its first poison and slow, as a pooled enemy does once in
+        // its life; one of each now, so the run does not wait for the bullets to find all of them.
+        foreach (var enemy in _targets)
+        {
+            enemy.ApplyPoison(0f, 1f);
+            enemy.ApplySlow(0.5f, 0.5f);
+        }
+
         // Long enough for material to reach every belt's end and the lines to settle into taking and making; with hits,
         // also for the pools of texts and effects to reach the most that kills ever need at once.
         _host.StepSeconds(hits ? 120 : 30);
@@ -104,6 +113,7 @@ public class BattleFrameBenchmarks
             {
                 enemy.OnDied = () => Respawn(ctx, auto, enemy, record, FarBand);
                 Respawn(ctx, auto, enemy, record, FarBand);
+                _targets.Add(enemy);
                 continue;
             }
 
@@ -127,6 +137,7 @@ public class BattleFrameBenchmarks
             var record = new MovableTransform { transform = enemy.Transform, speed = 0.001f, direction = -Vector3.UnitY, EnemyPresenter = enemy };
             enemy.OnDied = () => Respawn(ctx, auto, enemy, record, NearBand);
             Respawn(ctx, auto, enemy, record, NearBand);
+            _targets.Add(enemy);
         }
 
         // Bullets circling outside the field: they query the enemy layer every frame and never hit.
