@@ -11,13 +11,15 @@ namespace Trovalines.Bench;
 /// <summary>
 /// One frame of a battle in full swing: the heroes throw their lines' bullets at the enemies, bullets hit, slow,
 /// poison and kill, the dead go back to their pools and the wave keeps respawning them from there, and the enemies
-/// that get through attack the wall. The wave is long enough never to end during a run.
+/// that get through attack the wall, flash it and die of its last stand. The wave is long enough never to end
+/// during a run.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleCombatBenchmarks
 {
     private HeadlessHost _host = null!;
     private WaveControllerSystem _waves = null!;
+    private WallPresenter _wall = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -36,16 +38,30 @@ public class BattleCombatBenchmarks
             var waves = _host.World.FindAll<WaveControllerSystem>(includeInactive: true).Single();
             waves.spawnBeginningWaitTimeForWave1 = 0.5f;
             waves.constantEnemyCountPerInterval = 2f;
+            waves.spawnInterval = 1f;
+            // A card could end the wall's last stand or fortify it, and then the crowd at the wall would only grow.
+            _host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single().takeCards = false;
         });
         _host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
         _host.Step();
         var ctx = CoreSceneContext.instance!;
         _waves = ctx.waveControllerSystem;
-        ctx.wallPresenter!.IncreaseHp(1_000_000_000);
+        _wall = ctx.wallPresenter!;
+        // More enemies come than the heroes kill; those that get through die at the wall, which hits every attacker
+        // back, so the crowd stays the same size however long a run lasts.
+        _wall.IncreaseHp(1_000_000_000);
+        _wall.ApplyLastStand(1_000_000);
 
         // Long enough for every pool (enemies, bullets, effects, texts) to reach its working size.
-        _host.StepFrames(20000);
+        var wallHit = false;
+        for (var i = 0; i < 40000; i++)
+        {
+            _host.Step();
+            wallHit |= _host.World.Tweens.IsTweening(WallPresenter.WALL_FLASH_TWEEN);
+        }
+
         if (_waves.TotalXp <= 0f) throw new InvalidOperationException("The heroes killed nothing while warming up.");
+        if (!wallHit) throw new InvalidOperationException("No enemy reached the wall while warming up.");
     }
 
     [GlobalCleanup]
