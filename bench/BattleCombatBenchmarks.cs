@@ -11,13 +11,15 @@ namespace Trovalines.Bench;
 /// <summary>
 /// One frame of a battle in full swing: the heroes throw their lines' bullets at the enemies, bullets hit, slow,
 /// poison and kill, the dead go back to their pools and the wave keeps respawning them from there, and the enemies
-/// that get through attack the wall. The wave is long enough never to end during a run.
+/// that get through attack the wall, flash it and die of its last stand. The wave is long enough never to end
+/// during a run.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleCombatBenchmarks
 {
     private HeadlessHost _host = null!;
     private WaveControllerSystem _waves = null!;
+    private WallPresenter _wall = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -37,18 +39,33 @@ public class BattleCombatBenchmarks
             var waves = _host.World.FindAll<WaveControllerSystem>(includeInactive: true).Single();
             waves.spawnBeginningWaitTimeForWave1 = 0.5f;
             waves.constantEnemyCountPerInterval = 2f;
+            waves.spawnInterval = 1f;
         });
         _host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
         _host.Step();
         var ctx = CoreSceneContext.instance!;
         _waves = ctx.waveControllerSystem;
-        ctx.wallPresenter!.IncreaseHp(1_000_000_000);
+        _wall = ctx.wallPresenter!;
+        // More enemies come than the heroes kill; those that get through die at the wall, which hits every attacker
+        // back, so the crowd stays the same size however long a run lasts.
+        _wall.IncreaseHp(1_000_000_000);
+        _wall.ApplyLastStand(1_000_000);
         BenchBattle.FillFactory(ctx.factoryPresenter!);
+        // No level is ever filled, so no card is offered: a card could end the wall's last stand or fortify it, and
+        // then the crowd at the wall would only grow.
+        _waves.CurrentLevelMaxEnemiesToKill.Value = int.MaxValue;
         ctx.coreHudPresenter!.OnContinueButtonClicked();
 
         // Long enough for every pool (enemies, bullets, effects, texts) to reach its working size.
-        for (var i = 0; i < 20000; i++) BattleFrame();
+        var wallHit = false;
+        for (var i = 0; i < 40000; i++)
+        {
+            BattleFrame();
+            wallHit |= _host.World.Tweens.IsTweening(WallPresenter.WALL_FLASH_TWEEN);
+        }
+
         if (_waves.TotalXp <= 0f) throw new InvalidOperationException("The heroes killed nothing while warming up.");
+        if (!wallHit) throw new InvalidOperationException("No enemy reached the wall while warming up.");
     }
 
     [GlobalCleanup]
@@ -59,11 +76,7 @@ public class BattleCombatBenchmarks
     }
 
     [Benchmark]
-    public void BattleFrame()
-    {
-        BenchBattle.TakeOfferedCard(CoreSceneContext.instance!);
-        _host.Step();
-    }
+    public void BattleFrame() => _host.Step();
 
     /// <summary>Enemies alive and killed so far, to check that a run stays in its steady state.</summary>
     public (int Alive, float Xp) State => (_waves.aliveEnemies.Count, _waves.TotalXp);

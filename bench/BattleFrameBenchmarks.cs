@@ -25,11 +25,17 @@ public class BattleFrameBenchmarks
 {
     private const int WeakEnemies = 20;
 
+    // Heights of the field where the crowd stands and where the heroes' nearest targets stand.
+    private static readonly Vector2 FarBand = new(8f, 19f);
+    private static readonly Vector2 NearBand = new(3f, 6f);
+
     // One stats record and one text function for every respawn, as the wave controller's pools keep theirs.
     private static readonly EnemyStats WeakStats = new() { hp = 40f, damage = 0f, fireRate = 1f, movementSpeed = 0.001f };
     private ShowFloatingTextDelegate? _showText;
 
     private HeadlessHost _host = null!;
+    private int _respawns;
+    private readonly List<EnemyPresenter> _targets = [];
     private RandomSource _random = null!;
 
     [Params(0, 100, 300, 1000)]
@@ -60,9 +66,22 @@ public class BattleFrameBenchmarks
         ctx.PauseSystems(false);
         FillFactory(ctx.factoryPresenter!);
         AddEnemies(ctx, auto, hits);
-        // Long enough for material to reach every belt's end and the lines to settle into taking and making.
-        _host.StepSeconds(30);
+        // Each enemy makes its poison and slow steps at its first poison and slow, as a pooled enemy does once in
+        // its life; one of each now, so the run does not wait for the bullets to find all of them.
+        foreach (var enemy in _targets)
+        {
+            enemy.ApplyPoison(0f, 1f);
+            enemy.ApplySlow(0.5f, 0.5f);
+        }
+
+        // Long enough for material to reach every belt's end and the lines to settle into taking and making; with hits,
+        // also for the pools of texts and effects to reach the most that kills ever need at once.
+        _host.StepSeconds(hits ? 120 : 30);
+        if (hits && Kills == 0) throw new InvalidOperationException("The heroes killed nothing while warming up.");
     }
+
+    /// <summary>Enemies killed and brought back so far.</summary>
+    public int Kills => Math.Max(0, _respawns - WeakEnemies - Enemies);
 
     private static void FillFactory(Quzo.Trovalines.Gameplay.FactoryPresenter factory)
     {
@@ -83,8 +102,17 @@ public class BattleFrameBenchmarks
         for (var i = 0; i < Enemies; i++)
         {
             var enemy = _host.World.Templates.Get(kinds[i % kinds.Length]).Instantiate<EnemyPresenter>();
-            enemy.Transform.Position = new Vector3(_random.Range(-5f, 5f), _random.Range(8f, 19f), 0f);
             var record = new MovableTransform { transform = enemy.Transform, speed = 0.001f, direction = -Vector3.UnitY, EnemyPresenter = enemy };
+            // With hits, a bullet may find any enemy first, so every one of them dies and comes back.
+            if (hits)
+            {
+                enemy.OnDied = () => Respawn(ctx, auto, enemy, record, FarBand);
+                Respawn(ctx, auto, enemy, record, FarBand);
+                _targets.Add(enemy);
+                continue;
+            }
+
+            enemy.Transform.Position = new Vector3(_random.Range(-5f, 5f), _random.Range(FarBand.X, FarBand.Y), 0f);
             auto.MovementSystem!.TryRegisterMovable(record);
             enemy.Setup(new EnemyStats { hp = 1e9f, damage = 0f, fireRate = 1f, movementSpeed = 0.001f }, record, (_, _, _) => { }, _ => { }, () => false);
         }
@@ -102,8 +130,9 @@ public class BattleFrameBenchmarks
         {
             var enemy = _host.World.Templates.Get(kinds[i % 4]).Instantiate<EnemyPresenter>();
             var record = new MovableTransform { transform = enemy.Transform, speed = 0.001f, direction = -Vector3.UnitY, EnemyPresenter = enemy };
-            enemy.OnDied = () => Respawn(ctx, auto, enemy, record);
-            Respawn(ctx, auto, enemy, record);
+            enemy.OnDied = () => Respawn(ctx, auto, enemy, record, NearBand);
+            Respawn(ctx, auto, enemy, record, NearBand);
+            _targets.Add(enemy);
         }
 
         // Bullets circling outside the field: they query the enemy layer every frame and never hit.
@@ -115,13 +144,15 @@ public class BattleFrameBenchmarks
         }
     }
 
-    private void Respawn(CoreSceneContext ctx, CoreSceneContext auto, EnemyPresenter enemy, MovableTransform record)
+    private void Respawn(CoreSceneContext ctx, CoreSceneContext auto, EnemyPresenter enemy, MovableTransform record, Vector2 band)
     {
+        _respawns++;
         var waves = ctx.waveControllerSystem;
         waves.aliveEnemies.Remove(enemy);
         auto.MovementSystem!.UnregisterMovable(record);
+        enemy.GameObject.SetActive(false);
         enemy.GameObject.SetActive(true);
-        enemy.Transform.Position = new Vector3(_random.Range(-4f, 4f), _random.Range(3f, 6f), 0f);
+        enemy.Transform.Position = new Vector3(_random.Range(-4f, 4f), _random.Range(band.X, band.Y), 0f);
         record.transform = enemy.Transform;
         auto.MovementSystem!.TryRegisterMovable(record);
         _showText ??= ctx.ShowDamageFloatingText;

@@ -39,11 +39,4 @@ internal static class BenchBattle
             factory.productionLines[line].TryAddGear(0, cogs[line], out _, null, 2);
         }
     }
-
-    /// <summary>Takes the first card of a level-up choice on screen, so that the battle goes on.</summary>
-    public static void TakeOfferedCard(CoreSceneContext context)
-    {
-        var cards = context.coreHudPresenter?.upgradeCardsPresenter;
-        if (cards is { IsChoosing: true }) cards.upgradeButtons[0].OnButtonClicked();
-    }
 }

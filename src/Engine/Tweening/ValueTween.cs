@@ -6,7 +6,7 @@ public sealed class ValueTween<T> : Tween where T : struct
     private static readonly ValueMath<T> Math = ValueMath<T>.Instance;
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
-    private readonly T _givenEnd;
+    private T _givenEnd;
     private T _start;
     private T _end;
     private T _change;
@@ -24,6 +24,13 @@ public sealed class ValueTween<T> : Tween where T : struct
     public T StartValue => _start;
     /// <summary>The value of the end of the first cycle (start plus the given end for a relative tween, once started).</summary>
     public T EndValue => _end;
+
+    /// <summary>Sets the end the tween heads for from its next start on (a restart), so a kept tween can replay towards a new value.</summary>
+    public ValueTween<T> ChangeEndValue(T end)
+    {
+        _givenEnd = end;
+        return this;
+    }
 
     private protected override void Begin()
     {

@@ -65,4 +65,22 @@ public sealed class RestartTests : IDisposable
         _host.StepFrames(24);
         Assert.Equal((1f, 1f, 2), (x, y, ends));
     }
+
+    [Fact]
+    public void A_restarted_value_tween_heads_for_its_changed_end_from_the_current_value()
+    {
+        _host.Step();
+        float x = 0;
+        var tween = Tween.To(() => x, v => x = v, 1f, 0.25f).SetEase(Ease.Linear);
+        _host.StepFrames(8);
+        tween.Kill();
+        var halfway = x;
+
+        Assert.True(tween.ChangeEndValue(-1f).Restart());
+        _host.StepFrames(8);
+        Assert.Equal(halfway + (-1f - halfway) / 2f, x, 4);
+        _host.StepFrames(8);
+        Assert.Equal(-1f, x);
+        Assert.Equal((halfway, -1f), (tween.StartValue, tween.EndValue));
+    }
 }

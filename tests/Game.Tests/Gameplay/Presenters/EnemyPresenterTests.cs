@@ -216,6 +216,31 @@ public sealed class EnemyPresenterTests : IDisposable
     }
 
     [Fact]
+    public void The_attack_leans_fully_back_two_thirds_into_each_cycle_slowed_or_not()
+    {
+        var (enemy, _) = _rig.Enemy(fireRate: 1f);
+        _rig.Host.Run(() => enemy.ApplySlow(0.5f, 3f));
+        _rig.StepSeconds(0.25);
+        var start = _rig.Now;
+        enemy.ChangeStateToAttacking();
+        var leans = new List<(float At, float Angle)>();
+        for (var i = 0; i < 5 * 64; i++)
+        {
+            _rig.Host.Step();
+            var x = enemy.Transform.LocalEulerAngles.X;
+            leans.Add((_rig.Now - start, x > 180f ? x - 360f : x));
+        }
+
+        // Slowed cycles last 2 s and lean back until 1.33 s into them; once the slow is over, 1 s and 0.67 s.
+        var slowed = leans.Where(l => l.At < 2f).MaxBy(l => l.Angle);
+        var normal = leans.Where(l => l.At >= 4f).MaxBy(l => l.Angle);
+        Assert.Equal(-EnemyPresenter.AttackLeanAngle, slowed.Angle, 0.1f);
+        Assert.Equal(4f / 3f, slowed.At, 1f / 64f);
+        Assert.Equal(-EnemyPresenter.AttackLeanAngle, normal.Angle, 0.1f);
+        Assert.Equal(4f + 2f / 3f, normal.At, 1f / 64f);
+    }
+
+    [Fact]
     public void Shadow_multiplies_hits_within_its_duration_only()
     {
         var (enemy, _) = _rig.Enemy(hp: 100f);

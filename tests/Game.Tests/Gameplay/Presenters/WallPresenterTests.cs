@@ -190,4 +190,28 @@ public sealed class WallPresenterTests : IDisposable
         Assert.Contains("begining flash", log.Infos);
         Assert.Contains(" flash ends", log.Infos);
     }
+
+    [Fact]
+    public void Hits_one_after_another_flash_again_from_the_start_and_move_the_bar_to_each_new_share()
+    {
+        using var log = Log.Capture();
+        var wall = Wall(round: 2);
+        var flash = wall.flashEffect!.Material;
+        var bar = wall.hpBarPresenter!.hpSlider!;
+
+        wall.TakeDamage(Attacker(100f));
+        _rig.StepSeconds(0.1);
+        Assert.True(flash.Color.A > 0.4f);
+        wall.TakeDamage(Attacker(100f));
+        _rig.Host.Step();
+        Assert.Equal(1f / 64f / 0.2f, flash.Color.A, 4);
+        _rig.StepSeconds(0.5);
+        Assert.Equal(0f, flash.Color.A);
+        Assert.Equal(0.6f, bar.Fill, 4);
+
+        wall.TakeDamage(Attacker(100f));
+        _rig.StepSeconds(0.5);
+        Assert.Equal(0.4f, bar.Fill, 4);
+        Assert.Equal(3, log.Infos.Count(line => line == "begining flash"));
+    }
 }

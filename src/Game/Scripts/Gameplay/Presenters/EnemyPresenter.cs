@@ -75,7 +75,6 @@ public partial class EnemyPresenter : Component
     private Tween? _movementTween;
     private Tween? _rotateTween;
     private Sequence? _attackTween;
-    private float _attackTweenDuration;
     private float _crawlSpeedMultiplier = 1f;
     private float _slowFactor = 1f;
     private int _generation;
@@ -312,17 +311,21 @@ public partial class EnemyPresenter : Component
     {
         World.Tweens.Kill(Transform);
         SetMovementAnimationScale(0f);
-        var d = attackDuration;
-        // The same cycle as last time plays its sequence again; a new length (a slow came or went) needs a new one.
-        if (_attackTween != null && _attackTweenDuration == d && _attackTween.Restart()) return;
-        _attackTweenDuration = d;
+        // One sequence of a one-second cycle serves every cycle length, played faster or slower, so the attacks of
+        // a pooled enemy, slowed or not, make no garbage.
+        if (_attackTween == null || !_attackTween.Restart()) _attackTween = MakeAttackTween();
+        _attackTween.TimeScale = 1f / attackDuration;
+    }
+
+    private Sequence MakeAttackTween()
+    {
         var lean = -AttackLeanAngle;
-        _attackTween = Tween.Sequence()
-            .Insert(0f, Transform.LocalRotateTo(new Vector3(lean, 0f, 0f), d * 2f / 3f).SetEase(Ease.OutCubic))
-            .Insert(d * 2f / 3f, Transform.LocalRotateTo(new Vector3(-lean, 0f, 0f), d / 3f).SetEase(Ease.InCubic))
-            .Insert(d * 2f / 3f, Transform.ScaleTo(new Vector3(1f, 1f, 1.2f), d * 2f / 3f).SetEase(Ease.OutCirc))
-            .Insert(d * 4f / 3f, Transform.LocalRotateTo(Vector3.Zero, d).SetEase(Ease.Linear))
-            .Insert(d * 4f / 3f, Transform.ScaleTo(Vector3.One, d * 4f / 3f).SetEase(Ease.OutCubic))
+        return Tween.Sequence()
+            .Insert(0f, Transform.LocalRotateTo(new Vector3(lean, 0f, 0f), 2f / 3f).SetEase(Ease.OutCubic))
+            .Insert(2f / 3f, Transform.LocalRotateTo(new Vector3(-lean, 0f, 0f), 1f / 3f).SetEase(Ease.InCubic))
+            .Insert(2f / 3f, Transform.ScaleTo(new Vector3(1f, 1f, 1.2f), 2f / 3f).SetEase(Ease.OutCirc))
+            .Insert(4f / 3f, Transform.LocalRotateTo(Vector3.Zero, 1f).SetEase(Ease.Linear))
+            .Insert(4f / 3f, Transform.ScaleTo(Vector3.One, 4f / 3f).SetEase(Ease.OutCubic))
             .SetEase(Ease.Linear)
             .SetTarget(Transform);
     }

@@ -24,6 +24,12 @@ public class HpBarPresenterUI : Component
     /// <summary>The heart icon that punches when the hit points rise.</summary>
     public Transform? heartIconToAnimate;
 
+    // The bar changes at every hit on the wall: its fill tween and the heart's punch are made once and replayed.
+    private ValueTween<float>? _fillTween;
+    private WorldBar? _fillTweenBar;
+    private PunchTween? _heartPunch;
+    private Transform? _heartPunchIcon;
+
     /// <summary>Shows a health value out of a maximum, clamped to an empty or full bar.</summary>
     public void HpChanged(float hp, float maxHp)
     {
@@ -40,15 +46,32 @@ public class HpBarPresenterUI : Component
             return;
         }
 
-        var bar = hpSlider;
+        AnimateFill(hpSlider, ratio);
+
+        if (before > ratio || heartIconToAnimate == null) return;
+        // A punch still running is settled first, so repeated punches never drift the icon's size.
+        World.Tweens.Kill(heartIconToAnimate, complete: true);
+        PunchHeart(heartIconToAnimate);
+    }
+
+    private void AnimateFill(WorldBar bar, float ratio)
+    {
+        if (_fillTween != null && _fillTweenBar == bar && _fillTween.ChangeEndValue(ratio).Restart()) return;
+        _fillTweenBar = bar;
+        _fillTween = MakeFillTween(bar, ratio);
+    }
+
+    // Apart from the replay, so the lambdas' captured bar costs nothing on a hit that only replays.
+    private static ValueTween<float> MakeFillTween(WorldBar bar, float ratio) =>
         Tween.To(() => bar.Fill, v => bar.Fill = v, ratio, FILL_DURATION)
             .SetEase(Ease.OutQuad)
             .SetId(HP_BAR_TWEEN)
             .SetTarget(bar);
 
-        if (before > ratio || heartIconToAnimate == null) return;
-        // A punch still running is settled first, so repeated punches never drift the icon's size.
-        World.Tweens.Kill(heartIconToAnimate, complete: true);
-        heartIconToAnimate.PunchScale(new Vector3(0.5f, 0.5f, 0.5f), 0.5f, 3, 1f);
+    private void PunchHeart(Transform icon)
+    {
+        if (_heartPunch != null && _heartPunchIcon == icon && _heartPunch.Restart()) return;
+        _heartPunchIcon = icon;
+        _heartPunch = icon.PunchScale(new Vector3(0.5f, 0.5f, 0.5f), 0.5f, 3, 1f);
     }
 }

@@ -40,6 +40,7 @@ public class WallPresenter : Component
     private CancellationTokenSource? _lastStandCancellationSource;
     private Color _initialFlashColor;
     private Sequence? _flashColorTween;
+    private Material? _flashMaterial;
 
     /// <summary>Raised once, when the hit points first reach 0.</summary>
     public event Action OnWallDestroyed = delegate { };
@@ -122,14 +123,21 @@ public class WallPresenter : Component
 
         var material = flashEffect.Material;
         material.Color = _initialFlashColor;
-        _flashColorTween = Tween.Sequence()
+        // Every hit flashes: the flash of a material is made once and replayed.
+        if (_flashColorTween != null && _flashMaterial == material && _flashColorTween.Restart()) return;
+        _flashMaterial = material;
+        _flashColorTween = MakeFlash(material, flashEffect);
+    }
+
+    // Apart from the replay, so the lambdas' captured material costs nothing on a hit that only replays.
+    private static Sequence MakeFlash(Material material, ShapeRenderer target) =>
+        Tween.Sequence()
             .AppendCallback(() => Log.Info("begining flash"))
             .Append(Tween.ToAlpha(() => material.Color, c => material.Color = c, 1f, 0.2f).SetEase(Ease.Linear))
             .Append(Tween.ToAlpha(() => material.Color, c => material.Color = c, 0f, 0.1f).SetEase(Ease.Linear))
             .AppendCallback(() => Log.Info(" flash ends"))
             .SetId(WALL_FLASH_TWEEN)
-            .SetTarget(flashEffect);
-    }
+            .SetTarget(target);
 
     private async Task FortifyAsync(int durationInSeconds, CancellationToken cancellationToken)
     {
