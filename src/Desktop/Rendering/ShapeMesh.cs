@@ -48,6 +48,14 @@ internal sealed class ShapeMesh
         _ => new Vector3(0.5f),
     };
 
+    /// <summary>
+    /// The radius a round shape's detail is chosen from, given its half extents: the cross-section's for the long
+    /// kinds (segments go round the axis and a capsule's caps are as round as its cross-section), the largest for a sphere.
+    /// </summary>
+    public static float RoundRadius(ShapeKind kind, Vector3 halfExtents) => kind is ShapeKind.Cylinder or ShapeKind.Capsule or ShapeKind.Cone
+        ? MathF.Max(halfExtents.X, halfExtents.Z)
+        : MathF.Max(halfExtents.X, MathF.Max(halfExtents.Y, halfExtents.Z));
+
     /// <summary>True for the kinds whose triangles follow the detail level (boxes and quads have one level).</summary>
     public static bool IsRound(ShapeKind kind) => kind is ShapeKind.Sphere or ShapeKind.Cylinder or ShapeKind.Capsule or ShapeKind.Cone;
 
