@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cogwork;
 using Raylib_cs;
 
@@ -26,7 +27,7 @@ internal sealed class ShapeBatch : IDisposable
     private const int KeyShift = IndexBits + 31;
     private const int MaxShapesPerSection = 1 << IndexBits;
 
-    private readonly record struct Run(int Mesh, bool Striped, bool Mirrored, int Start, int Count);
+    private readonly record struct Run(int Mesh, bool Striped, bool Mirrored, int Start, int Count, int NearestDepth);
     private readonly record struct Section(int FirstRun, int RunCount, bool Outline);
 
     private readonly GpuShapeMesh?[] _meshes = new GpuShapeMesh?[MeshSlots];
@@ -114,11 +115,15 @@ internal sealed class ShapeBatch : IDisposable
             var last = _runs.Count - 1;
             if (last >= firstRun && _runs[last].Mesh == mesh && _runs[last].Striped == striped && _runs[last].Mirrored == mirrored)
                 _runs[last] = _runs[last] with { Count = _runs[last].Count + 1 };
-            else _runs.Add(new Run(mesh, striped, mirrored, start + k, 1));
+            else _runs.Add(new Run(mesh, striped, mirrored, start + k, 1, (int)(_keys[k] >> IndexBits) & int.MaxValue));
         }
+        // Meshes whose nearest shape is nearer first: what they cover fails the depth test before it is shaded.
+        if (byMesh) CollectionsMarshal.AsSpan(_runs).Slice(firstRun, _runs.Count - firstRun).Sort(NearerFirst);
         _count = start + n;
         return new Section(firstRun, _runs.Count - firstRun, outline);
     }
+
+    private static int NearerFirst(Run a, Run b) => a.NearestDepth != b.NearestDepth ? a.NearestDepth.CompareTo(b.NearestDepth) : a.Start.CompareTo(b.Start);
 
     // The key names the shape's mesh, whether it shows stripes and whether its transform mirrors it (which turns
     // its winding inside out).
