@@ -57,7 +57,10 @@ public static class BattleFixture
         {
             var mover = auto.Throw(new Vector3(40f, 10f + i, 0f), (BulletType.Basic, 1));
             if (mover?.bulletPresenter?.bulletPresenterData is { } data) data.lifetime = 1e9f;
-            if (mover != null) mover.speed = 0f;
+            if (mover == null) continue;
+            mover.speed = 0f;
+            // Parked outside the field, not piled up behind the wall where they are thrown from.
+            mover.transform.Position = new Vector3(40f, 10f + i, 0f);
         }
         host.StepSeconds(30);
         return host;

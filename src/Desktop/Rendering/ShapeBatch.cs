@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cogwork;
 using Raylib_cs;
 
@@ -26,7 +27,7 @@ internal sealed class ShapeBatch : IDisposable
     private const int KeyShift = IndexBits + 31;
     private const int MaxShapesPerSection = 1 << IndexBits;
 
-    private readonly record struct Run(int Mesh, bool Striped, bool Mirrored, int Start, int Count);
+    private readonly record struct Run(int Mesh, bool Striped, bool Mirrored, int Start, int Count, int NearestDepth);
     private readonly record struct Section(int FirstRun, int RunCount, bool Outline);
 
     private readonly GpuShapeMesh?[] _meshes = new GpuShapeMesh?[MeshSlots];
@@ -41,6 +42,7 @@ internal sealed class ShapeBatch : IDisposable
     private int[] _order = new int[256];
     private int _count;
     private Matrix4x4 _worldToClip;
+    private readonly Vector4[] _planes = new Vector4[6];
     private Section _opaqueOutlines, _opaque, _transparentOutlines, _transparent;
 
     /// <summary>
@@ -54,6 +56,7 @@ internal sealed class ShapeBatch : IDisposable
         // rlgl holds the camera's view and projection in column-vector form; the z flip takes the game's frame into Raylib's.
         _worldToClip = Matrix4x4.CreateScale(1f, 1f, -1f) * Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) *
             Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        SetViewPlanes();
         _count = 0;
         _runs.Clear();
         _opaqueOutlines = AddSection(camera, opaque, outline: true, byMesh: true);
@@ -112,15 +115,19 @@ internal sealed class ShapeBatch : IDisposable
             var last = _runs.Count - 1;
             if (last >= firstRun && _runs[last].Mesh == mesh && _runs[last].Striped == striped && _runs[last].Mirrored == mirrored)
                 _runs[last] = _runs[last] with { Count = _runs[last].Count + 1 };
-            else _runs.Add(new Run(mesh, striped, mirrored, start + k, 1));
+            else _runs.Add(new Run(mesh, striped, mirrored, start + k, 1, (int)(_keys[k] >> IndexBits) & int.MaxValue));
         }
+        // Meshes whose nearest shape is nearer first: what they cover fails the depth test before it is shaded.
+        if (byMesh) CollectionsMarshal.AsSpan(_runs).Slice(firstRun, _runs.Count - firstRun).Sort(NearerFirst);
         _count = start + n;
         return new Section(firstRun, _runs.Count - firstRun, outline);
     }
 
+    private static int NearerFirst(Run a, Run b) => a.NearestDepth != b.NearestDepth ? a.NearestDepth.CompareTo(b.NearestDepth) : a.Start.CompareTo(b.Start);
+
     // The key names the shape's mesh, whether it shows stripes and whether its transform mirrors it (which turns
     // its winding inside out).
-    private static bool TryBuild(Cogwork.Camera camera, ShapeRenderer s, bool outline, ref ShapeInstance instance, out int key, out float depth)
+    private bool TryBuild(Cogwork.Camera camera, ShapeRenderer s, bool outline, ref ShapeInstance instance, out int key, out float depth)
     {
         key = 0;
         depth = 0f;
@@ -135,8 +142,12 @@ internal sealed class ShapeBatch : IDisposable
             new Vector3(m.M31, m.M32, m.M33).Length() * half.Z);
         var material = s.Material;
         var bands = Math.Clamp(material.BandCount, 1, ShapeMesh.MaxBands);
+        // A shape wholly outside the view would only cost its vertices. The sum of the half axes bounds the shape
+        // even under a shearing transform; an outline grows each by its width.
+        var bound = axes.X + axes.Y + axes.Z + (outline ? 3f * MathF.Max(0f, s.OutlineWidth) : 0f);
+        if (!InView(m.Translation, bound)) return false;
         depth = camera.WorldToCameraPoint(m.Translation).Z;
-        var detail = ShapeMesh.IsRound(kind) ? ShapeMesh.DetailFor(RadiusPixels(camera, depth, axes)) : 0;
+        var detail = ShapeMesh.IsRound(kind) ? ShapeMesh.DetailFor(RadiusPixels(camera, depth, ShapeMesh.RoundRadius(kind, axes))) : 0;
         var mesh = ((int)kind * ShapeMesh.MaxBands + bands - 1) * ShapeMesh.DetailLevels + detail;
         if ((uint)mesh >= MeshSlots) return false;
 
@@ -166,10 +177,44 @@ internal sealed class ShapeBatch : IDisposable
         return true;
     }
 
-    private static float RadiusPixels(Cogwork.Camera camera, float depth, Vector3 axes)
+    private static float RadiusPixels(Cogwork.Camera camera, float depth, float radius)
     {
         if (!camera.Orthographic && depth <= 0f) return 0f;
-        return MathF.Max(axes.X, MathF.Max(axes.Y, axes.Z)) * camera.PixelsPerUnitAt(depth);
+        return radius * camera.PixelsPerUnitAt(depth);
+    }
+
+    // The six planes of the camera's view (left, right, bottom, top, near, far), each as a normal of unit length and
+    // its offset, from the world-to-clip matrix: a point is inside where every plane's distance is positive.
+    private void SetViewPlanes()
+    {
+        var m = _worldToClip;
+        var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var z = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = Normalized(w + x);
+        _planes[1] = Normalized(w - x);
+        _planes[2] = Normalized(w + y);
+        _planes[3] = Normalized(w - y);
+        _planes[4] = Normalized(w + z);
+        _planes[5] = Normalized(w - z);
+    }
+
+    private static Vector4 Normalized(Vector4 plane)
+    {
+        var length = new Vector3(plane.X, plane.Y, plane.Z).Length();
+        return length > 1e-12f ? plane / length : Vector4.Zero;
+    }
+
+    // True unless the sphere lies wholly outside one of the view's planes.
+    private bool InView(Vector3 centre, float radius)
+    {
+        for (var i = 0; i < _planes.Length; i++)
+        {
+            var p = _planes[i];
+            if (p.X * centre.X + p.Y * centre.Y + p.Z * centre.Z + p.W < -radius) return false;
+        }
+        return true;
     }
 
     private static float Grow(float extent, float width) => extent > 1e-5f ? 1f + width / extent : 1f;

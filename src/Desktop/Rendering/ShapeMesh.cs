@@ -21,11 +21,16 @@ internal sealed class ShapeMesh
     private static readonly int[] SegmentsAt = [8, 12, 16, 24];
     private static readonly int[] RingsAt = [4, 6, 8, 12];
 
+    // Rings of each of a capsule's caps per level. A cap spans only a quarter turn, and the capsules of the second
+    // level (the belts' pieces, the bullets) are small enough that two rings keep its outline round.
+    private static readonly int[] CapRingsAt = [2, 2, 4, 6];
+
     // Largest radius on the virtual screen, in pixels, each level serves; the last serves everything above.
     private static readonly float[] MaxRadiusPixels = [12f, 32f, 72f];
 
     private readonly int _segments;
     private readonly int _rings;
+    private readonly int _capRings;
 
     public readonly List<Vector3> Positions = [];
     public readonly List<Vector3> Normals = [];
@@ -36,6 +41,7 @@ internal sealed class ShapeMesh
     {
         _segments = SegmentsAt[detail];
         _rings = RingsAt[detail];
+        _capRings = CapRingsAt[detail];
     }
 
     public int TriangleCount => Bands.Count;
@@ -47,6 +53,14 @@ internal sealed class ShapeMesh
         ShapeKind.Quad => new Vector3(0.5f, 0.5f, 0f),
         _ => new Vector3(0.5f),
     };
+
+    /// <summary>
+    /// The radius a round shape's detail is chosen from, given its half extents: the cross-section's for the long
+    /// kinds (segments go round the axis and a capsule's caps are as round as its cross-section), the largest for a sphere.
+    /// </summary>
+    public static float RoundRadius(ShapeKind kind, Vector3 halfExtents) => kind is ShapeKind.Cylinder or ShapeKind.Capsule or ShapeKind.Cone
+        ? MathF.Max(halfExtents.X, halfExtents.Z)
+        : MathF.Max(halfExtents.X, MathF.Max(halfExtents.Y, halfExtents.Z));
 
     /// <summary>True for the kinds whose triangles follow the detail level (boxes and quads have one level).</summary>
     public static bool IsRound(ShapeKind kind) => kind is ShapeKind.Sphere or ShapeKind.Cylinder or ShapeKind.Capsule or ShapeKind.Cone;
@@ -108,7 +122,7 @@ internal sealed class ShapeMesh
     private List<Row> CapsuleRows(int bands)
     {
         var ys = new List<float>();
-        var rings = Math.Max(2, _rings / 2);
+        var rings = _capRings;
         for (var k = 0; k <= rings; k++)
         {
             var a = MathF.PI * 0.5f * k / rings;

@@ -26,6 +26,17 @@ public sealed class ShapeMeshTests
     }
 
     [Theory]
+    [InlineData(ShapeKind.Capsule, 0.15f)]
+    [InlineData(ShapeKind.Cylinder, 0.15f)]
+    [InlineData(ShapeKind.Cone, 0.15f)]
+    [InlineData(ShapeKind.Sphere, 0.6f)]
+    public void Long_shapes_take_their_detail_from_their_cross_section_and_spheres_from_their_largest_radius(ShapeKind kind, float expected)
+    {
+        // A long thin shape: its length does not make its round cross-section need more segments.
+        Assert.Equal(expected, ShapeMesh.RoundRadius(kind, new System.Numerics.Vector3(0.1f, 0.6f, 0.15f)));
+    }
+
+    [Theory]
     [InlineData(ShapeKind.Cube)]
     [InlineData(ShapeKind.Quad)]
     public void Only_the_faces_along_local_x_carry_stripes(ShapeKind kind)

@@ -70,6 +70,25 @@ public sealed class WorldLayerFrameTests
         layer.Dispose();
     }
 
+    [DisplayFact]
+    public void A_shape_outside_the_view_costs_no_triangles_until_its_edge_comes_in()
+    {
+        using var host = new HeadlessHost();
+        MainCamera();
+        var box = Shape(ShapeKind.Cube, new Vector3(40, 4, 0), new Material(Cogwork.Color.Red));
+        box.Outline = true;
+        host.Step();
+        using var window = new OffscreenWindow();
+        var layer = new WorldLayer();
+        window.DrawOnly(host.World, layer);
+        Assert.Equal(0, layer.Stats.Triangles);
+        // A long box whose centre is still outside reaches into the view: it and its outline are drawn.
+        box.Transform.LocalScale = new Vector3(70, 1, 1);
+        window.DrawOnly(host.World, layer);
+        Assert.Equal(24, layer.Stats.Triangles);
+        layer.Dispose();
+    }
+
     // Steps a frame and draws it; returns the bytes the drawing allocated.
     private static long Frame(HeadlessHost host, OffscreenWindow window, WorldLayer layer, GameObject moving, ShapeRenderer striped, int i)
     {
