@@ -26,7 +26,8 @@ public class BattleCombatBenchmarks
     {
         _host = new HeadlessHost(seed: 11);
         var content = ConfigStartup.LoadOrThrow();
-        GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
+        var services = GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
+        BenchBattle.Deploy(services.Inventory, content.Container!, heroes: true);
         SceneManagerUtils.Reset();
         var plan = content.WavePlan!.Copy();
         plan.baseWavesPerRound = [1];
@@ -39,8 +40,6 @@ public class BattleCombatBenchmarks
             waves.spawnBeginningWaitTimeForWave1 = 0.5f;
             waves.constantEnemyCountPerInterval = 2f;
             waves.spawnInterval = 1f;
-            // A card could end the wall's last stand or fortify it, and then the crowd at the wall would only grow.
-            _host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single().takeCards = false;
         });
         _host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
         _host.Step();
@@ -51,12 +50,17 @@ public class BattleCombatBenchmarks
         // back, so the crowd stays the same size however long a run lasts.
         _wall.IncreaseHp(1_000_000_000);
         _wall.ApplyLastStand(1_000_000);
+        BenchBattle.FillFactory(ctx.factoryPresenter!);
+        // No level is ever filled, so no card is offered: a card could end the wall's last stand or fortify it, and
+        // then the crowd at the wall would only grow.
+        _waves.CurrentLevelMaxEnemiesToKill.Value = int.MaxValue;
+        ctx.coreHudPresenter!.OnContinueButtonClicked();
 
         // Long enough for every pool (enemies, bullets, effects, texts) to reach its working size.
         var wallHit = false;
         for (var i = 0; i < 40000; i++)
         {
-            _host.Step();
+            BattleFrame();
             wallHit |= _host.World.Tweens.IsTweening(WallPresenter.WALL_FLASH_TWEEN);
         }
 

@@ -52,23 +52,18 @@ public class BattleFrameBenchmarks
         _host = new HeadlessHost(seed: 11);
         _random = new RandomSource(3);
         var content = ConfigStartup.LoadOrThrow();
-        GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
+        var services = GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
+        BenchBattle.Deploy(services.Inventory, content.Container!, heroes: true);
         GameAudio.Register(_host.Audio);
         ServiceLocator.Register(new GameSounds(_host.Audio));
         SceneManagerUtils.Reset();
-        BattleScene.Register(_host.World, content.WavePlan);
-        _host.World.Scenes.Register(BattleScene.Name, scene =>
-        {
-            BattleScene.Build(scene, content.WavePlan);
-            var driver = _host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
-            driver.startWaves = false;
-            driver.shopSeconds = 0f;
-            driver.takeCards = false;
-        });
+        BattleScene.Register(_host.World, content.WavePlan, _host.Audio);
         _host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
         _host.Step();
         var ctx = CoreSceneContext.instance!;
-        var auto = ctx.GetComponent<RoundAutoPlay>()!;
+        var auto = ctx;
+        // No wave is asked for: the battle runs on with what the benchmark puts into it.
+        ctx.PauseSystems(false);
         FillFactory(ctx.factoryPresenter!);
         AddEnemies(ctx, auto, hits);
         // Each enemy makes its poison and slow steps at its first poison and slow, as a pooled enemy does once in
@@ -101,7 +96,7 @@ public class BattleFrameBenchmarks
                 factory.productionLines[line].TryAddGear(slot, cogs[line][slot], out _, null, 2);
     }
 
-    private void AddEnemies(CoreSceneContext ctx, RoundAutoPlay auto, bool hits)
+    private void AddEnemies(CoreSceneContext ctx, CoreSceneContext auto, bool hits)
     {
         string[] kinds = ["Enemies/Enemy_1", "Enemies/Enemy_2", "Enemies/Enemy_3", "Enemies/Enemy_6", "Enemies/Enemy_7_Boss"];
         for (var i = 0; i < Enemies; i++)
@@ -118,7 +113,7 @@ public class BattleFrameBenchmarks
             }
 
             enemy.Transform.Position = new Vector3(_random.Range(-5f, 5f), _random.Range(FarBand.X, FarBand.Y), 0f);
-            auto.Movement.TryRegisterMovable(record);
+            auto.MovementSystem!.TryRegisterMovable(record);
             enemy.Setup(new EnemyStats { hp = 1e9f, damage = 0f, fireRate = 1f, movementSpeed = 0.001f }, record, (_, _, _) => { }, _ => { }, () => false);
         }
 
@@ -149,17 +144,17 @@ public class BattleFrameBenchmarks
         }
     }
 
-    private void Respawn(CoreSceneContext ctx, RoundAutoPlay auto, EnemyPresenter enemy, MovableTransform record, Vector2 band)
+    private void Respawn(CoreSceneContext ctx, CoreSceneContext auto, EnemyPresenter enemy, MovableTransform record, Vector2 band)
     {
         _respawns++;
         var waves = ctx.waveControllerSystem;
         waves.aliveEnemies.Remove(enemy);
-        auto.Movement.UnregisterMovable(record);
+        auto.MovementSystem!.UnregisterMovable(record);
         enemy.GameObject.SetActive(false);
         enemy.GameObject.SetActive(true);
         enemy.Transform.Position = new Vector3(_random.Range(-4f, 4f), _random.Range(band.X, band.Y), 0f);
         record.transform = enemy.Transform;
-        auto.Movement.TryRegisterMovable(record);
+        auto.MovementSystem!.TryRegisterMovable(record);
         _showText ??= ctx.ShowDamageFloatingText;
         enemy.Setup(WeakStats, record, _showText, _ => { }, () => false);
         waves.aliveEnemies.Add(enemy);

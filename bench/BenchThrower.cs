@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogwork;
 using Dresko.Modules.Gameplay;
 using Pelun.Foundation.Core.ServiceLocating;
+using Project.Base;
 using Project.Base.Configs;
 using Quzo.Trovalines;
 
@@ -12,10 +13,10 @@ internal static class BenchThrower
 {
     public static readonly Vector3 ThrowPoint = new Vector3(0f, -0.6f, 0f);
 
-    public static MovableTransform? Throw(this RoundAutoPlay driver, EnemyPresenter target, params (BulletType Type, int Level)[] recipe) =>
+    public static MovableTransform? Throw(this CoreSceneContext driver, EnemyPresenter target, params (BulletType Type, int Level)[] recipe) =>
         driver.Throw(target.Transform.Position, recipe);
 
-    public static MovableTransform? Throw(this RoundAutoPlay driver, Vector3 towards, params (BulletType Type, int Level)[] recipe)
+    public static MovableTransform? Throw(this CoreSceneContext driver, Vector3 towards, params (BulletType Type, int Level)[] recipe)
     {
         var configs = ServiceLocator.Find<ConfigsContainer>();
         var data = new BulletPresenterData { lifetime = configs.bulletConfigs.bulletLifetime };
@@ -35,18 +36,18 @@ internal static class BenchThrower
         {
             if (ended) return;
             ended = true;
-            driver.Movement.UnregisterMovable(mover);
-            driver.Collision.UnregisterBullet(mover);
+            driver.MovementSystem!.UnregisterMovable(mover);
+            driver.CollisionSystem!.UnregisterBullet(mover);
             bullet.DisableTrail();
             bullet.GameObject.SetActive(false);
         };
-        if (!driver.Movement.TryRegisterMovable(mover))
+        if (!driver.MovementSystem!.TryRegisterMovable(mover))
         {
             bullet.onDestroy();
             return null;
         }
 
-        driver.Collision.RegisterBullet(mover);
+        driver.CollisionSystem!.RegisterBullet(mover);
         return mover;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogwork;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
+using Project.Base.Configs;
 using Quzo.Trovalines;
 using Trovalines.Desktop;
 using Trovalines.Desktop.UI;
@@ -14,16 +15,17 @@ public sealed class HeroSmokeTests
     public void Three_heroes_on_the_wall_throw_and_read_apart_in_the_window()
     {
         var dir = GameProcess.TempDir();
-        using var host = new HeadlessHost(seed: 5);
+        using var host = new HeadlessHost(seed: 5, BattleEntry.ThreeHeroes());
         try
         {
-            GameApp.Start(host, dir, GameApp.LoadContent());
-            host.StepUntil(() => host.World.Scenes.ActiveSceneName == nameof(SceneName.Meta) && !host.World.Scenes.IsLoadPending, 2000);
-            host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
-            host.StepUntil(() => CoreSceneContext.instance != null, 200);
-            var heroes = CoreSceneContext.instance!.GetHeroes();
+            var context = BattleEntry.Enter(host, dir);
+            var heroes = context.GetHeroes();
             Assert.Equal(3, heroes.Count);
-            // The shelf opens for a while before the first wave; the heroes throw once the enemies come.
+            var lines = context.factoryPresenter!.productionLines;
+            BulletType[] cogs = [BulletType.Basic, BulletType.Toxic, BulletType.Slow];
+            for (var i = 0; i < 3; i++) lines[i].TryAddGear(0, cogs[i], out _, null, 1);
+            // The heroes throw once the enemies come.
+            context.coreHudPresenter!.OnContinueButtonClicked();
             host.StepUntil(() => heroes.All(h => h.BulletsFiredInThisWave > 0), 64 * 60);
             Assert.All(heroes, h => Assert.True(h.BulletsFiredInThisWave > 0, $"{h.Name} threw nothing"));
 

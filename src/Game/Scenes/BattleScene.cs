@@ -23,28 +23,38 @@ public static class BattleScene
     /// <summary>The wall's centre line.</summary>
     public static readonly Vector3 WallCentre = new Vector3(0f, 0f, 0f);
 
-    /// <summary>Where the enemies appear.</summary>
+    /// <summary>
+    /// Where the enemies appear: a little short of the field's far end, so that a new enemy stands clear of the HUD's
+    /// top bar and reads at once in the half-size window.
+    /// </summary>
     public static readonly float[] SpawnXs = [-4.2f, -2.1f, 0f, 2.1f, 4.2f];
-    public const float SpawnY = 19f;
+    public const float SpawnY = 17.5f;
 
     /// <summary>The cameras' placement: behind the wall and above the field, looking up the field.</summary>
     public static readonly Vector3 CameraPosition = new Vector3(0f, -12f, -21f);
     public static readonly Vector3 CameraTarget = new Vector3(0f, 3.2f, 0.5f);
     public const float CameraFieldOfView = 50f;
 
-    /// <summary>Registers the scene, built with the wave planner's settings (the shipped content's), and the templates it uses.</summary>
-    public static void Register(World world, WavePlanSettings? wavePlan)
+    /// <summary>
+    /// Registers the scene, built with the wave planner's settings (the shipped content's) and the audio manager that
+    /// plays the battle music, and the templates it uses.
+    /// </summary>
+    public static void Register(World world, WavePlanSettings? wavePlan, AudioManager? audio = null)
     {
         EnemyTemplates.Register(world);
         BulletTemplates.Register(world);
         EffectTemplates.Register(world);
         HeroTemplates.Register(world);
         FactoryTemplates.Register(world);
-        world.Scenes.Register(Name, scene => Build(scene, wavePlan));
+        CoreHudTemplate.Register(world);
+        world.Scenes.Register(Name, scene => Build(scene, wavePlan, audio));
     }
 
-    /// <summary>Builds the battle scene's objects; the selector plans with <paramref name="wavePlan"/>, or its defaults without one.</summary>
-    public static void Build(Scene scene, WavePlanSettings? wavePlan)
+    /// <summary>
+    /// Builds the battle scene's objects; the selector plans with <paramref name="wavePlan"/>, or its defaults without
+    /// one. The context composes the battle once the scene has loaded.
+    /// </summary>
+    public static void Build(Scene scene, WavePlanSettings? wavePlan, AudioManager? audio = null)
     {
         var context = new GameObject("CoreSceneContext");
         var ctx = context.AddComponent<CoreSceneContext>();
@@ -54,7 +64,8 @@ public static class BattleScene
         ctx.floatingTextPlayer.FontSize = 0.55f;
         ctx.floatingTextPlayer.RiseDistance = 1.4f;
 
-        var overlay = Cameras().Overlay;
+        ctx.audioManager = audio;
+        var (main, overlay) = Cameras();
         ctx.overlayCam = overlay;
         ctx.aim = new GameObject("Aim").Transform;
 
@@ -75,9 +86,7 @@ public static class BattleScene
         controller.targetTransform = Point("Target", new Vector3(0f, -60f, 0f), waves.Transform);
         controller.enemiesParent = new GameObject("Enemies").Transform;
         ctx.waveControllerSystem = controller;
-
-        // Until the battle's full composition exists, a small driver plays the round on its own.
-        context.AddComponent<RoundAutoPlay>();
+        ctx.coreHudPresenter = CoreHudTemplate.Create(World.RequireCurrent, main, overlay);
     }
 
     private static (Camera Main, Camera Overlay) Cameras()

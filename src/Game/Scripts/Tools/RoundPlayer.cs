@@ -5,8 +5,9 @@ using Quzo.Trovalines.Meta;
 namespace Quzo.Trovalines.Tools;
 
 /// <summary>
-/// Plays the game on a headless host the way a player taps it: from home the battle button, then the end popup's
-/// button once the battle is decided, back to home. Robustness checks use it to make the game save round after round.
+/// Plays the game on a headless host the way a player taps it: from home the battle button; in the battle the shop's
+/// chest and fight buttons and the first card at each level-up; then the end popup's button once the battle is decided,
+/// back to home. Robustness checks use it to make the game save round after round.
 /// </summary>
 public sealed class RoundPlayer
 {
@@ -43,9 +44,46 @@ public sealed class RoundPlayer
     /// <summary>Plays a started battle to its end and goes back home; true when a round was won or lost and home is back.</summary>
     public bool FinishBattle(int maxFrames = 200_000)
     {
-        for (var i = 0; i < maxFrames && World.FindFirst<WinGamePopup>() == null && World.FindFirst<LoseGamePopup>() == null; i++) _host.Step();
+        var start = World.Clock.FrameCount;
+        while (World.Clock.FrameCount - start < maxFrames && World.FindFirst<WinGamePopup>() == null && World.FindFirst<LoseGamePopup>() == null) Act();
         _host.StepSeconds(0.5);
         return Tap("Confirm") && ToMeta();
+    }
+
+    // One decision of a player who never buys: leave each shop, take the first card offered.
+    private void Act()
+    {
+        var hud = World.FindFirst<CoreHudPresenter>();
+        if (hud?.chestButton is { GameObject.ActiveInHierarchy: true } chest)
+        {
+            // The cameras settle and the shop's buttons slide in before they are tapped.
+            _host.StepSeconds(1.1);
+            Tap(chest.GameObject);
+            _host.StepSeconds(1.1);
+            if (hud.startWaveButton != null) Tap(hud.startWaveButton.GameObject);
+            return;
+        }
+
+        var cards = hud?.upgradeCardsPresenter;
+        if (cards is { IsChoosing: true, canvasGroup.Interactable: true } && cards.upgradeButtons.Length > 0)
+        {
+            _host.StepSeconds(0.6);
+            Tap(cards.upgradeButtons[0].GameObject);
+            return;
+        }
+
+        _host.Step();
+    }
+
+    private bool Tap(GameObject target)
+    {
+        if (target.Transform is not RectTransform rect) return false;
+        var at = rect.ScreenRect.Center;
+        World.Input.SetMouse(at, true);
+        _host.Step();
+        World.Input.SetMouse(at, false);
+        _host.Step();
+        return true;
     }
 
     private bool Tap(string name)

@@ -12,10 +12,10 @@ internal static class BulletThrower
 {
     public static readonly Vector3 ThrowPoint = new Vector3(0f, -0.6f, 0f);
 
-    public static MovableTransform? Throw(this RoundAutoPlay driver, EnemyPresenter target, params (BulletType Type, int Level)[] recipe) =>
+    public static MovableTransform? Throw(this ScriptedPlayer driver, EnemyPresenter target, params (BulletType Type, int Level)[] recipe) =>
         driver.Throw(target.Transform.Position, recipe);
 
-    public static MovableTransform? Throw(this RoundAutoPlay driver, Vector3 towards, params (BulletType Type, int Level)[] recipe)
+    public static MovableTransform? Throw(this ScriptedPlayer driver, Vector3 towards, params (BulletType Type, int Level)[] recipe)
     {
         var configs = ServiceLocator.Find<ConfigsContainer>();
         var data = new BulletPresenterData { lifetime = configs.bulletConfigs.bulletLifetime };

@@ -20,7 +20,7 @@ internal sealed class HeroRig : IDisposable
 
     public HeadlessHost Host => Battle.Host;
     public int Frame => Battle.Frame;
-    public RoundAutoPlay Driver => Battle.Driver;
+    public ScriptedPlayer Driver => Battle.Driver;
     public ConfigsContainer Configs => ServiceLocator.Find<ConfigsContainer>();
 
     public (HeroCoreGamePresenter Hero, StandInBulletLine Line) Hero(int heroId = 1, float amplifier = 1f, float x = 0f,

@@ -29,7 +29,7 @@ public sealed class HeroesInBattleTests
         }, 6000);
 
         Assert.Equal(3, stamped.Count);
-        // The round driver starts line i with one cog: Basic, Toxic, Slow.
+        // The fixture starts line i with one cog: Basic, Toxic, Slow.
         Assert.Contains(BulletType.Basic, stamped[heroes[0]]);
         Assert.Contains(BulletType.Toxic, stamped[heroes[1]]);
         Assert.Contains(BulletType.Slow, stamped[heroes[2]]);

@@ -31,6 +31,6 @@ public sealed class WaveTimingTests
         Assert.All(spawns.Take(5).Zip(spawns.Skip(1).Take(4)), p => Assert.InRange(p.Second.Frame - p.First.Frame, 0, 33));
         // Five spawn points: the five spawns of a cycle use five different points.
         Assert.Equal(5, spawns.Take(5).Select(s => s.At.X).Distinct().Count());
-        Assert.All(spawns, s => Assert.Equal(19f, s.At.Y, 3));
+        Assert.All(spawns, s => Assert.Equal(Quzo.Trovalines.BattleScene.SpawnY, s.At.Y, 3));
     }
 }
