@@ -5,6 +5,7 @@ using Dresko.Modules.Gameplay;
 using Dresko.Modules.PersistentData;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
+using Project.Base.Analytics;
 using Project.Base.Configs;
 using Quzo.Trovalines;
 
@@ -27,17 +28,12 @@ public class BattleFrameBenchmarks
     {
         _host = new HeadlessHost(seed: 11);
         var content = ConfigStartup.LoadOrThrow();
-        ServiceLocator.Clear();
-        ServiceLocator.Init();
-        ServiceLocator.Register(content.Container!);
-        ServiceLocator.Register(new PreferenceStorePersistentDataService(_host.Preferences));
-        ServiceLocator.Register(new WinLoseControllerService(Project.Base.Analytics.GameAnalytics.Current).Init());
-        ServiceLocator.Register(new UserInventoryService().Init());
+        GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
         SceneManagerUtils.Reset();
         BattleScene.Register(_host.World, content.WavePlan);
         _host.World.Scenes.Register(BattleScene.Name, scene =>
         {
-            BattleScene.Build(scene);
+            BattleScene.Build(scene, content.WavePlan);
             var driver = _host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
             driver.throwInterval = 0f;
             driver.startWaves = false;

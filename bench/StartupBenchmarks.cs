@@ -35,15 +35,7 @@ public class StartupBenchmarks
         host.Step(0.1f);
         SceneManagerUtils.Reset();
         ServiceLocator.Clear();
-        GameAnalytics.Reset();
         return frames;
     }
 
-    private sealed class SilentAnalytics : IAnalyticsService
-    {
-        public void DesignEvent(string eventName) { }
-        public void DesignEvent(string eventName, float value) { }
-        public void GameStarted(int level) { }
-        public void GameFinished(bool won, float score, int level) { }
-    }
 }

@@ -45,15 +45,6 @@ public static class GameApp
     }
 
     /// <summary>Creates the service locator and registers the long-lived services in their binding order.</summary>
-    public static void RegisterServices(IHost host, string dataDir, ConfigCheck content)
-    {
-        ServiceLocator.Clear();
-        ServiceLocator.Init();
-        ServiceLocator.Register(content.Container!);
-        var persistence = new PreferenceStorePersistentDataService(host.Preferences);
-        ServiceLocator.Register(persistence);
-        GameAnalytics.Current = new LocalAnalyticsSink(dataDir);
-        ServiceLocator.Register(new WinLoseControllerService(GameAnalytics.Current).Init());
-        ServiceLocator.Register(new UserInventoryService().Init());
-    }
+    public static void RegisterServices(IHost host, string dataDir, ConfigCheck content) =>
+        GameServices.Register(content.Container!, host.Preferences, new LocalAnalyticsSink(dataDir));
 }

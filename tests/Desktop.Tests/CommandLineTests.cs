@@ -21,10 +21,32 @@ public sealed class CommandLineTests
     [InlineData("--seed", "-1")]
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--data-dir")]
+    [InlineData("--data-dir", "--headless")]
+    [InlineData("--seed", "1", "--seed", "2")]
+    [InlineData("--headless", "--headless")]
+    [InlineData("--frames", "5", "--frames=6")]
+    [InlineData("stray")]
     public void Bad_arguments_are_refused_with_a_message(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void Posix_forms_are_read_and_help_lists_every_option()
+    {
+        var o = CommandLine.Parse(["--seed=9", "--frames=3", "-h"], out var error)!;
+        Assert.Null(error);
+        Assert.Equal((9UL, 3, true), (o.Seed!.Value, o.Frames!.Value, o.Help));
+        foreach (var option in new[] { "--data-dir <DIR>", "--seed <N>", "--headless", "--frames <N>", "--screenshot <FILE.png>", "--help", "--version" })
+            Assert.Contains(option, CommandLine.Usage);
+    }
+
+    [Fact]
+    public void An_option_given_twice_names_itself()
+    {
+        Assert.Null(CommandLine.Parse(["--seed", "1", "--seed", "2"], out var error));
+        Assert.Equal("--seed is given more than once.", error);
     }
 
     [Fact]
@@ -59,6 +81,9 @@ public sealed class CommandLineTests
         var bad = GameProcess.Run("--nope");
         Assert.Equal(2, bad.ExitCode);
         Assert.Contains("unknown argument '--nope'", bad.Error);
+        var twice = GameProcess.Run("--headless", "--frames", "1", "--headless");
+        Assert.Equal(2, twice.ExitCode);
+        Assert.Contains("--headless is given more than once", twice.Error);
         Assert.Equal(0, GameProcess.Run("--help").ExitCode);
         var version = GameProcess.Run("--version");
         Assert.Equal(0, version.ExitCode);

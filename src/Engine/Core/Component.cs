@@ -111,6 +111,13 @@ public abstract class Component : EngineObject
     // Routines.
     /// <summary>Starts a routine owned by this component; its first step runs inside the call.</summary>
     public Routine StartRoutine(IEnumerator steps) => World.Routines.Start(this, steps);
+
+    /// <summary>
+    /// Starts a routine on a routine object this component ran before and that has ended (a new one when it is still
+    /// running, another's, or none): with reusable steps, a pooled object that runs the same routine at every reuse
+    /// makes no garbage.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator steps, Routine? reuse) => World.Routines.Start(this, steps, reuse);
     /// <summary>Stops a routine of this component; safe from inside another routine.</summary>
     public void StopRoutine(Routine? routine) { if (routine != null) World.Routines.Stop(routine); }
     /// <summary>Stops every routine of this component.</summary>

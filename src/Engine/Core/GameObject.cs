@@ -3,7 +3,9 @@ namespace Cogwork;
 /// <summary>A node of the object tree: a name, an active flag, a layer, a transform and components.</summary>
 public sealed class GameObject : EngineObject
 {
-    private string _name;
+    private string? _name;
+    private string? _namePrefix;
+    private int _nameNumber;
     private bool _activeSelf = true;
     private int _layer;
     internal readonly List<Component> Components = [];
@@ -34,7 +36,26 @@ public sealed class GameObject : EngineObject
         => new(World.RequireCurrent, name, parent, () => new TTransform());
 
     /// <summary>The object's name.</summary>
-    public override string Name { get => _name; set => _name = value ?? ""; }
+    public override string Name
+    {
+        get => _name ??= _namePrefix + _nameNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        set
+        {
+            _name = value ?? "";
+            _namePrefix = null;
+        }
+    }
+
+    /// <summary>
+    /// Names the object with a prefix and a number ("enemy_" and 12 read "enemy_12"); the text is built only when the
+    /// name is read, so a pooled object renamed at every reuse makes no garbage.
+    /// </summary>
+    public void SetNumberedName(string prefix, int number)
+    {
+        _name = null;
+        _namePrefix = prefix;
+        _nameNumber = number;
+    }
 
     /// <summary>The object's transform.</summary>
     public Transform Transform { get; }
@@ -80,7 +101,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Adds a component; its Awake and OnEnable run inside the call when the object is active (after the build when inside a template or scene build).</summary>
     public T AddComponent<T>() where T : Component, new()
     {
-        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{_name}'.");
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
         World.EnterConstruction();
         T c;
         try { c = new T(); }

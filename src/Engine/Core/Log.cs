@@ -27,6 +27,9 @@ public static class Log
         return sink;
     }
 
+    /// <summary>True when a line at this level reaches anyone, so a caller can skip building a line nobody reads.</summary>
+    public static bool IsEnabled(LogLevel level) => _sinks.Length > 0;
+
     /// <summary>Writes an info line.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
     /// <summary>Writes a warning line.</summary>

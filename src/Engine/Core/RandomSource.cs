@@ -12,7 +12,13 @@ public sealed class RandomSource
     public RandomSource(ulong seed)
     {
         Seed = seed;
-        var sm = seed;
+        Restart();
+    }
+
+    /// <summary>Starts the stream again from its seed, as a new source with that seed would.</summary>
+    public void Restart()
+    {
+        var sm = Seed;
         ulong a = SplitMix(ref sm), b = SplitMix(ref sm);
         _s0 = (uint)a; _s1 = (uint)(a >> 32); _s2 = (uint)b; _s3 = (uint)(b >> 32);
         if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using R3;
 
 namespace Cogwork;
@@ -126,14 +127,22 @@ public sealed partial class World : IDisposable
         // Components created by a Start get their own Start in the same phase.
         while (_pendingStart.Count > 0)
         {
-            var batch = _pendingStart.ToArray();
+            var batch = Snapshot(_pendingStart, out var count);
             _pendingStart.Clear();
-            foreach (var c in batch)
+            try
             {
-                c.StartQueued = false;
-                if (c.Started || !c.IsActiveAndEnabled) continue;
-                c.Started = true;
-                Call(c, Lifecycle.Start);
+                for (var i = 0; i < count; i++)
+                {
+                    var c = batch[i];
+                    c.StartQueued = false;
+                    if (c.Started || !c.IsActiveAndEnabled) continue;
+                    c.Started = true;
+                    Call(c, Lifecycle.Start);
+                }
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(batch, clearArray: true);
             }
         }
     }
@@ -337,12 +346,39 @@ public sealed partial class World : IDisposable
         var active = go.ActiveSelf && (parent == null ? !(go.SceneRef?.IsAssetScene ?? false) : parent.ActiveInHierarchyCache);
         if (active == go.ActiveInHierarchyCache) return;
         go.ActiveInHierarchyCache = active;
-        foreach (var c in go.Components.ToArray())
+        // Callbacks may add or remove components and children while this runs, so it walks snapshots; they come
+        // from a shared array pool, so a pooled object switched off and on makes no garbage.
+        var components = Snapshot(go.Components, out var componentCount);
+        try
         {
-            if (c is Transform) continue;
-            RefreshComponentState(c);
+            for (var i = 0; i < componentCount; i++)
+            {
+                if (components[i] is Transform) continue;
+                RefreshComponentState(components[i]);
+            }
         }
-        foreach (var child in go.Transform.RawChildren.ToArray()) RefreshHierarchyActive(child.GameObject);
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
+
+        var children = Snapshot(go.Transform.RawChildren, out var childCount);
+        try
+        {
+            for (var i = 0; i < childCount; i++) RefreshHierarchyActive(children[i].GameObject);
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        }
+    }
+
+    private static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(Math.Max(count, 1));
+        list.CopyTo(copy);
+        return copy;
     }
 
     internal void Reparent(Transform t, Transform? oldParent, Transform? newParent)

@@ -15,6 +15,9 @@ internal sealed class EnabledSet<T> : IReadOnlyList<T> where T : class
     public void Add(T item)
     {
         if (_index.ContainsKey(item)) return;
+        // Without a reader (a headless run) nothing else compacts: pooled renderers switching off and on would
+        // otherwise grow the list for ever.
+        if (_holes > 0 && _holes * 2 >= _items.Count) Compact();
         _index[item] = _items.Count;
         _items.Add(item);
     }

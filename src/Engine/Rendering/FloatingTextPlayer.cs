@@ -41,7 +41,7 @@ public sealed class FloatingTextPlayer : Component
         t => t.GameObject.SetActive(true),
         t => t.GameObject.SetActive(false),
         t => Destroy(t.GameObject),
-        collectionCheck: true, defaultCapacity: 8, maxSize: 64);
+        collectionCheck: true, defaultCapacity: 8, maxSize: 256);
 
     private WorldText CreateText()
     {

@@ -68,27 +68,13 @@ public sealed class ParticleEmitter : Component
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
     /// <summary>Starts the effect from the beginning (a playing effect carries on); with children, their emitters too.</summary>
-    public void Play(bool withChildren = true)
-    {
-        foreach (var e in Targets(withChildren)) e.PlaySelf();
-    }
+    public void Play(bool withChildren = true) => Apply(withChildren, TargetAction.Play);
 
     /// <summary>Stops emitting; live particles fade out unless cleared. With children, their emitters too.</summary>
-    public void Stop(bool withChildren = true, bool clear = false)
-    {
-        foreach (var e in Targets(withChildren))
-        {
-            e.IsPlaying = false;
-            e.IsEmitting = false;
-            if (clear) e._count = 0;
-        }
-    }
+    public void Stop(bool withChildren = true, bool clear = false) => Apply(withChildren, clear ? TargetAction.StopAndClear : TargetAction.Stop);
 
     /// <summary>Removes every live particle; with children, theirs too.</summary>
-    public void Clear(bool withChildren = true)
-    {
-        foreach (var e in Targets(withChildren)) e._count = 0;
-    }
+    public void Clear(bool withChildren = true) => Apply(withChildren, TargetAction.Clear);
 
     /// <summary>Emits a number of particles at once.</summary>
     public void Emit(int count)
@@ -132,7 +118,9 @@ public sealed class ParticleEmitter : Component
     private void PlaySelf()
     {
         if (IsPlaying) return;
-        _random = new RandomSource(Seed);
+        // Each play repeats the same pattern: the stream restarts from the seed.
+        if (_random.Seed == Seed) _random.Restart();
+        else _random = new RandomSource(Seed);
         IsPlaying = true;
         IsEmitting = true;
         PlaybackTime = 0;
@@ -219,12 +207,46 @@ public sealed class ParticleEmitter : Component
         return Vector3.Zero;
     }
 
-    private IEnumerable<ParticleEmitter> Targets(bool withChildren)
+    private enum TargetAction { Play, Stop, StopAndClear, Clear }
+
+    // This emitter first, then every other emitter below it, depth first; walked in place, so an effect played
+    // from a pool makes no garbage.
+    private void Apply(bool withChildren, TargetAction action)
     {
-        if (!withChildren || IsDestroyed) return [this];
-        var list = GameObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true);
-        if (!list.Contains(this)) list.Insert(0, this);
-        return list;
+        ApplySelf(action);
+        if (!withChildren || IsDestroyed) return;
+        ApplyBelow(GameObject, action);
+    }
+
+    private void ApplyBelow(GameObject go, TargetAction action)
+    {
+        if (go.IsDestroyed || go.PendingDestroy) return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ParticleEmitter e && e != this && !e.IsDestroyed) e.ApplySelf(action);
+        }
+
+        var children = go.Transform.RawChildren;
+        for (var i = 0; i < children.Count; i++) ApplyBelow(children[i].GameObject, action);
+    }
+
+    private void ApplySelf(TargetAction action)
+    {
+        switch (action)
+        {
+            case TargetAction.Play:
+                PlaySelf();
+                break;
+            case TargetAction.Clear:
+                _count = 0;
+                break;
+            default:
+                IsPlaying = false;
+                IsEmitting = false;
+                if (action == TargetAction.StopAndClear) _count = 0;
+                break;
+        }
     }
 
     protected override void Update()

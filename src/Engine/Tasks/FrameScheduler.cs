@@ -7,6 +7,7 @@ public sealed class FrameScheduler
 {
     private readonly World _world;
     private readonly List<FrameWait> _waiters = [];
+    private readonly Stack<FrameWait> _free = new();
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _posted = new();
 
     internal FrameScheduler(World world) => _world = world;
@@ -26,37 +27,47 @@ public sealed class FrameScheduler
     public FrameWait DelaySeconds(double seconds, bool ignoreTimeScale = false, CancellationToken cancellationToken = default)
     {
         var clock = _world.Clock;
-        var frame = clock.FrameCount;
-        var ready = ignoreTimeScale
-            ? MakeDue(() => clock.UnscaledTimeAsDouble, clock.UnscaledTimeAsDouble + seconds, frame)
-            : MakeDue(() => clock.TimeAsDouble, clock.TimeAsDouble + seconds, frame);
-        return Add(ready, cancellationToken);
+        var wait = Rent(ignoreTimeScale ? FrameWait.WaitKind.Unscaled : FrameWait.WaitKind.Scaled);
+        wait.Due = (ignoreTimeScale ? clock.UnscaledTimeAsDouble : clock.TimeAsDouble) + seconds;
+        return Add(wait, cancellationToken);
     }
-
-    private Func<bool> MakeDue(Func<double> now, double due, int frame) =>
-        () => _world.Clock.FrameCount > frame && now() >= due - 1e-9;
 
     /// <summary>Completes in the async phase of the frame <paramref name="frames"/> frames after this one.</summary>
     public FrameWait NextFrame(int frames = 1, CancellationToken cancellationToken = default)
     {
-        var due = _world.Clock.FrameCount + Math.Max(1, frames);
-        return Add(() => _world.Clock.FrameCount >= due, cancellationToken);
+        var wait = Rent(FrameWait.WaitKind.Frames);
+        wait.Frame = _world.Clock.FrameCount + Math.Max(1, frames);
+        return Add(wait, cancellationToken);
     }
 
     /// <summary>Completes in the first frame (from the next one on) in which the condition holds.</summary>
-    public FrameWait WaitUntil(Func<bool> condition, CancellationToken cancellationToken = default)
-    {
-        var frame = _world.Clock.FrameCount;
-        return Add(() => _world.Clock.FrameCount > frame && condition(), cancellationToken);
-    }
+    public FrameWait WaitUntil(Func<bool> condition, CancellationToken cancellationToken = default) =>
+        Until(condition, invert: false, cancellationToken);
 
     /// <summary>Completes in the first frame (from the next one on) in which the condition no longer holds.</summary>
-    public FrameWait WaitWhile(Func<bool> condition, CancellationToken cancellationToken = default)
-        => WaitUntil(() => !condition(), cancellationToken);
+    public FrameWait WaitWhile(Func<bool> condition, CancellationToken cancellationToken = default) =>
+        Until(condition, invert: true, cancellationToken);
 
-    private FrameWait Add(Func<bool> ready, CancellationToken token)
+    private FrameWait Until(Func<bool> condition, bool invert, CancellationToken token)
     {
-        var wait = new FrameWait(ready);
+        var wait = Rent(FrameWait.WaitKind.Condition);
+        wait.Condition = condition;
+        wait.Invert = invert;
+        return Add(wait, token);
+    }
+
+    // Waits are taken from the ones whose awaiter has resumed, so a battle full of delays makes no garbage.
+    private FrameWait Rent(FrameWait.WaitKind kind)
+    {
+        var wait = _free.Count > 0 ? _free.Pop() : new FrameWait();
+        wait.Reset();
+        wait.Kind = kind;
+        wait.Frame = _world.Clock.FrameCount;
+        return wait;
+    }
+
+    private FrameWait Add(FrameWait wait, CancellationToken token)
+    {
         if (token.IsCancellationRequested) { wait.Cancel(); return wait; }
         if (token.CanBeCanceled)
             wait.Registration = token.Register(static s => ((FrameWait)s!).Cancel(), wait);
@@ -82,16 +93,27 @@ public sealed class FrameScheduler
             catch (Exception ex) { Log.Exception(ex); }
         }
         // Waits added by continuations in this pass are checked from the next frame on.
+        var clock = _world.Clock;
         var count = _waiters.Count;
         for (var i = 0; i < count; i++)
         {
             var w = _waiters[i];
             if (w.IsCompleted) continue;
             bool ready;
-            try { ready = w.Ready(); }
+            try { ready = w.IsReady(clock); }
             catch (Exception ex) { w.Fail(ex); continue; }
             if (ready) w.Succeed();
         }
-        _waiters.RemoveAll(w => w.IsCompleted);
+
+        // Ended waits leave the list in place; those whose awaiter has resumed are kept for reuse.
+        var kept = 0;
+        for (var i = 0; i < _waiters.Count; i++)
+        {
+            var w = _waiters[i];
+            if (!w.IsCompleted) { _waiters[kept++] = w; continue; }
+            if (w.Reusable) _free.Push(w);
+        }
+
+        _waiters.RemoveRange(kept, _waiters.Count - kept);
     }
 }

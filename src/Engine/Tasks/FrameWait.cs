@@ -8,14 +8,49 @@ namespace Cogwork;
 /// </summary>
 public sealed class FrameWait : System.Runtime.CompilerServices.ICriticalNotifyCompletion
 {
-    internal readonly Func<bool> Ready;
+    // What the wait waits for, kept in fields rather than a closure so that a wait makes no garbage.
+    internal enum WaitKind { Scaled, Unscaled, Frames, Condition }
+
+    internal WaitKind Kind;
+    internal double Due;
+    internal int Frame;
+    internal Func<bool>? Condition;
+    internal bool Invert;
     internal CancellationTokenRegistration Registration;
     private Action? _continuation;
     private Exception? _error;
     private TaskCompletionSource? _task;
     private int _state; // 0 pending, 1 done, 2 cancelled, 3 failed
+    private bool _awaitedOnce;
 
-    internal FrameWait(Func<bool> ready) => Ready = ready;
+    internal FrameWait()
+    {
+    }
+
+    /// <summary>True once the condition of the wait holds on this frame.</summary>
+    internal bool IsReady(Clock clock) => Kind switch
+    {
+        WaitKind.Scaled => clock.FrameCount > Frame && clock.TimeAsDouble >= Due - 1e-9,
+        WaitKind.Unscaled => clock.FrameCount > Frame && clock.UnscaledTimeAsDouble >= Due - 1e-9,
+        WaitKind.Frames => clock.FrameCount >= Frame,
+        _ => clock.FrameCount > Frame && Condition!() != Invert,
+    };
+
+    /// <summary>
+    /// True when the wait can be used again: it ended, its one awaiter has resumed (and read the result), and nobody
+    /// asked for it as a task. A wait that nobody awaited is never reused, so code that keeps one and reads it stays right.
+    /// </summary>
+    internal bool Reusable => _state != 0 && _awaitedOnce && _task == null && _continuation == null;
+
+    internal void Reset()
+    {
+        Condition = null;
+        Invert = false;
+        Registration = default;
+        _error = null;
+        _state = 0;
+        _awaitedOnce = false;
+    }
 
     /// <summary>True once the wait ended (done, cancelled or failed).</summary>
     public bool IsCompleted => _state != 0;
@@ -37,6 +72,7 @@ public sealed class FrameWait : System.Runtime.CompilerServices.ICriticalNotifyC
     public void UnsafeOnCompleted(Action continuation)
     {
         if (IsCompleted) { continuation(); return; }
+        _awaitedOnce = _continuation == null;
         _continuation += continuation;
     }
 
@@ -45,6 +81,7 @@ public sealed class FrameWait : System.Runtime.CompilerServices.ICriticalNotifyC
     {
         if (_task != null) return _task.Task;
         _task = new TaskCompletionSource();
+        _awaitedOnce = false;
         if (IsCompleted) CompleteTask(); else _continuation += CompleteTask;
         return _task.Task;
     }

@@ -6,12 +6,28 @@ namespace Cogwork;
 public sealed class Routine
 {
     internal readonly Stack<IEnumerator> Stack = new();
-    internal Func<bool>? Ready;
+
+    // What the routine waits for before its next step, kept in fields so that a yield makes no garbage.
+    internal WaitKind Waiting;
+    internal double Due;
+    internal int Frame;
+    internal object? WaitTarget;
+
+    internal enum WaitKind { Nothing, NextFrame, Scaled, Unscaled, Until, While, OtherRoutine, FrameWait, Task }
+
+    internal bool InRunner;
 
     internal Routine(Component owner, IEnumerator steps)
     {
         Owner = owner;
         Stack.Push(steps);
+    }
+
+    internal void Begin(IEnumerator steps)
+    {
+        Stack.Clear();
+        Stack.Push(steps);
+        IsRunning = true;
     }
 
     /// <summary>The component that owns the routine.</summary>

@@ -14,26 +14,44 @@ public sealed class RoutineRunner
     public int Count => _running.Count(r => r.IsRunning);
 
     /// <summary>Starts a routine; its first step runs inside the call. On an inactive owner it logs a warning and does not run.</summary>
-    public Routine Start(Component owner, IEnumerator steps)
+    public Routine Start(Component owner, IEnumerator steps) => Start(owner, steps, null);
+
+    /// <summary>Starts steps on an ended routine of the same owner when one is given, else on a new routine.</summary>
+    public Routine Start(Component owner, IEnumerator steps, Routine? reuse)
     {
-        var routine = new Routine(owner, steps);
+        Routine routine;
+        if (reuse != null && !reuse.IsRunning && ReferenceEquals(reuse.Owner, owner))
+        {
+            routine = reuse;
+            routine.Begin(steps);
+        }
+        else
+        {
+            routine = new Routine(owner, steps);
+        }
+
         if (!owner.IsActiveAndEnabled)
         {
             routine.IsRunning = false;
             Log.Warning($"Routine not started: '{owner.Name}' ({owner.GetType().Name}) is inactive.");
             return routine;
         }
-        (owner.Routines ??= []).Add(routine);
-        _running.Add(routine);
+        var owned = owner.Routines ??= [];
+        if (!owned.Contains(routine)) owned.Add(routine);
+        // An ended routine restarted before this frame's sweep is still on the list: it must not step twice.
+        if (!routine.InRunner)
+        {
+            routine.InRunner = true;
+            _running.Add(routine);
+        }
         Advance(routine);
         return routine;
     }
 
-    /// <summary>Stops a routine; safe from inside any routine, including itself.</summary>
     public void Stop(Routine routine)
     {
         routine.IsRunning = false;
-        routine.Ready = null;
+        ClearWait(routine);
     }
 
     /// <summary>Stops every routine of a component.</summary>
@@ -53,16 +71,24 @@ public sealed class RoutineRunner
             var r = _running[i];
             if (!r.IsRunning) continue;
             bool ready;
-            try { ready = r.Ready?.Invoke() ?? true; }
+            try { ready = IsReady(r); }
             catch (Exception ex) { Log.Exception(ex); Finish(r); continue; }
             if (ready) Advance(r);
         }
-        _running.RemoveAll(r => !r.IsRunning);
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.IsRunning) _running[kept++] = r;
+            else r.InRunner = false;
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     private void Advance(Routine r)
     {
-        r.Ready = null;
+        ClearWait(r);
         while (r.IsRunning)
         {
             var top = r.Stack.Peek();
@@ -76,66 +102,76 @@ public sealed class RoutineRunner
                 if (r.Stack.Count == 0) { Finish(r); return; }
                 continue;
             }
+            var clock = _world.Clock;
+            r.Frame = clock.FrameCount;
             switch (top.Current)
             {
                 case IEnumerator nested:
                     r.Stack.Push(nested);
                     continue;
-                case null:
-                    r.Ready = NextFrame();
-                    return;
                 case WaitForSeconds w:
-                    r.Ready = AfterScaled(w.Seconds);
+                    Wait(r, Routine.WaitKind.Scaled, null, clock.TimeAsDouble + w.Seconds);
                     return;
                 case WaitForSecondsRealtime w:
-                    r.Ready = AfterUnscaled(w.Seconds);
+                    Wait(r, Routine.WaitKind.Unscaled, null, clock.UnscaledTimeAsDouble + w.Seconds);
                     return;
                 case WaitUntil w:
-                    r.Ready = w.Condition;
+                    Wait(r, Routine.WaitKind.Until, w.Condition);
                     return;
                 case WaitWhile w:
-                    r.Ready = () => !w.Condition();
+                    Wait(r, Routine.WaitKind.While, w.Condition);
                     return;
                 case Routine other:
-                    r.Ready = () => !other.IsRunning;
+                    Wait(r, Routine.WaitKind.OtherRoutine, other);
                     return;
                 case FrameWait wait:
-                    r.Ready = () => wait.IsCompleted;
+                    Wait(r, Routine.WaitKind.FrameWait, wait);
                     return;
                 case Task task:
-                    r.Ready = () => task.IsCompleted;
+                    Wait(r, Routine.WaitKind.Task, task);
                     return;
                 default:
-                    r.Ready = NextFrame();
+                    // Null and anything else: the next frame.
+                    Wait(r, Routine.WaitKind.NextFrame, null);
                     return;
             }
         }
     }
 
-    private Func<bool> NextFrame()
+    private static void Wait(Routine r, Routine.WaitKind kind, object? target, double due = 0)
     {
-        var frame = _world.Clock.FrameCount;
-        return () => _world.Clock.FrameCount > frame;
+        r.Waiting = kind;
+        r.WaitTarget = target;
+        r.Due = due;
     }
 
-    private Func<bool> AfterScaled(float seconds)
+    private static void ClearWait(Routine r)
     {
-        var due = _world.Clock.TimeAsDouble + seconds;
-        var frame = _world.Clock.FrameCount;
-        return () => _world.Clock.FrameCount > frame && _world.Clock.TimeAsDouble >= due - 1e-9;
+        r.Waiting = Routine.WaitKind.Nothing;
+        r.WaitTarget = null;
     }
 
-    private Func<bool> AfterUnscaled(float seconds)
+    private bool IsReady(Routine r)
     {
-        var due = _world.Clock.UnscaledTimeAsDouble + seconds;
-        var frame = _world.Clock.FrameCount;
-        return () => _world.Clock.FrameCount > frame && _world.Clock.UnscaledTimeAsDouble >= due - 1e-9;
+        var clock = _world.Clock;
+        return r.Waiting switch
+        {
+            Routine.WaitKind.Nothing => true,
+            Routine.WaitKind.NextFrame => clock.FrameCount > r.Frame,
+            Routine.WaitKind.Scaled => clock.FrameCount > r.Frame && clock.TimeAsDouble >= r.Due - 1e-9,
+            Routine.WaitKind.Unscaled => clock.FrameCount > r.Frame && clock.UnscaledTimeAsDouble >= r.Due - 1e-9,
+            Routine.WaitKind.Until => ((Func<bool>)r.WaitTarget!)(),
+            Routine.WaitKind.While => !((Func<bool>)r.WaitTarget!)(),
+            Routine.WaitKind.OtherRoutine => !((Routine)r.WaitTarget!).IsRunning,
+            Routine.WaitKind.FrameWait => ((FrameWait)r.WaitTarget!).IsCompleted,
+            _ => ((Task)r.WaitTarget!).IsCompleted,
+        };
     }
 
     private static void Finish(Routine r)
     {
         r.IsRunning = false;
-        r.Ready = null;
+        ClearWait(r);
         r.Owner.Routines?.Remove(r);
     }
 }

@@ -147,6 +147,15 @@ public sealed class Sequence : Tween
 
     private protected override void Apply(float eased, int loop) { }
 
+    internal override void ResetPlayback()
+    {
+        base.ResetPlayback();
+        _position = 0f;
+        _atPassStart = false;
+        _renderedLoop = -1;
+        for (var i = 0; i < _entries.Count; i++) _entries[i].Tween?.ResetPlayback();
+    }
+
     private protected override void PrepareJump(int loop) => _renderedLoop = loop;
 
     private protected override void RenderAt(int loop, float loopTime, bool silent)

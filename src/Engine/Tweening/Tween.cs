@@ -18,7 +18,8 @@ public abstract class Tween
     private float _loopTime;
 
     internal readonly TweenRunner Runner;
-    internal readonly int CreatedFrame;
+    internal int CreatedFrame;
+    internal bool InRunner;
     internal Sequence? Parent;
     internal Action? UpdateCallback;
     internal Action? CompleteCallback;
@@ -98,6 +99,32 @@ public abstract class Tween
         _killed = true;
     }
 
+    /// <summary>
+    /// Plays a killed or completed free-running tween again from the start of its delay, its settings and callbacks
+    /// kept; start values are read again when the delay has passed, and it moves from the next frame on, like a new
+    /// tween. A pooled object that replays the same animation at every reuse makes no garbage this way. Nothing
+    /// happens to a tween still running or one inside a sequence (false).
+    /// </summary>
+    public bool Restart()
+    {
+        if (IsActive || Parent != null) return false;
+        ResetPlayback();
+        CreatedFrame = Runner.CurrentFrame;
+        Runner.Register(this);
+        return true;
+    }
+
+    /// <summary>Back to the state of a tween that has not played yet; a sequence resets its tweens too.</summary>
+    internal virtual void ResetPlayback()
+    {
+        _killed = false;
+        _completed = false;
+        _started = false;
+        _loopIndex = 0;
+        _loopTime = 0f;
+        _delayLeft = Delay;
+    }
+
     /// <summary>Jumps to the end value of the last cycle, runs OnComplete once and stops; no effect inside a sequence.</summary>
     public void Complete()
     {
@@ -132,7 +159,7 @@ public abstract class Tween
     internal void SetDelayCore(float seconds)
     {
         if (float.IsNaN(seconds) || seconds < 0f) throw new ArgumentOutOfRangeException(nameof(seconds), "A delay must be 0 or more seconds.");
-        if (_started) return;
+        if (_started && IsActive) return;
         Delay = seconds;
         _delayLeft = seconds;
     }

@@ -33,7 +33,13 @@ public sealed class TweenRunner
         }
     }
 
-    internal void Register(Tween tween) => _tweens.Add(tween);
+    internal void Register(Tween tween)
+    {
+        // A tween restarted before its kill was swept is still on the list: it must not move twice a frame.
+        if (tween.InRunner) return;
+        tween.InRunner = true;
+        _tweens.Add(tween);
+    }
 
     private static bool IsFree(Tween t) => t.Parent == null && t.IsActive;
 
@@ -82,6 +88,7 @@ public sealed class TweenRunner
         {
             var t = _tweens[i];
             if (IsFree(t)) _tweens[kept++] = t;
+            else t.InRunner = false;
         }
         if (kept < _tweens.Count) _tweens.RemoveRange(kept, _tweens.Count - kept);
     }

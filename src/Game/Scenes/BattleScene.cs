@@ -32,21 +32,17 @@ public static class BattleScene
     public static readonly Vector3 CameraTarget = new Vector3(0f, 3.2f, 0.5f);
     public const float CameraFieldOfView = 50f;
 
-    /// <summary>The wave planner's settings the scene's selector gets (from the shipped content).</summary>
-    public static WavePlanSettings? WavePlan;
-
-    /// <summary>Registers the scene and the templates it uses.</summary>
+    /// <summary>Registers the scene, built with the wave planner's settings (the shipped content's), and the templates it uses.</summary>
     public static void Register(World world, WavePlanSettings? wavePlan)
     {
-        WavePlan = wavePlan;
         EnemyTemplates.Register(world);
         BulletTemplates.Register(world);
         EffectTemplates.Register(world);
-        world.Scenes.Register(Name, Build);
+        world.Scenes.Register(Name, scene => Build(scene, wavePlan));
     }
 
-    /// <summary>Builds the battle scene's objects.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds the battle scene's objects; the selector plans with <paramref name="wavePlan"/>, or its defaults without one.</summary>
+    public static void Build(Scene scene, WavePlanSettings? wavePlan)
     {
         var context = new GameObject("CoreSceneContext");
         var ctx = context.AddComponent<CoreSceneContext>();
@@ -67,7 +63,7 @@ public static class BattleScene
 
         var waves = new GameObject("Waves");
         var selector = waves.AddComponent<WaveEnemySelector>();
-        WavePlan?.ApplyTo(selector);
+        wavePlan?.ApplyTo(selector);
         var controller = waves.AddComponent<WaveControllerSystem>();
         controller.waveEnemySelector = selector;
         controller.spawnPoints = [.. SpawnXs.Select((x, i) => Point($"SpawnPoint_{i + 1}", new Vector3(x, SpawnY, 0f), waves.Transform))];

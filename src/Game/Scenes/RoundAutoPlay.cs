@@ -44,6 +44,25 @@ public class RoundAutoPlay : Component
     private float _throwTimer;
     private int _nextRecipe;
 
+    // Each pooled bullet keeps its data, record and end action, so a throw makes no garbage.
+    private readonly Dictionary<BulletPresenter, TurretShot> _shots = new(ReferenceEqualityComparer.Instance);
+
+    private TurretShot ShotOf(BulletPresenter bullet)
+    {
+        if (_shots.TryGetValue(bullet, out var shot)) return shot;
+        shot = new TurretShot(bullet, this);
+        _shots[bullet] = shot;
+        return shot;
+    }
+
+    internal void EndShot(TurretShot shot)
+    {
+        Movement.UnregisterMovable(shot.Mover);
+        Collision.UnregisterBullet(shot.Mover);
+        shot.Bullet.DisableTrail();
+        _bullets.Release(shot.Bullet);
+    }
+
     private static readonly (BulletType Type, int Level)[][] Recipes =
     [
         [(BulletType.Basic, 2)],
@@ -166,35 +185,23 @@ public class RoundAutoPlay : Component
     /// <summary>Throws one bullet of a recipe from the turret towards a point.</summary>
     public MovableTransform? Throw(Vector3 towards, params (BulletType Type, int Level)[] recipe)
     {
-        var data = new BulletPresenterData { lifetime = _configs.bulletConfigs.bulletLifetime };
+        var bullet = _bullets.Get();
+        var shot = ShotOf(bullet);
+        var data = shot.Data;
+        data.Reset();
+        data.lifetime = _configs.bulletConfigs.bulletLifetime;
         data.AddType(BulletType.RawBullet, 1);
         foreach (var (type, level) in recipe) data.AddType(type, level);
         if (data.GetTypes().ContainsKey(BulletType.Bouncing)) data.bounceCount = _configs.bulletConfigs.bouncingBulletConfig.numberOfBounces;
 
-        var bullet = _bullets.Get();
         bullet.bulletPresenterData = data;
         bullet.Setup(_configs.factoryLevelConfigs, data.GetTypes(), Layers.Bullet);
         bullet.PreparationDone();
         var start = new Vector3(TurretPosition.X, TurretPosition.Y, 0f);
         bullet.Transform.Position = start;
         bullet.BulletShot();
-        var mover = new MovableTransform
-        {
-            transform = bullet.Transform,
-            speed = bulletSpeed,
-            direction = towards - start,
-            bulletPresenter = bullet,
-        };
-        var ended = false;
-        bullet.onDestroy = () =>
-        {
-            if (ended) return;
-            ended = true;
-            Movement.UnregisterMovable(mover);
-            Collision.UnregisterBullet(mover);
-            bullet.DisableTrail();
-            _bullets.Release(bullet);
-        };
+        var mover = shot.Begin(bulletSpeed, towards - start);
+        bullet.onDestroy = shot.End;
         if (!Movement.TryRegisterMovable(mover))
         {
             bullet.onDestroy();

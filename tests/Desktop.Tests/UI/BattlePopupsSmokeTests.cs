@@ -4,6 +4,7 @@ using Dresko.Modules.PersistentData;
 using Pelun.Foundation.Core.ServiceLocating;
 using Pelun.UIManagement;
 using Project.Base;
+using Project.Base.Analytics;
 using Project.Base.Configs;
 using Quzo.Trovalines;
 using Quzo.Trovalines.Gameplay;
@@ -134,11 +135,4 @@ public sealed class BattlePopupsSmokeTests
         }
     }
 
-    private sealed class SilentAnalytics : Project.Base.Analytics.IAnalyticsService
-    {
-        public void DesignEvent(string eventName) { }
-        public void DesignEvent(string eventName, float value) { }
-        public void GameStarted(int level) { }
-        public void GameFinished(bool won, float score, int level) { }
-    }
 }

@@ -93,7 +93,6 @@ public sealed class MetaScreensSmokeTests
         {
             SceneManagerUtils.Reset();
             ServiceLocator.Clear();
-            GameAnalytics.Reset();
         }
     }
 

@@ -2,6 +2,7 @@ using Cogwork;
 using Dresko.Modules.PersistentData;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base.Configs;
+using Quzo.Trovalines;
 
 namespace Game.Tests.Profile;
 
@@ -38,10 +39,7 @@ public class ProfileFixture : IDisposable
     /// <summary>A fresh process over the same store: a new locator with the configuration and the persistence service.</summary>
     public void Restart()
     {
-        ServiceLocator.Clear();
-        ServiceLocator.Init();
-        ServiceLocator.Register(Configs);
-        ServiceLocator.Register(new PreferenceStorePersistentDataService(Store));
+        GameServices.RegisterFoundation(Configs, Store);
     }
 
     public virtual void Dispose()

@@ -2,6 +2,8 @@ using Cogwork;
 using Dresko.Modules.PersistentData;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
+using Project.Base.Configs;
+using Quzo.Trovalines;
 
 namespace Game.Tests.Base;
 
@@ -25,9 +27,7 @@ public sealed class SceneManagerUtilsTests : IDisposable
 
     public SceneManagerUtilsTests()
     {
-        ServiceLocator.Clear();
-        ServiceLocator.Init();
-        ServiceLocator.Register(new PreferenceStorePersistentDataService(_host.Preferences));
+        GameServices.RegisterFoundation(new ConfigsContainer(), _host.Preferences);
         SceneManagerUtils.Reset();
         AddScene("Meta", SceneName.Meta);
         AddScene("Core", SceneName.Core);

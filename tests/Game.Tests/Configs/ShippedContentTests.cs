@@ -1,6 +1,5 @@
 using Dresko.Modules.Gameplay;
 using Project.Base.Configs;
-using Quzo.Trovalines.Tools;
 
 namespace Game.Tests.Configs;
 
@@ -53,42 +52,5 @@ public sealed class ShippedContentTests
         var byType = Configs.upgradeCardsConfigs.cardConfigs.ToDictionary(c => c.type);
         Assert.False(byType[HeroUpgradeCardType.RapidFire].isValuePercentage);
         Assert.False(byType[HeroUpgradeCardType.FocusedFury].isValuePercentage);
-    }
-
-    [Fact]
-    public void Balance_sheet_numbers_are_the_games_own()
-    {
-        var rows = BalanceSheet.Compute(Configs, Check.WavePlan!, 40);
-        Assert.Equal(40, rows.Count);
-        using var host = new Cogwork.HeadlessHost();
-        var selector = new Cogwork.GameObject("selector").AddComponent<WaveEnemySelector>();
-        Check.WavePlan!.ApplyTo(selector);
-        foreach (var row in rows)
-        {
-            Assert.Equal(selector.GetTotalEnemiesForRound(row.Round), row.Enemies);
-            Assert.Equal(selector.GetWaveCountForRound(row.Round), row.Waves);
-            Assert.Equal(Configs.enemiesConfigs.GetStats(1, row.Round).hp, row.HpOfSize1);
-            Assert.Equal(Configs.enemiesConfigs.GetStats(6, row.Round).hp, row.HpOfSize3);
-            Assert.Equal(Configs.gameEconomyConfigs.GetWallHpForRound(row.Round), row.WallHp);
-            Assert.Equal(row.Enemies, row.EnemiesOfSize1 + row.EnemiesOfSize2 + row.EnemiesOfSize3, 3);
-        }
-
-        // Round 1 is all small enemies and its experience pays the first trophy step.
-        Assert.Equal(80f, rows[0].EnemiesOfSize1);
-        Assert.Equal(400f, rows[0].Experience);
-        Assert.True(rows[0].TrophyStepsReached >= 1);
-        Assert.Equal(200, rows[0].RoundCoinReward);
-        Assert.Equal(1800, rows[0].WallHp);
-        Assert.InRange(rows[19].Enemies, 200, 300);
-    }
-
-    [Fact]
-    public void Balance_sheet_prints_one_line_per_round()
-    {
-        var text = BalanceSheet.Format(BalanceSheet.Compute(Configs, Check.WavePlan!, 3));
-        var lines = text.TrimEnd().Split('\n');
-        Assert.Equal(5, lines.Length);
-        Assert.Contains("trophy", lines[1]);
-        Assert.StartsWith("    1", lines[2]);
     }
 }

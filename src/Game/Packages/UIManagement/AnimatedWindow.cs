@@ -12,6 +12,7 @@ public class AnimatedWindow : Window
     /// <summary>Seconds the closing takes.</summary>
     public const float ClosingAnimationDuration = 0.2f;
 
+    private readonly List<Action> _onClosed = [];
     private bool closing;
 
     /// <summary>Starts the opening (scale 0 to 1, quintic ease-out), then does what every window does.</summary>
@@ -27,9 +28,13 @@ public class AnimatedWindow : Window
     {
     }
 
-    /// <summary>Shrinks the window away, then closes it through its manager and calls <paramref name="onClosed"/>.</summary>
+    /// <summary>
+    /// Shrinks the window away, then closes it through its manager and calls <paramref name="onClosed"/>. A window that
+    /// is covered, at the bottom or already closing does not shrink now; <paramref name="onClosed"/> still runs once it is closed.
+    /// </summary>
     public void Close(Action? onClosed)
     {
+        if (onClosed != null) _onClosed.Add(onClosed);
         // Only the top window above the bottom one can close, and only once: a covered, bottom or closing window
         // would shrink away yet stay open.
         if (closing || uiManager == null || uiManager.TopWindow != this || uiManager.StackCount <= 1) return;
@@ -37,8 +42,25 @@ public class AnimatedWindow : Window
         OnCloseAnimation(() =>
         {
             uiManager.Close(this);
-            onClosed?.Invoke();
+            // A window that could not leave the stack stays open, and so do its callers' waits.
+            if (uiManager.TopWindow == this) return;
+            RunClosedCallbacks();
         });
+    }
+
+    /// <summary>A window destroyed before its close finished (a new main window, a scene change) is closed as well.</summary>
+    public override void InternalOnDestroy()
+    {
+        base.InternalOnDestroy();
+        RunClosedCallbacks();
+    }
+
+    private void RunClosedCallbacks()
+    {
+        if (_onClosed.Count == 0) return;
+        Action[] callbacks = [.. _onClosed];
+        _onClosed.Clear();
+        foreach (var callback in callbacks) callback();
     }
 
     /// <summary>Plays the closing (scale to 0 with a small overshoot first) and calls <paramref name="onCompleted"/> at its end.</summary>

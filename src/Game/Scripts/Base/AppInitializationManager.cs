@@ -112,6 +112,8 @@ public class AppInitializationManager : Component
     private void RegisterServices()
     {
         ServiceLocator.Init();
+        // Analytics comes first: every later service and screen may report design events through it.
+        ServiceLocator.Register(settings.Analytics);
         popupManager.Init(new PopupAssetProvider("Popups/"));
         popupManager.SetMainWindow(mainMenuUi);
         Register(popupManager);
@@ -119,7 +121,6 @@ public class AppInitializationManager : Component
         Register(tutorialPresenterService);
         Register(delayedActionsService);
         Register(new PreferenceStorePersistentDataService(settings.Preferences));
-        GameAnalytics.Current = settings.Analytics;
         Register(new WinLoseControllerService(settings.Analytics).Init());
         Register(new UserInventoryService().Init());
     }

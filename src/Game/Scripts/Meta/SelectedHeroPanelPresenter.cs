@@ -112,7 +112,7 @@ public class SelectedHeroPanelPresenter : Component
         }
 
         var level = _inventoryService.UpgradeHero(config.id);
-        GameAnalytics.Current.DesignEvent(string.Format(CultureInfo.InvariantCulture, "Meta:HeroLevelUp:{0}:{1}", config.id, level));
+        if (ServiceLocator.TryFind<IAnalyticsService>(out var analytics)) analytics.DesignEvent(string.Format(CultureInfo.InvariantCulture, "Meta:HeroLevelUp:{0}:{1}", config.id, level));
         UpdateUI();
         _heroesPanel?.InitializeAsync(false).Forget();
     }

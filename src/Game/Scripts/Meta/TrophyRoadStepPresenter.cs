@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cogwork;
+using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base.Analytics;
 using Project.Base.Configs;
 
@@ -108,7 +109,7 @@ public class TrophyRoadStepPresenter : Component
     {
         openRewardList?.Invoke(_rewards);
         OnClaimed?.Invoke(Step, _rewards);
-        GameAnalytics.Current.DesignEvent(string.Format(CultureInfo.InvariantCulture, "Meta:TrophyRoadClaimed:{0}", Step), Step);
+        if (ServiceLocator.TryFind<IAnalyticsService>(out var analytics)) analytics.DesignEvent(string.Format(CultureInfo.InvariantCulture, "Meta:TrophyRoadClaimed:{0}", Step), Step);
         UpdateUI(false, true);
         claimButton.OnClick.RemoveAllListeners();
         claimButton.Interactable = false;

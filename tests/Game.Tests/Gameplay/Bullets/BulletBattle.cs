@@ -7,6 +7,7 @@ using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Project.Base.Analytics;
 using Project.Base.Configs;
+using Quzo.Trovalines;
 
 namespace Game.Tests.Bullets;
 
@@ -28,14 +29,9 @@ internal sealed class BulletBattle : IDisposable
 
     public BulletBattle(int round = 1)
     {
-        ServiceLocator.Clear();
-        ServiceLocator.Init();
-        ServiceLocator.Register(new ConfigsContainer { bulletConfigs = Configs, factoryLevelConfigs = new FactoryLevelConfigs() });
-        var store = new PreferenceStorePersistentDataService(new MemoryPreferenceStore());
-        store.Save(WinLoseControllerService.PersistentKey, new WinLoseControllerService.PersistentData { wonRounds = round }, 1);
-        ServiceLocator.Register(store);
-        WinLose = new WinLoseControllerService(new SilentAnalytics()).Init();
-        ServiceLocator.Register(WinLose);
+        var configs = new ConfigsContainer { bulletConfigs = Configs, factoryLevelConfigs = new FactoryLevelConfigs(), gameEconomyConfigs = new GameEconomyConfigs() };
+        WinLose = GameServices.Register(configs, new MemoryPreferenceStore(), new SilentAnalytics(), store =>
+            store.Save(WinLoseControllerService.PersistentKey, new WinLoseControllerService.PersistentData { wonRounds = round }, 1)).WinLose;
 
         var battle = new GameObject("Battle");
         Driver = battle.AddComponent<GameplaySystemsUpdater>();
@@ -155,12 +151,4 @@ internal sealed class BulletBattle : IDisposable
     }
 
     public void Step(int frames = 1) => Host.StepFrames(frames);
-
-    private sealed class SilentAnalytics : IAnalyticsService
-    {
-        public void DesignEvent(string eventName) { }
-        public void DesignEvent(string eventName, float value) { }
-        public void GameStarted(int level) { }
-        public void GameFinished(bool won, float score, int level) { }
-    }
 }

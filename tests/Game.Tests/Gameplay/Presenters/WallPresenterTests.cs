@@ -11,14 +11,6 @@ namespace Game.Tests.Actors;
 
 public sealed class WallPresenterTests : IDisposable
 {
-    private sealed class NoAnalytics : IAnalyticsService
-    {
-        public void DesignEvent(string eventName) { }
-        public void DesignEvent(string eventName, float value) { }
-        public void GameStarted(int level) { }
-        public void GameFinished(bool won, float score, int level) { }
-    }
-
     private readonly ActorRig _rig = new();
 
     public WallPresenterTests() => ServiceLocator.Clear();
@@ -31,12 +23,9 @@ public sealed class WallPresenterTests : IDisposable
 
     private WallPresenter Wall(int round, int wallBaseHp = 500, bool animatedBar = true)
     {
-        ServiceLocator.Init();
-        ServiceLocator.Register(new ConfigsContainer { gameEconomyConfigs = new GameEconomyConfigs { wallBaseHp = wallBaseHp } });
-        var data = new PreferenceStorePersistentDataService(new MemoryPreferenceStore());
-        data.Save(WinLoseControllerService.PersistentKey, new WinLoseControllerService.PersistentData { wonRounds = round }, 1);
-        ServiceLocator.Register(data);
-        ServiceLocator.Register(new WinLoseControllerService(new NoAnalytics()).Init());
+        var configs = new ConfigsContainer { gameEconomyConfigs = new GameEconomyConfigs { wallBaseHp = wallBaseHp } };
+        GameServices.Register(configs, new MemoryPreferenceStore(), new SilentAnalytics(), data =>
+            data.Save(WinLoseControllerService.PersistentKey, new WinLoseControllerService.PersistentData { wonRounds = round }, 1));
         var wall = WallTemplate.Create(Vector3.Zero);
         wall.hpBarPresenter!.useAnimation = animatedBar;
         wall.Setup(_rig.TextRecorder);

@@ -157,21 +157,45 @@ public sealed class PopupStackTests : IDisposable
         _f.PressEscape();
         _f.Host.StepSeconds(0.1);
         Assert.Same(popup, _f.Manager.TopWindow);
+        Assert.Equal(0, closed);
         _f.Host.StepSeconds(0.15);
-        Assert.Equal(1, closed);
+        // Both callers are told once, the one that asked while it was already closing too.
+        Assert.Equal(2, closed);
         Assert.True(popup.IsDestroyed);
         Assert.Same(_f.Main, _f.Manager.TopWindow);
     }
 
     [Fact]
-    public void A_covered_animated_popup_neither_shrinks_nor_closes()
+    public void A_covered_animated_popup_neither_shrinks_nor_closes_and_its_caller_hears_when_it_does()
     {
         var lower = _f.Open<GrowingPopup>();
         _f.Host.StepSeconds(0.5);
-        _f.Open<TestPopup>();
-        lower.Close(null);
+        var upper = _f.Open<TestPopup>();
+        var closed = 0;
+        lower.Close(() => closed++);
         _f.Host.StepSeconds(0.5);
         Assert.False(lower.IsDestroyed);
         Assert.Equal(Vector3.One, lower.Transform.LocalScale);
+        Assert.Equal(0, closed);
+
+        // Uncovered, it closes on the next request, and both callers are told once.
+        upper.Close();
+        lower.Close(() => closed++);
+        _f.Host.StepSeconds(0.5);
+        Assert.True(lower.IsDestroyed);
+        Assert.Equal(2, closed);
+    }
+
+    [Fact]
+    public void A_caller_waiting_on_a_popup_destroyed_before_it_closes_is_told_once()
+    {
+        var lower = _f.Open<GrowingPopup>();
+        _f.Open<TestPopup>();
+        var closed = 0;
+        lower.Close(() => closed++);
+        _f.Manager.SetMainWindow(_f.Main);
+        _f.Host.StepSeconds(0.5);
+        Assert.True(lower.IsDestroyed);
+        Assert.Equal(1, closed);
     }
 }

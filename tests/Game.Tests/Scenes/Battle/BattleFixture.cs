@@ -26,22 +26,16 @@ internal sealed class BattleFixture : IDisposable
     {
         Host = new HeadlessHost(seed, store ?? new MemoryPreferenceStore());
         var content = ConfigStartup.LoadOrThrow();
-        ServiceLocator.Clear();
-        ServiceLocator.Init();
-        ServiceLocator.Register(content.Container!);
-        var persistence = new PreferenceStorePersistentDataService(Host.Preferences);
-        ServiceLocator.Register(persistence);
-        if (round > 1) persistence.Save(WinLoseControllerService.PersistentKey, new WinLoseControllerService.PersistentData { wonRounds = round }, 1);
-        GameAnalytics.Current = Analytics;
-        WinLose = new WinLoseControllerService(Analytics).Init();
-        ServiceLocator.Register(WinLose);
-        ServiceLocator.Register(new UserInventoryService().Init());
+        WinLose = GameServices.Register(content.Container!, Host.Preferences, Analytics, persistence =>
+        {
+            if (round > 1) persistence.Save(WinLoseControllerService.PersistentKey, new WinLoseControllerService.PersistentData { wonRounds = round }, 1);
+        }).WinLose;
         SceneManagerUtils.Reset();
 
         BattleScene.Register(Host.World, content.WavePlan);
         Host.World.Scenes.Register(BattleScene.Name, scene =>
         {
-            BattleScene.Build(scene);
+            BattleScene.Build(scene, content.WavePlan);
             var driver = Host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
             if (!turret) driver.throwInterval = 0f;
             driver.startWaves = startWaves;
@@ -75,7 +69,6 @@ internal sealed class BattleFixture : IDisposable
         Host.Dispose();
         SceneManagerUtils.Reset();
         ServiceLocator.Clear();
-        GameAnalytics.Reset();
         CoreSceneContext.instance = null;
     }
 }

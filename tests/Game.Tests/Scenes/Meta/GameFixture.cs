@@ -38,7 +38,6 @@ internal sealed class GameFixture : IDisposable
     {
         ServiceLocator.Clear();
         SceneManagerUtils.Reset();
-        GameAnalytics.Reset();
         _logRegistration = Log.AddSink(LogLines);
         Store = store ?? new MemoryPreferenceStore();
         if (!withTutorial) FinishTutorial(Store);
@@ -122,7 +121,6 @@ internal sealed class GameFixture : IDisposable
         _logRegistration.Dispose();
         SceneManagerUtils.Reset();
         ServiceLocator.Clear();
-        GameAnalytics.Reset();
         CoreSceneContext.instance = null;
     }
 }

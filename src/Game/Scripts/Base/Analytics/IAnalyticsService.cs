@@ -1,7 +1,12 @@
+using Pelun.Foundation.Core.ServiceLocating;
+
 namespace Project.Base.Analytics;
 
-/// <summary>Where the game reports design events and game starts and finishes (the publisher's reports).</summary>
-public interface IAnalyticsService
+/// <summary>
+/// Where the game reports design events and game starts and finishes (the publisher's reports): a service, registered
+/// first at start-up, found by whoever reports.
+/// </summary>
+public interface IAnalyticsService : Service
 {
     /// <summary>A design event without a value, such as "Round:WavePassed:1:5".</summary>
     void DesignEvent(string eventName);

@@ -44,6 +44,21 @@ public class BulletPresenterData
     /// <summary>The recipe itself (not a copy), in the order the types were first added.</summary>
     public OrderedDictionary<BulletType, int> GetTypes() => typesAndLevels;
 
+    /// <summary>Makes the data a fresh bullet's again (a new index, no types, the starting amplifiers), for a bullet thrown again from a pool.</summary>
+    public void Reset()
+    {
+        index = BulletPresenter.GetIndex();
+        shooter = null;
+        typesAndLevels.Clear();
+        damage = 0f;
+        lifetime = 0f;
+        bounceCount = 0;
+        effectAmplifiers[BulletCategory.Offensive] = 1f;
+        effectAmplifiers[BulletCategory.Debuff] = 0f;
+        effectAmplifiers[BulletCategory.Toxic] = 0f;
+        effectAmplifiers[BulletCategory.Irradiated] = 1f;
+    }
+
     /// <summary>Adds a type at a level, or raises the level of a type the recipe already holds by that much.</summary>
     public void AddType(BulletType t, int level)
     {

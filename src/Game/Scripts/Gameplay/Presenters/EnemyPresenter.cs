@@ -60,6 +60,14 @@ public partial class EnemyPresenter : Component
     private Routine? _poisonRoutine;
     private Routine? _slowRoutine;
     private Routine? _attackRoutine;
+    private Routine? _attackRun;
+    private Routine? _poisonRun;
+    private Routine? _slowRun;
+    private AttackLoop? _attackLoop;
+    private PoisonTicks? _poisonTicks;
+    private SlowReset? _slowReset;
+    private DebuffStart? _poisonStart;
+    private DebuffStart? _slowStart;
     private MovableTransform? _movableTransform;
     private ShowFloatingTextDelegate? _showTextAction;
     private Action<EnemyPresenter>? _dealDamageDelegate;
@@ -67,6 +75,7 @@ public partial class EnemyPresenter : Component
     private Tween? _movementTween;
     private Tween? _rotateTween;
     private Sequence? _attackTween;
+    private float _attackTweenDuration;
     private float _crawlSpeedMultiplier = 1f;
     private float _slowFactor = 1f;
     private int _generation;
@@ -161,14 +170,14 @@ public partial class EnemyPresenter : Component
     public void ApplyPoison(float damagePerTick, float duration)
     {
         if (IsDestroyed) return;
-        ApplyPoisonAsync(damagePerTick, duration, _generation).Forget();
+        StartDebuffLater(ref _poisonStart, DebuffKind.Poison, damagePerTick, duration);
     }
 
     /// <summary>Slows walking, crawl and attacks by a speed factor (kept within 0.05 to 1) for a while, 0.1 s from now, unless it is slowed already.</summary>
     public void ApplySlow(float slowFactor, float duration)
     {
         if (IsDestroyed) return;
-        ApplySlowAsync(ClampSlowFactor(slowFactor), duration, _generation).Forget();
+        StartDebuffLater(ref _slowStart, DebuffKind.Slow, ClampSlowFactor(slowFactor), duration);
     }
 
     /// <summary>Makes the enemy take more damage for a while; a new debuff replaces a running one.</summary>
@@ -177,6 +186,7 @@ public partial class EnemyPresenter : Component
         if (!IsAlive) return;
         _recvdDamageMultiplier = 1f + damageIncrease;
         _stealthDebuffEndTime = Now + duration;
+        if (!Log.IsEnabled(LogLevel.Info)) return;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Enemy {0} stealth debuff: Damage multiplier {1}",
             GameObject.Name, _recvdDamageMultiplier));
     }
@@ -193,7 +203,8 @@ public partial class EnemyPresenter : Component
         _canAttack = true;
         _state = EnemyState.Attacking;
         StopRoutine(_attackRoutine);
-        _attackRoutine = StartRoutine(StartAttacking());
+        _attackRoutine = StartRoutine((_attackLoop ??= new AttackLoop(this)).Begin(), _attackRun);
+        _attackRun = _attackRoutine;
     }
 
     /// <summary>The slow factor the enemy works with: NaN means no slow; everything else is kept within 0.05 to 1.</summary>
@@ -231,7 +242,18 @@ public partial class EnemyPresenter : Component
         Transform.LocalEulerAngles = new Vector3(0f, -TargetRotationAngle, 0f);
 
         // The start delay lives in the tweens themselves, so killing the transform's tweens also cancels a crawl not yet begun.
+        // A pooled enemy replays the same two tweens at every spawn rather than making new ones.
         var delay = CrawlRandomSource().Value();
+        if (_movementTween != null && _rotateTween != null && !_movementTween.IsActive && !_rotateTween.IsActive
+            && _movementTween.ParentSequence == null && _rotateTween.ParentSequence == null)
+        {
+            _movementTween.TimeScale = 1f;
+            _rotateTween.TimeScale = 1f;
+            _movementTween.SetDelay(delay).Restart();
+            _rotateTween.SetDelay(delay).Restart();
+            return;
+        }
+
         _movementTween = Transform.ScaleTo(new Vector3(0.85f, 1f, 1.2f), CrawlDuration)
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Yoyo)
@@ -286,37 +308,14 @@ public partial class EnemyPresenter : Component
         return _attackRateMultiplier;
     }
 
-    private IEnumerator StartAttacking()
-    {
-        while (true)
-        {
-            if (!_canAttack) yield break;
-            // The pause only keeps a new cycle from starting: a cycle already waiting still lands.
-            if (_isGamePaused?.Invoke() == true)
-            {
-                yield return null;
-                continue;
-            }
-
-            var duration = _attackWaitTime / GetAttackRateMultiplier();
-            if (!float.IsFinite(duration) || duration <= 0f)
-            {
-                // Stats without a usable fire rate never attack rather than attack every frame.
-                yield return null;
-                continue;
-            }
-
-            StartAttackAnimation(duration);
-            yield return new WaitForSeconds(duration);
-            _dealDamageDelegate?.Invoke(this);
-        }
-    }
-
     private void StartAttackAnimation(float attackDuration)
     {
         World.Tweens.Kill(Transform);
         SetMovementAnimationScale(0f);
         var d = attackDuration;
+        // The same cycle as last time plays its sequence again; a new length (a slow came or went) needs a new one.
+        if (_attackTween != null && _attackTweenDuration == d && _attackTween.Restart()) return;
+        _attackTweenDuration = d;
         var lean = -AttackLeanAngle;
         _attackTween = Tween.Sequence()
             .Insert(0f, Transform.LocalRotateTo(new Vector3(lean, 0f, 0f), d * 2f / 3f).SetEase(Ease.OutCubic))
@@ -333,29 +332,26 @@ public partial class EnemyPresenter : Component
     private bool CanStartDebuff(int generation) =>
         generation == _generation && IsAlive && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    private async Task ApplyPoisonAsync(float damagePerTick, float duration, int generation)
+    // A debuff lands 0.1 s after it was applied. While one of a kind waits for this life of the enemy, a second one
+    // would find the first running when its own time came, so it is dropped now.
+    private void StartDebuffLater(ref DebuffStart? start, DebuffKind kind, float value, float duration)
     {
-        await World.Async.DelaySeconds(DebuffStartDelay, cancellationToken: DestroyCancellationToken);
+        if (!IsActiveAndEnabled) return;
+        start ??= new DebuffStart(this, kind);
+        if (start.Routine is { IsRunning: true } && start.Generation == _generation) return;
+        StopRoutine(start.Routine);
+        start.Routine = StartRoutine(start.Begin(value, duration, _generation), start.Routine);
+    }
+
+    private void StartPoison(float damagePerTick, float duration, int generation)
+    {
         if (!CanStartDebuff(generation) || _poisonRoutine is { IsRunning: true }) return;
-        _poisonRoutine = StartRoutine(Poison(damagePerTick, duration));
+        _poisonRoutine = StartRoutine((_poisonTicks ??= new PoisonTicks(this)).Begin(damagePerTick, duration), _poisonRun);
+        _poisonRun = _poisonRoutine;
     }
 
-    private IEnumerator Poison(float damagePerTick, float duration)
+    private void StartSlow(float slowFactor, float duration, int generation)
     {
-        var elapsed = 0f;
-        while (elapsed < duration)
-        {
-            TakeDamage(damagePerTick, out _);
-            yield return new WaitForSeconds(1f);
-            elapsed += 1f;
-        }
-
-        _poisonRoutine = null;
-    }
-
-    private async Task ApplySlowAsync(float slowFactor, float duration, int generation)
-    {
-        await World.Async.DelaySeconds(DebuffStartDelay, cancellationToken: DestroyCancellationToken);
         if (!CanStartDebuff(generation) || _slowRoutine is { IsRunning: true }) return;
 
         SetMovementAnimationScale(slowFactor);
@@ -364,14 +360,18 @@ public partial class EnemyPresenter : Component
         _attackRateMultiplier = Math.Min(_attackRateMultiplier, slowFactor);
         _slowEndTime = Now + duration;
         var speed = _movableTransform?.speedMultiplier ?? _slowFactor * _crawlSpeedMultiplier;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Enemy {0} slowed: Speed multiplier {1}, Attack rate multiplier {2}",
-            GameObject.Name, speed, _attackRateMultiplier));
-        _slowRoutine = StartRoutine(ResetSlow(duration));
+        // Built only when someone reads it: a slowed enemy is an everyday event of a battle.
+        if (Log.IsEnabled(LogLevel.Info))
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Enemy {0} slowed: Speed multiplier {1}, Attack rate multiplier {2}",
+                GameObject.Name, speed, _attackRateMultiplier));
+        }
+        _slowRoutine = StartRoutine((_slowReset ??= new SlowReset(this)).Begin(duration), _slowRun);
+        _slowRun = _slowRoutine;
     }
 
-    private IEnumerator ResetSlow(float seconds)
+    private void EndSlow()
     {
-        yield return new WaitForSeconds(seconds);
         _slowFactor = 1f;
         SetMovementAnimationScale(1f);
         ApplyEffectiveSpeedMultiplier();

@@ -9,6 +9,9 @@ public class ParticleSpritePlayer : Component
     private ParticleEmitter? _system;
     private bool _played;
 
+    /// <summary>Who takes the burst back when it has played (its pool); without one the burst destroys itself.</summary>
+    public Action<ParticleSpritePlayer>? onFinished;
+
     /// <summary>The burst's particle system (the one on this object).</summary>
     public ParticleEmitter? Emitter => _system ??= GetComponent<ParticleEmitter>();
 
@@ -34,6 +37,7 @@ public class ParticleSpritePlayer : Component
     {
         if (!_played || _system == null || _system.IsPlaying) return;
         _played = false;
-        Destroy(GameObject);
+        if (onFinished != null) onFinished(this);
+        else Destroy(GameObject);
     }
 }

@@ -31,6 +31,7 @@ public class BulletCollisionSystem : IGameplaySystem
     private MovementSystem? _movementSystem;
     private WaveControllerSystem? _waveControllerSystem;
     private Component? _routineRunner;
+    private readonly Stack<ZoneRun> _freeZoneRuns = new();
     private readonly int _enemyLayerMask;
     private WinLoseControllerService? _winLoseControllerService;
     private readonly Dictionary<BulletCategory, float> _effectAmplifiers = new Dictionary<BulletCategory, float>
@@ -185,7 +186,8 @@ public class BulletCollisionSystem : IGameplaySystem
             return;
         }
 
-        _routineRunner!.StartRoutine(RunZone(zone, vfxType));
+        var run = _freeZoneRuns.Count > 0 ? _freeZoneRuns.Pop() : new ZoneRun(this);
+        run.Routine = _routineRunner!.StartRoutine(run.Begin(zone, vfxType), run.Routine);
     }
 
     /// <summary>Unregisters a bullet, then ends it through its end action when its object still exists.</summary>
@@ -336,7 +338,7 @@ public class BulletCollisionSystem : IGameplaySystem
 
     private bool TryBounce(MovableTransform bullet, BulletPresenterData data, Vector3 position)
     {
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "[BulletCollissionSystem] count: {0}", data.bounceCount));
+        if (Log.IsEnabled(LogLevel.Info)) Log.Info(string.Format(CultureInfo.InvariantCulture, "[BulletCollissionSystem] count: {0}", data.bounceCount));
         data.bounceCount--;
         if (data.bounceCount < 1) return false;
 
@@ -351,8 +353,12 @@ public class BulletCollisionSystem : IGameplaySystem
         var direction = next.transform!.Position - position;
         direction.Z = 0f;
         bullet.direction = direction;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "[BulletCollissionSystem] going to bounce. next: {0} | direction: {1}",
-            next.transform.GameObject.Name, direction));
+        if (Log.IsEnabled(LogLevel.Info))
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "[BulletCollissionSystem] going to bounce. next: {0} | direction: {1}",
+                next.transform.GameObject.Name, direction));
+        }
+
         return true;
     }
 
@@ -397,23 +403,55 @@ public class BulletCollisionSystem : IGameplaySystem
         return closest;
     }
 
-    private IEnumerator RunZone(RadiationZone zone, VfxType vfxType)
+    // A zone's life as steps that are kept and used again: the effect at once, then a tick a second while the
+    // duration lasts. Zones come and go all battle long, so their steps and routines are reused.
+    private sealed class ZoneRun(BulletCollisionSystem system) : IEnumerator
     {
-        _effects.RequestVfx(vfxType, zone.position, zone.duration, 1f, zone.radius);
-        var wait = new WaitForSeconds(zone.tickInterval);
-        while (zone.duration > 0f)
+        private readonly WaitForSeconds _wait = new(1f);
+        private RadiationZone _zone;
+        private VfxType _vfxType;
+        private bool _started;
+
+        public Routine? Routine;
+
+        public object Current => _wait;
+
+        public ZoneRun Begin(RadiationZone zone, VfxType vfxType)
         {
-            zone.duration -= zone.tickInterval;
-            var now = _clock.Time;
-            // A wait resumed on time can read a hair early once the clock is rounded to single precision.
-            if (now + 1e-4f >= zone.nextTickTime)
+            _zone = zone;
+            _vfxType = vfxType;
+            _started = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_started)
             {
-                DamageEnemiesInZone(zone);
-                zone.nextTickTime = now + zone.tickInterval;
+                _started = true;
+                system._effects.RequestVfx(_vfxType, _zone.position, _zone.duration, 1f, _zone.radius);
+                _wait.Seconds = _zone.tickInterval;
             }
 
-            yield return wait;
+            if (_zone.duration <= 0f)
+            {
+                system._freeZoneRuns.Push(this);
+                return false;
+            }
+
+            _zone.duration -= _zone.tickInterval;
+            var now = system._clock.Time;
+            // A wait resumed on time can read a hair early once the clock is rounded to single precision.
+            if (now + 1e-4f >= _zone.nextTickTime)
+            {
+                system.DamageEnemiesInZone(_zone);
+                _zone.nextTickTime = now + _zone.tickInterval;
+            }
+
+            return true;
         }
+
+        public void Reset() => _started = false;
     }
 
     private void DamageEnemiesInZone(in RadiationZone zone)

@@ -41,6 +41,8 @@ public partial class CoreGameParticleFactory : Component
     private static CoreGameParticleFactory? _owner;
     private static Dictionary<VfxType, ObjectPool<CoreGameParticlePresenter>>? _vfxPool;
     private static ParticleSpritePlayer? ParticleSpritePlayer;
+    private static ObjectPool<ParticleSpritePlayer>? _iconPool;
+    private readonly List<TimedEffect> _timed = [];
     private static Dictionary<BulletType, Sprite>? BulletTypeSprites;
 
     /// <summary>The factory whose pools serve requests now, or none outside a battle.</summary>
@@ -60,6 +62,7 @@ public partial class CoreGameParticleFactory : Component
         }
 
         ParticleSpritePlayer = particleSpritePlayer;
+        _iconPool = particleSpritePlayer == null ? null : CreateIconPool(particleSpritePlayer);
 
         _vfxPool = new Dictionary<VfxType, ObjectPool<CoreGameParticlePresenter>>();
         AddPool(VfxType.NormalEnemyDead, enemyDeadParticle);
@@ -74,11 +77,18 @@ public partial class CoreGameParticleFactory : Component
 
     protected override void OnDestroy()
     {
-        if (!ReferenceEquals(_owner, this)) return;
-        _owner = null;
-        _vfxPool = null;
-        ParticleSpritePlayer = null;
-        BulletTypeSprites = null;
+        if (ReferenceEquals(_owner, this))
+        {
+            _owner = null;
+            _vfxPool = null;
+            ParticleSpritePlayer = null;
+            _iconPool = null;
+            BulletTypeSprites = null;
+        }
+
+        // Effects still playing end with their factory: they are removed, never handed to another battle's pools.
+        foreach (var effect in _timed) Finish(this, effect.Pool, effect.Effect);
+        _timed.Clear();
     }
 
     private void AddPool(VfxType vfxType, CoreGameParticlePresenter? template)
@@ -128,11 +138,20 @@ public partial class CoreGameParticleFactory : Component
             return;
         }
 
-        PlayPooled(owner, pool, position, duration, speed, sizeMultiplier, cancellationToken, parent).Forget();
+        var vfx = Place(pool, position, parent);
+        vfx.Play(duration, speed, sizeMultiplier);
+        if (!cancellationToken.CanBeCanceled)
+        {
+            // Timed effects are checked by the factory every frame rather than each awaiting its own delay, so
+            // a battle full of effects makes no garbage.
+            owner._timed.Add(new TimedEffect(vfx, pool, owner.World.Clock.TimeAsDouble + vfx.Duration(), owner.World.Clock.FrameCount));
+            return;
+        }
+
+        PlayUntilCancelled(owner, pool, vfx, cancellationToken).Forget();
     }
 
-    private static async Task PlayPooled(CoreGameParticleFactory owner, ObjectPool<CoreGameParticlePresenter> pool,
-        Vector3 position, float duration, float speed, float sizeMultiplier, CancellationToken cancellationToken, Transform? parent)
+    private static CoreGameParticlePresenter Place(ObjectPool<CoreGameParticlePresenter> pool, Vector3 position, Transform? parent)
     {
         var vfx = pool.Get();
         if (parent != null)
@@ -145,25 +164,47 @@ public partial class CoreGameParticleFactory : Component
             vfx.Transform.Position = new Vector3(position.X, position.Y, MapZ);
         }
 
-        vfx.Play(duration, speed, sizeMultiplier);
+        return vfx;
+    }
 
+    private static async Task PlayUntilCancelled(CoreGameParticleFactory owner, ObjectPool<CoreGameParticlePresenter> pool,
+        CoreGameParticlePresenter vfx, CancellationToken cancellationToken)
+    {
         try
         {
-            if (!cancellationToken.CanBeCanceled)
-            {
-                await owner.World.Async.DelaySeconds(vfx.Duration(), cancellationToken: owner.DestroyCancellationToken);
-            }
-            else
-            {
-                using var either = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, owner.DestroyCancellationToken);
-                await owner.World.Async.WaitUntil(() => false, either.Token);
-            }
+            using var either = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, owner.DestroyCancellationToken);
+            await owner.World.Async.WaitUntil(() => false, either.Token);
         }
         catch (OperationCanceledException)
         {
             // A cancelled wait ends the effect like an elapsed one.
         }
 
+        Finish(owner, pool, vfx);
+    }
+
+    protected override void Update()
+    {
+        if (_timed.Count == 0) return;
+        var clock = World.Clock;
+        var kept = 0;
+        for (var i = 0; i < _timed.Count; i++)
+        {
+            var effect = _timed[i];
+            if (clock.FrameCount > effect.Frame && clock.TimeAsDouble >= effect.Due - 1e-9)
+            {
+                Finish(this, effect.Pool, effect.Effect);
+                continue;
+            }
+
+            _timed[kept++] = effect;
+        }
+
+        _timed.RemoveRange(kept, _timed.Count - kept);
+    }
+
+    private static void Finish(CoreGameParticleFactory owner, ObjectPool<CoreGameParticlePresenter> pool, CoreGameParticlePresenter vfx)
+    {
         // An effect destroyed with its scene (or its parent) is gone; there is nothing to return.
         if (!vfx.Alive() || vfx.GameObject.IsPendingDestroy) return;
         vfx.Transform.SetParent(null, true);
@@ -175,6 +216,29 @@ public partial class CoreGameParticleFactory : Component
         }
 
         pool.Release(vfx);
+    }
+
+    private readonly record struct TimedEffect(CoreGameParticlePresenter Effect, ObjectPool<CoreGameParticlePresenter> Pool, double Due, int Frame);
+
+    // Bursts on the field come back to a pool when they have played; those under a parent go with it.
+    private ObjectPool<ParticleSpritePlayer> CreateIconPool(ParticleSpritePlayer template)
+    {
+        ObjectPool<ParticleSpritePlayer> pool = null!;
+        Action<ParticleSpritePlayer> release = b => pool.Release(b);
+        pool = new ObjectPool<ParticleSpritePlayer>(
+            () =>
+            {
+                var burst = World.Instantiate(template);
+                burst.onFinished = release;
+                return burst;
+            },
+            burst => burst.GameObject.SetActive(true),
+            burst => burst.GameObject.SetActive(false),
+            burst => Destroy(burst.GameObject),
+            collectionCheck: true,
+            defaultCapacity: PoolCapacity,
+            maxSize: PoolMaxSize);
+        return pool;
     }
 
     /// <summary>Bursts a bullet type's icon at a position (on the field's plane without a parent); nothing for a type without an icon.</summary>
@@ -193,7 +257,7 @@ public partial class CoreGameParticleFactory : Component
         }
         else
         {
-            burst = owner.World.Instantiate(template);
+            burst = _iconPool?.Get() ?? owner.World.Instantiate(template);
             burst.Transform.Position = new Vector3(position.X, position.Y, MapZ);
             burst.Transform.Rotation = template.Transform.Rotation;
         }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Cogwork;
 using Pelun.Foundation.Core.ServiceLocating;
@@ -33,7 +34,7 @@ public class WaveControllerSystem : Component, IGameplaySystem
     /// <summary>Random source of spawn points, batch sizes and delays; the battle gives the controller its own stream.</summary>
     public RandomSource? random;
 
-    /// <summary>Where round starts and passed waves are reported; the game's channel when not given.</summary>
+    /// <summary>Where round starts and passed waves are reported; the registered analytics service when not given.</summary>
     public IAnalyticsService? analytics;
 
     /// <summary>Parent of the pooled enemies; none puts them at the scene root.</summary>
@@ -73,6 +74,11 @@ public class WaveControllerSystem : Component, IGameplaySystem
     private readonly Queue<int> _spawnQueue = new Queue<int>();
     private readonly Dictionary<int, ObjectPool<EnemyPresenter>> _enemyPools = new Dictionary<int, ObjectPool<EnemyPresenter>>();
     private readonly List<Transform> _usableSpawnPoints = new List<Transform>();
+    private readonly Dictionary<EnemyPresenter, EnemySpawn> _spawns = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, EnemyStats> _roundStats = [];
+    private readonly Stack<SpawnBatch> _freeBatches = new();
+    private readonly Func<bool> _isGamePaused;
+    private int _statsRound = -1;
     private Action<EnemyPresenter> _dealDamageAction = _ => { };
     private ShowFloatingTextDelegate _showTextAction = (_, _, _) => { };
     private MovementSystem _movementSystem = null!;
@@ -87,6 +93,8 @@ public class WaveControllerSystem : Component, IGameplaySystem
     private bool _waveActive;
     private bool _waveStarting;
 
+    public WaveControllerSystem() => _isGamePaused = () => Paused;
+
     /// <summary>Enemies still to spawn in the current wave.</summary>
     public int EnemiesToSpawn => _enemiesToSpawn;
 
@@ -100,7 +108,7 @@ public class WaveControllerSystem : Component, IGameplaySystem
         _dealDamageAction = dealDamageAction;
         CurrentRound = roundNumber;
         random ??= World.Random.Derive("wave-controller");
-        analytics ??= GameAnalytics.Current;
+        if (analytics == null && ServiceLocator.TryFind<IAnalyticsService>(out var registered)) analytics = registered;
 
         _enemiesConfigs = ServiceLocator.Find<ConfigsContainer>().enemiesConfigs;
         foreach (var config in _enemiesConfigs.GetAllConfigs())
@@ -128,12 +136,14 @@ public class WaveControllerSystem : Component, IGameplaySystem
     private ObjectPool<EnemyPresenter> CreatePool(EnemyConfig config)
     {
         var template = World.Templates.Find(config.enemyPresenter);
-        return new ObjectPool<EnemyPresenter>(
+        ObjectPool<EnemyPresenter> pool = null!;
+        pool = new ObjectPool<EnemyPresenter>(
             () =>
             {
                 if (template == null) throw new InvalidOperationException($"No enemy template at '{config.enemyPresenter}'.");
                 var enemy = template.Instantiate<EnemyPresenter>(enemiesParent);
                 enemy.GameObject.SetActive(false);
+                _spawns[enemy] = new EnemySpawn(this, enemy, pool);
                 return enemy;
             },
             enemy =>
@@ -147,10 +157,11 @@ public class WaveControllerSystem : Component, IGameplaySystem
                 enemy.Transform.Position = new Vector3(-1000f, -1000f, -1000f);
                 enemy.GameObject.SetActive(false);
             },
-            null,
+            enemy => _spawns.Remove(enemy),
             collectionCheck: true,
             defaultCapacity: 50,
             maxSize: 10000);
+        return pool;
     }
 
     /// <summary>Asks for the next wave: it starts after the pre-wave wait. Ignored while a wave is starting or running.</summary>
@@ -236,24 +247,50 @@ public class WaveControllerSystem : Component, IGameplaySystem
         var size = useRangeCount
             ? random!.Range(minEnemyCountPerInterval, maxEnemyCountPerInterval + 1f)
             : constantEnemyCountPerInterval;
-        SpawnEnemyBatchWithRandomDelays((int)MathF.Floor(size)).Forget();
+        SpawnEnemyBatchWithRandomDelays((int)MathF.Floor(size));
     }
 
-    private async Task SpawnEnemyBatchWithRandomDelays(int count)
+    // A batch runs on its own, one spawn after another with random waits between them; batches overlap, and their
+    // steps and routines are kept and reused, so spawning makes no garbage.
+    private void SpawnEnemyBatchWithRandomDelays(int count)
     {
-        for (var i = 0; i < count && _spawnQueue.Count > 0; i++)
+        var batch = _freeBatches.Count > 0 ? _freeBatches.Pop() : new SpawnBatch(this);
+        batch.Routine = StartRoutine(batch.Begin(count), batch.Routine);
+    }
+
+    private sealed class SpawnBatch(WaveControllerSystem controller) : IEnumerator
+    {
+        private readonly WaitForSeconds _wait = new(0f);
+        private int _count;
+        private int _spawned;
+
+        public Routine? Routine;
+
+        public object Current => _wait;
+
+        public SpawnBatch Begin(int count)
         {
-            SpawnAndSetupEnemy();
-            if (i == count - 1) break;
-            var delay = random!.Range(spawnDelayRange.X, spawnDelayRange.Y);
-            try
-            {
-                await Async.DelaySeconds(delay, cancellationToken: DestroyCancellationToken);
-            }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
+            _count = count;
+            _spawned = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_spawned >= _count || controller._spawnQueue.Count == 0) return Done();
+            controller.SpawnAndSetupEnemy();
+            _spawned++;
+            if (_spawned >= _count) return Done();
+            _wait.Seconds = controller.random!.Range(controller.spawnDelayRange.X, controller.spawnDelayRange.Y);
+            return true;
+        }
+
+        public void Reset() => Begin(_count);
+
+        private bool Done()
+        {
+            controller._freeBatches.Push(this);
+            return false;
         }
     }
 
@@ -285,55 +322,115 @@ public class WaveControllerSystem : Component, IGameplaySystem
         }
 
         var enemy = pool.Get();
-        enemy.GameObject.Name = string.Format(CultureInfo.InvariantCulture, "enemy_{0}", _enemyCounter);
+        enemy.GameObject.SetNumberedName("enemy_", _enemyCounter);
         enemy.Transform.Position = spawnAt;
 
-        var stats = _enemiesConfigs.GetStats(type, CurrentRound);
-        if (type is 7 or 8 or 9)
+        var spawn = _spawns[enemy];
+        var stats = StatsFor(type, spawn.Stats);
+        if (type is 7 or 8 or 9 && Log.IsEnabled(LogLevel.Info))
         {
             Log.Info(string.Format(CultureInfo.InvariantCulture, "[BossStats]: for round {0} {1}", CurrentRound,
                 JsonSerializer.Serialize(stats, StatsJson)));
         }
 
-        var movable = new MovableTransform
-        {
-            transform = enemy.Transform,
-            direction = direction,
-            speed = stats.movementSpeed,
-            EnemyPresenter = enemy,
-            hasdestination = true,
-            finalDestination = finalDestination.Position,
-            onDestinationReached = enemy.ChangeStateToAttacking,
-        };
+        // The record and the death report belong to the pooled enemy and are set up again at every spawn.
+        var movable = spawn.Movable;
+        movable.transform = enemy.Transform;
+        movable.canMove = true;
+        movable.direction = direction;
+        movable.speed = stats.movementSpeed;
+        movable.speedMultiplier = 1f;
+        movable.EnemyPresenter = enemy;
+        movable.bulletPresenter = null;
+        movable.hasdestination = true;
+        movable.finalDestination = finalDestination.Position;
+        movable.onDestinationReached = spawn.Arrive;
 
         enemy.died = false;
-        enemy.OnDied = () => OnEnemyDied(enemy, movable, stats, pool);
+        enemy.OnDied = spawn.OnDied;
 
         if (_movementSystem.TryRegisterMovable(movable))
         {
-            enemy.Setup(stats, movable, _showTextAction, _dealDamageAction, () => Paused);
+            enemy.Setup(stats, movable, _showTextAction, _dealDamageAction, _isGamePaused);
             aliveEnemies.Add(enemy);
         }
         else
         {
-            enemy.OnDied();
+            RefuseSpawn(enemy, pool);
         }
 
         _enemiesToSpawn--;
     }
 
-    private void OnEnemyDied(EnemyPresenter enemy, MovableTransform movable, EnemyStats stats, ObjectPool<EnemyPresenter> pool)
+    // The round's stats of a type, computed once per round and type, copied into the pooled enemy's own.
+    private EnemyStats StatsFor(int type, EnemyStats into)
     {
-        if (enemy.died) return;
+        if (_statsRound != CurrentRound)
+        {
+            _roundStats.Clear();
+            _statsRound = CurrentRound;
+        }
+
+        if (!_roundStats.TryGetValue(type, out var stats))
+        {
+            stats = _enemiesConfigs.GetStats(type, CurrentRound);
+            _roundStats[type] = stats;
+        }
+
+        into.hp = stats.hp;
+        into.damage = stats.damage;
+        into.fireRate = stats.fireRate;
+        into.movementSpeed = stats.movementSpeed;
+        into.xpReward = stats.xpReward;
+        into.coinReward = stats.coinReward;
+        return into;
+    }
+
+    // The movement system already moves something under this transform: that record is someone else's and stays,
+    // and an enemy nobody fought pays no experience or coins. It only leaves the wave's count and goes back to its pool.
+    private void RefuseSpawn(EnemyPresenter enemy, ObjectPool<EnemyPresenter> pool)
+    {
+        Log.Warning(string.Format(CultureInfo.InvariantCulture, "[WaveControllerSystem]: {0} could not join the movement system; it is not spawned",
+            enemy.GameObject.Name));
         enemy.died = true;
-        aliveEnemies.Remove(enemy);
-        _movementSystem.UnregisterMovable(movable);
         _enemiesAlive--;
-        AddXpAndCoin(stats.xpReward, stats.coinReward).Forget();
         pool.Release(enemy);
     }
 
-    private async Task AddXpAndCoin(float xpAmount, float coinAmount)
+    private void OnEnemyDied(EnemySpawn spawn)
+    {
+        var enemy = spawn.Enemy;
+        if (enemy.died) return;
+        enemy.died = true;
+        aliveEnemies.Remove(enemy);
+        _movementSystem.UnregisterMovable(spawn.Movable);
+        _enemiesAlive--;
+        AddXpAndCoin(spawn.Stats.xpReward, spawn.Stats.coinReward).Forget();
+        spawn.Pool.Release(enemy);
+    }
+
+    // What a pooled enemy keeps from spawn to spawn: its movement record, its stats and its two callbacks,
+    // made once with the enemy so that spawning and dying make no garbage.
+    private sealed class EnemySpawn
+    {
+        public readonly EnemyPresenter Enemy;
+        public readonly ObjectPool<EnemyPresenter> Pool;
+        public readonly MovableTransform Movable = new();
+        public readonly EnemyStats Stats = new();
+        public readonly Action OnDied;
+        public readonly Action Arrive;
+
+        public EnemySpawn(WaveControllerSystem controller, EnemyPresenter enemy, ObjectPool<EnemyPresenter> pool)
+        {
+            Enemy = enemy;
+            Pool = pool;
+            OnDied = () => controller.OnEnemyDied(this);
+            Arrive = enemy.ChangeStateToAttacking;
+        }
+    }
+
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask AddXpAndCoin(float xpAmount, float coinAmount)
     {
         TotalXp += xpAmount * XpMultiplier;
         CurrentLevelKilledEnemies.Value += 1;

@@ -8,17 +8,21 @@ namespace Dresko.Modules.Gameplay;
 /// <summary>Plans a round: waves, enemies per wave, bosses and their waves, enemy types, and kills per in-battle level.</summary>
 public class WaveEnemySelector : Component
 {
-    public int[] baseWavesPerRound = [5, 6, 8, 10];
-    public int defaultWavesPerRound = 10;
-    public int baseEnemyCountRound1 = 80;
-    public float growthModifier = 0.2f;
-    public float defaultSpreadIntensity = 0.2f;
-    public int[] baseBossCountsPerRound = [0, 3, 4, 5];
-    public int defaultBossCount = 5;
-    public float spreadIntensityFrom1to4 = 0.5f;
-    public int numberOfLevelsFrom1to4 = 7;
-    public float spreadIntensityAbove4 = 0.7f;
-    public int numberOfLevelsAbove4 = 19;
+    /// <summary>The planner's settings; a fresh selector plans with <see cref="WavePlanSettings"/>'s defaults.</summary>
+    public WavePlanSettings settings = new();
+
+    // The named settings read and write the settings object, so the defaults live in one place.
+    public int[] baseWavesPerRound { get => settings.baseWavesPerRound; set => settings.baseWavesPerRound = value; }
+    public int defaultWavesPerRound { get => settings.defaultWavesPerRound; set => settings.defaultWavesPerRound = value; }
+    public int baseEnemyCountRound1 { get => settings.baseEnemyCountRound1; set => settings.baseEnemyCountRound1 = value; }
+    public float growthModifier { get => settings.growthModifier; set => settings.growthModifier = value; }
+    public float defaultSpreadIntensity { get => settings.defaultSpreadIntensity; set => settings.defaultSpreadIntensity = value; }
+    public int[] baseBossCountsPerRound { get => settings.baseBossCountsPerRound; set => settings.baseBossCountsPerRound = value; }
+    public int defaultBossCount { get => settings.defaultBossCount; set => settings.defaultBossCount = value; }
+    public float spreadIntensityFrom1to4 { get => settings.spreadIntensityFrom1to4; set => settings.spreadIntensityFrom1to4 = value; }
+    public int numberOfLevelsFrom1to4 { get => settings.numberOfLevelsFrom1to4; set => settings.numberOfLevelsFrom1to4 = value; }
+    public float spreadIntensityAbove4 { get => settings.spreadIntensityAbove4; set => settings.spreadIntensityAbove4 = value; }
+    public int numberOfLevelsAbove4 { get => settings.numberOfLevelsAbove4; set => settings.numberOfLevelsAbove4 = value; }
 
     /// <summary>The random source of the type draws; the battle gives each consumer its own stream.</summary>
     public RandomSource? random;

@@ -2,7 +2,8 @@ namespace Dresko.Modules.Gameplay;
 
 /// <summary>
 /// The wave enemy selector's authored settings, kept as data (Content/Battle/WavePlanSettings.json) so that the
-/// battle scene and the authoring tools plan rounds with the same numbers. The defaults are the selector's own.
+/// battle scene and the authoring tools plan rounds with the same numbers. These defaults are the selector's: it plans
+/// with a settings object of its own.
 /// </summary>
 public class WavePlanSettings
 {
@@ -18,20 +19,16 @@ public class WavePlanSettings
     public float spreadIntensityAbove4 = 0.7f;
     public int numberOfLevelsAbove4 = 19;
 
-    /// <summary>Gives a selector these settings.</summary>
-    public void ApplyTo(WaveEnemySelector selector)
+    /// <summary>Gives a selector a copy of these settings (later changes to either side stay apart).</summary>
+    public void ApplyTo(WaveEnemySelector selector) => selector.settings = Copy();
+
+    /// <summary>A copy with arrays of its own.</summary>
+    public WavePlanSettings Copy()
     {
-        selector.baseWavesPerRound = (int[])baseWavesPerRound.Clone();
-        selector.defaultWavesPerRound = defaultWavesPerRound;
-        selector.baseEnemyCountRound1 = baseEnemyCountRound1;
-        selector.growthModifier = growthModifier;
-        selector.defaultSpreadIntensity = defaultSpreadIntensity;
-        selector.baseBossCountsPerRound = (int[])baseBossCountsPerRound.Clone();
-        selector.defaultBossCount = defaultBossCount;
-        selector.spreadIntensityFrom1to4 = spreadIntensityFrom1to4;
-        selector.numberOfLevelsFrom1to4 = numberOfLevelsFrom1to4;
-        selector.spreadIntensityAbove4 = spreadIntensityAbove4;
-        selector.numberOfLevelsAbove4 = numberOfLevelsAbove4;
+        var copy = (WavePlanSettings)MemberwiseClone();
+        copy.baseWavesPerRound = [.. baseWavesPerRound];
+        copy.baseBossCountsPerRound = [.. baseBossCountsPerRound];
+        return copy;
     }
 
     /// <summary>Whether a round plans bosses (the presence check needs a boss type for it).</summary>

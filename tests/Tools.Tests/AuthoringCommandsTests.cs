@@ -1,6 +1,7 @@
+using Game.Tests.Configs;
 using Quzo.Trovalines.Tools;
 
-namespace Game.Tests.Configs;
+namespace Tools.Tests;
 
 public sealed class AuthoringCommandsTests : IDisposable
 {

@@ -1,0 +1,65 @@
+using BenchmarkDotNet.Attributes;
+using Cogwork;
+using Dresko.Modules.Gameplay;
+using Project.Base;
+using Project.Base.Analytics;
+using Project.Base.Configs;
+using Quzo.Trovalines;
+
+namespace Trovalines.Bench;
+
+/// <summary>
+/// One frame of a battle in full swing: the turret throws bullets of every type at the enemies, bullets hit, slow,
+/// poison and kill, the dead go back to their pools and the wave keeps respawning them from there, and the enemies
+/// that get through attack the wall. The wave is long enough never to end during a run.
+/// </summary>
+[MemoryDiagnoser]
+public class BattleCombatBenchmarks
+{
+    private HeadlessHost _host = null!;
+    private WaveControllerSystem _waves = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost(seed: 11);
+        var content = ConfigStartup.LoadOrThrow();
+        GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
+        SceneManagerUtils.Reset();
+        var plan = content.WavePlan!.Copy();
+        plan.baseWavesPerRound = [1];
+        plan.baseEnemyCountRound1 = 2_000_000;
+        BattleScene.Register(_host.World, plan);
+        _host.World.Scenes.Register(BattleScene.Name, scene =>
+        {
+            BattleScene.Build(scene, plan);
+            var driver = _host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
+            driver.throwInterval = 0.1f;
+            var waves = _host.World.FindAll<WaveControllerSystem>(includeInactive: true).Single();
+            waves.spawnBeginningWaitTimeForWave1 = 0.5f;
+            waves.constantEnemyCountPerInterval = 2f;
+        });
+        _host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
+        _host.Step();
+        var ctx = CoreSceneContext.instance!;
+        _waves = ctx.waveControllerSystem;
+        ctx.wallPresenter!.IncreaseHp(1_000_000_000);
+
+        // Long enough for every pool (enemies, bullets, effects, texts) to reach its working size.
+        _host.StepFrames(20000);
+        if (_waves.TotalXp <= 0f) throw new InvalidOperationException("The turret killed nothing while warming up.");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host.Dispose();
+        Pelun.Foundation.Core.ServiceLocating.ServiceLocator.Clear();
+    }
+
+    [Benchmark]
+    public void BattleFrame() => _host.Step();
+
+    /// <summary>Enemies alive and killed so far, to check that a run stays in its steady state.</summary>
+    public (int Alive, float Xp) State => (_waves.aliveEnemies.Count, _waves.TotalXp);
+}
