@@ -24,7 +24,8 @@ public class BattleCombatBenchmarks
     {
         _host = new HeadlessHost(seed: 11);
         var content = ConfigStartup.LoadOrThrow();
-        GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
+        var services = GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
+        BenchBattle.Deploy(services.Inventory, content.Container!, heroes: true);
         SceneManagerUtils.Reset();
         var plan = content.WavePlan!.Copy();
         plan.baseWavesPerRound = [1];
@@ -33,8 +34,6 @@ public class BattleCombatBenchmarks
         _host.World.Scenes.Register(BattleScene.Name, scene =>
         {
             BattleScene.Build(scene, plan);
-            var driver = _host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
-            driver.throwInterval = 0.1f;
             var waves = _host.World.FindAll<WaveControllerSystem>(includeInactive: true).Single();
             waves.spawnBeginningWaitTimeForWave1 = 0.5f;
             waves.constantEnemyCountPerInterval = 2f;
@@ -44,10 +43,12 @@ public class BattleCombatBenchmarks
         var ctx = CoreSceneContext.instance!;
         _waves = ctx.waveControllerSystem;
         ctx.wallPresenter!.IncreaseHp(1_000_000_000);
+        BenchBattle.FillFactory(ctx.factoryPresenter!);
+        ctx.coreHudPresenter!.OnContinueButtonClicked();
 
         // Long enough for every pool (enemies, bullets, effects, texts) to reach its working size.
-        _host.StepFrames(20000);
-        if (_waves.TotalXp <= 0f) throw new InvalidOperationException("The turret killed nothing while warming up.");
+        for (var i = 0; i < 20000; i++) BattleFrame();
+        if (_waves.TotalXp <= 0f) throw new InvalidOperationException("The heroes killed nothing while warming up.");
     }
 
     [GlobalCleanup]
@@ -58,7 +59,11 @@ public class BattleCombatBenchmarks
     }
 
     [Benchmark]
-    public void BattleFrame() => _host.Step();
+    public void BattleFrame()
+    {
+        BenchBattle.TakeOfferedCard(CoreSceneContext.instance!);
+        _host.Step();
+    }
 
     /// <summary>Enemies alive and killed so far, to check that a run stays in its steady state.</summary>
     public (int Alive, float Xp) State => (_waves.aliveEnemies.Count, _waves.TotalXp);

@@ -12,46 +12,80 @@ using Quzo.Trovalines;
 namespace Trovalines.Bench;
 
 /// <summary>
-/// One frame of the battle scene with many living enemies (crawling, with their bars and tweens) and 100 bullets
-/// in flight, each bullet querying the enemy layer every frame.
+/// One frame of the battle scene: many living enemies (crawling, with their bars and tweens), 100 bullets in flight
+/// querying the enemy layer every frame, the factory running (three lines, material on every belt, stamps under way)
+/// and three heroes on the wall throwing the lines' finished bullets at a group of weak enemies that die and come
+/// back, with their damage numbers. <see cref="FactoryOnly"/> measures the factory on its own, beside the enemies' cost.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleFrameBenchmarks
 {
-    private HeadlessHost _host = null!;
+    private const int WeakEnemies = 20;
 
-    [Params(100, 300, 1000)]
+    private HeadlessHost _host = null!;
+    private RandomSource _random = null!;
+
+    [Params(0, 100, 300, 1000)]
     public int Enemies;
 
     [GlobalSetup]
     public void Setup()
     {
         _host = new HeadlessHost(seed: 11);
+        _random = new RandomSource(3);
         var content = ConfigStartup.LoadOrThrow();
-        GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
+        var services = GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
+        BenchBattle.Deploy(services.Inventory, content.Container!, Enemies > 0);
+        GameAudio.Register(_host.Audio);
+        ServiceLocator.Register(new GameSounds(_host.Audio));
         SceneManagerUtils.Reset();
-        BattleScene.Register(_host.World, content.WavePlan);
-        _host.World.Scenes.Register(BattleScene.Name, scene =>
-        {
-            BattleScene.Build(scene, content.WavePlan);
-            var driver = _host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
-            driver.throwInterval = 0f;
-            driver.startWaves = false;
-        });
+        BattleScene.Register(_host.World, content.WavePlan, _host.Audio);
         _host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
         _host.Step();
         var ctx = CoreSceneContext.instance!;
-        var auto = ctx.GetComponent<RoundAutoPlay>()!;
-        var random = new RandomSource(3);
+        var auto = ctx;
+        // No wave is asked for: the battle runs on with what the benchmark puts into it.
+        ctx.PauseSystems(false);
+        FillFactory(ctx.factoryPresenter!);
+        if (Enemies > 0) AddEnemies(ctx, auto);
+        // Long enough for material to reach every belt's end and the lines to settle into taking and making.
+        _host.StepSeconds(30);
+    }
+
+    private static void FillFactory(Quzo.Trovalines.Gameplay.FactoryPresenter factory)
+    {
+        BulletType[][] cogs =
+        [
+            [BulletType.Basic, BulletType.Toxic, BulletType.Irradiated],
+            [BulletType.Slow, BulletType.Explosive, BulletType.Bouncing],
+            [BulletType.Basic, BulletType.Pierce, BulletType.Shadow],
+        ];
+        for (var line = 0; line < cogs.Length; line++)
+            for (var slot = 0; slot < cogs[line].Length; slot++)
+                factory.productionLines[line].TryAddGear(slot, cogs[line][slot], out _, null, 2);
+    }
+
+    private void AddEnemies(CoreSceneContext ctx, CoreSceneContext auto)
+    {
         string[] kinds = ["Enemies/Enemy_1", "Enemies/Enemy_2", "Enemies/Enemy_3", "Enemies/Enemy_6", "Enemies/Enemy_7_Boss"];
         for (var i = 0; i < Enemies; i++)
         {
             var enemy = _host.World.Templates.Get(kinds[i % kinds.Length]).Instantiate<EnemyPresenter>();
-            enemy.Transform.Position = new Vector3(random.Range(-5f, 5f), random.Range(4f, 19f), 0f);
+            enemy.Transform.Position = new Vector3(_random.Range(-5f, 5f), _random.Range(8f, 19f), 0f);
             var record = new MovableTransform { transform = enemy.Transform, speed = 0.001f, direction = -Vector3.UnitY, EnemyPresenter = enemy };
-            auto.Movement.TryRegisterMovable(record);
+            auto.MovementSystem!.TryRegisterMovable(record);
             enemy.Setup(new EnemyStats { hp = 1e9f, damage = 0f, fireRate = 1f, movementSpeed = 0.001f }, record, (_, _, _) => { }, _ => { }, () => false);
         }
+
+        // Weak enemies near the wall: the heroes' targets. A killed one comes back at once, as from a pool.
+        for (var i = 0; i < WeakEnemies; i++)
+        {
+            var enemy = _host.World.Templates.Get(kinds[i % 4]).Instantiate<EnemyPresenter>();
+            var record = new MovableTransform { transform = enemy.Transform, speed = 0.001f, direction = -Vector3.UnitY, EnemyPresenter = enemy };
+            enemy.OnDied = () => Respawn(ctx, auto, enemy, record);
+            Respawn(ctx, auto, enemy, record);
+        }
+
         // Bullets circling outside the field: they query the enemy layer every frame and never hit.
         for (var i = 0; i < 100; i++)
         {
@@ -59,7 +93,19 @@ public class BattleFrameBenchmarks
             if (mover?.bulletPresenter?.bulletPresenterData is { } data) data.lifetime = 1e9f;
             if (mover != null) mover.speed = 0f;
         }
-        _host.StepFrames(120);
+    }
+
+    private void Respawn(CoreSceneContext ctx, CoreSceneContext auto, EnemyPresenter enemy, MovableTransform record)
+    {
+        var waves = ctx.waveControllerSystem;
+        waves.aliveEnemies.Remove(enemy);
+        auto.MovementSystem!.UnregisterMovable(record);
+        enemy.GameObject.SetActive(true);
+        enemy.Transform.Position = new Vector3(_random.Range(-4f, 4f), _random.Range(3f, 6f), 0f);
+        record.transform = enemy.Transform;
+        auto.MovementSystem!.TryRegisterMovable(record);
+        enemy.Setup(new EnemyStats { hp = 40f, damage = 0f, fireRate = 1f, movementSpeed = 0.001f }, record, ctx.ShowDamageFloatingText, _ => { }, () => false);
+        waves.aliveEnemies.Add(enemy);
     }
 
     [GlobalCleanup]
@@ -69,6 +115,7 @@ public class BattleFrameBenchmarks
         ServiceLocator.Clear();
     }
 
+    /// <summary>One frame of the battle; with no enemies, the factory's own cost.</summary>
     [Benchmark]
     public void BattleFrame() => _host.Step();
 }

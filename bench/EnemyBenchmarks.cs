@@ -25,25 +25,20 @@ public class EnemyBenchmarks
     {
         _host = new HeadlessHost(seed: 5);
         var content = ConfigStartup.LoadOrThrow();
-        GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
+        var services = GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
+        BenchBattle.Deploy(services.Inventory, content.Container!, heroes: false);
         SceneManagerUtils.Reset();
         BattleScene.Register(_host.World, content.WavePlan);
-        _host.World.Scenes.Register(BattleScene.Name, scene =>
-        {
-            BattleScene.Build(scene, content.WavePlan);
-            var driver = _host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
-            driver.throwInterval = 0f;
-            driver.startWaves = false;
-        });
         _host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
         _host.Step();
         var ctx = CoreSceneContext.instance!;
-        var auto = ctx.GetComponent<RoundAutoPlay>()!;
+        var auto = ctx;
+        ctx.PauseSystems(false);
 
         _enemy = _host.World.Templates.Get("Enemies/Enemy_2").Instantiate<EnemyPresenter>();
         _enemy.Transform.Position = new Vector3(0f, 10f, 0f);
         var record = new MovableTransform { transform = _enemy.Transform, speed = 0f, direction = -Vector3.UnitY, EnemyPresenter = _enemy };
-        auto.Movement.TryRegisterMovable(record);
+        auto.MovementSystem!.TryRegisterMovable(record);
         _enemy.Setup(new EnemyStats { hp = 1e12f, damage = 0f, fireRate = 1f, movementSpeed = 0f }, record, ctx.ShowDamageFloatingText, _ => { }, () => false);
 
         // Every pool and list these paths use reaches its working size first.

@@ -127,12 +127,15 @@ public sealed class DesktopHost : IHost
         return scale <= 0 ? Vector2.Zero : (window - offset) / scale;
     }
 
+    /// <summary>Gives the world the mouse as the window reports it: a window position mapped into the virtual screen, and the left button.</summary>
+    public static void FeedMouse(InputSystem input, Vector2 windowPosition, bool leftHeld, int windowWidth, int windowHeight) =>
+        // A drag also ends when no button is held, so a release outside the window is not lost.
+        input.SetMouse(ToVirtual(windowPosition, windowWidth, windowHeight), leftHeld);
+
     private void ReadInput()
     {
         var input = World.Input;
-        var mouse = ToVirtual(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        // A drag also ends when no button is held, so a release outside the window is not lost.
-        input.SetMouse(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        FeedMouse(input, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         foreach (var (key, raylibKey) in KeyMap)
         {
             if (Raylib.IsKeyPressed(raylibKey)) input.SetKey(key, true);

@@ -28,7 +28,7 @@ public static class GameApp
         InitializerScene.Register(world, settings);
         MetaScene.Register(world, host.Audio);
         PopupTemplates.Register(world, host.Audio);
-        BattleScene.Register(world, content.WavePlan);
+        BattleScene.Register(world, content.WavePlan, host.Audio);
         LocalNotificationService.CreatePersistent(world, host.Notifications);
         world.Scenes.LoadScene(InitializerScene.Name);
     }

@@ -154,6 +154,14 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
+    /// <summary>Adds every component on this object that is a T to a list the caller reuses (cleared first).</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        if (IsDestroyed) return;
+        foreach (var c in Components) if (c is T t && !c.IsDestroyed) results.Add(t);
+    }
+
     /// <summary>The first T on this object or its descendants (depth first), only on active objects unless asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

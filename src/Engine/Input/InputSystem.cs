@@ -7,6 +7,7 @@ public sealed class InputSystem
 {
     private readonly InputSnapshot _next = new();
     private readonly List<InputAction> _actions = [];
+    private readonly List<InputAction> _evaluating = [];
 
     /// <summary>The snapshot of the current frame.</summary>
     public InputSnapshot Current { get; } = new();
@@ -37,7 +38,11 @@ public sealed class InputSystem
         _next.KeysPressed.Clear();
         _next.KeysReleased.Clear();
         _next.Scroll = 0;
-        foreach (var action in _actions.ToArray()) action.Evaluate(Current);
+        // A copy, because a handler may enable or disable actions; reused, because this runs every frame.
+        _evaluating.Clear();
+        _evaluating.AddRange(_actions);
+        for (var i = 0; i < _evaluating.Count; i++) _evaluating[i].Evaluate(Current);
+        _evaluating.Clear();
     }
 
     /// <summary>Host helper: moves the mouse in the next snapshot.</summary>

@@ -65,14 +65,17 @@ public sealed class PhysicsWorld : IWorldModule
     internal void Unregister(Collider c)
     {
         if (!_colliders.Remove(c)) return;
-        var kept = new List<Contact>(_contacts.Count);
-        foreach (var contact in _contacts)
+        // In place: pooled objects switch their colliders off and on all the time, and a fresh list each time is garbage.
+        var kept = 0;
+        for (var i = 0; i < _contacts.Count; i++)
         {
-            if (contact.A != c && contact.B != c) { kept.Add(contact); continue; }
+            var contact = _contacts[i];
+            if (contact.A != c && contact.B != c) { _contacts[kept++] = contact; continue; }
             _contactByKey.Remove(contact.Key);
             if (contact.Entered) _pendingExits.Add(contact);
+            else _freeContacts.Push(contact);
         }
-        _contacts = kept;
+        _contacts.RemoveRange(kept, _contacts.Count - kept);
     }
 
     // ---- Fixed step ----------------------------------------------------------------------------
@@ -85,12 +88,33 @@ public sealed class PhysicsWorld : IWorldModule
         UpdateContacts();
     }
 
-    private sealed class Contact(Collider a, Collider b, long key)
+    private sealed class Contact
     {
-        public readonly Collider A = a;
-        public readonly Collider B = b;
-        public readonly long Key = key;
+        public Collider A = null!;
+        public Collider B = null!;
+        public long Key;
         public bool Entered;
+    }
+
+    // Ended contacts are kept for reuse, so that contacts beginning and ending in steady play make no garbage.
+    private readonly Stack<Contact> _freeContacts = [];
+    private readonly List<ITriggerHandler> _handlerBuffer = [];
+
+    private Contact NewContact(Collider a, Collider b, long key)
+    {
+        var contact = _freeContacts.Count > 0 ? _freeContacts.Pop() : new Contact();
+        contact.A = a;
+        contact.B = b;
+        contact.Key = key;
+        contact.Entered = false;
+        return contact;
+    }
+
+    private void Recycle(Contact contact)
+    {
+        contact.A = null!;
+        contact.B = null!;
+        _freeContacts.Push(contact);
     }
 
     private static long KeyOf(Collider a, Collider b) =>
@@ -154,7 +178,7 @@ public sealed class PhysicsWorld : IWorldModule
                 if (!BoundsTouch(mins[i], maxs[i], mins[j], maxs[j])) continue;
                 if (!ShapeMath.Overlaps(shapes[i], shapes[j])) continue;
                 var key = KeyOf(a, b);
-                var contact = _contactByKey.GetValueOrDefault(key) ?? new Contact(a, b, key);
+                var contact = _contactByKey.GetValueOrDefault(key) ?? NewContact(a, b, key);
                 nowByKey[key] = contact;
                 now.Add(contact);
             }
@@ -163,13 +187,18 @@ public sealed class PhysicsWorld : IWorldModule
         Array.Clear(bodies, 0, count);
 
         foreach (var contact in _contacts)
-            if (!nowByKey.ContainsKey(contact.Key) && contact.Entered) exits.Add(contact);
+        {
+            if (nowByKey.ContainsKey(contact.Key)) continue;
+            if (contact.Entered) exits.Add(contact);
+            else Recycle(contact);
+        }
         _spareContacts = _contacts;
         _spareContactByKey = _contactByKey;
         _contacts = now;
         _contactByKey = nowByKey;
 
         foreach (var contact in exits) Tell(contact, enter: false);
+        foreach (var contact in exits) Recycle(contact);
         exits.Clear();
         var entering = _enteringBuffer;
         entering.Clear();
@@ -187,13 +216,13 @@ public sealed class PhysicsWorld : IWorldModule
     private static bool BoundsTouch(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
         minA.X <= maxB.X && maxA.X >= minB.X && minA.Y <= maxB.Y && maxA.Y >= minB.Y && minA.Z <= maxB.Z && maxA.Z >= minB.Z;
 
-    private static void Tell(Contact contact, bool enter)
+    private void Tell(Contact contact, bool enter)
     {
         TellSide(contact.A, contact.B, enter);
         TellSide(contact.B, contact.A, enter);
     }
 
-    private static void TellSide(Collider self, Collider other, bool enter)
+    private void TellSide(Collider self, Collider other, bool enter)
     {
         if (self.IsDestroyed) return;
         var go = self.GameObject;
@@ -202,10 +231,13 @@ public sealed class PhysicsWorld : IWorldModule
         if (body != null && body.GameObject != go) TellObject(body.GameObject, other, enter);
     }
 
-    private static void TellObject(GameObject go, Collider other, bool enter)
+    private void TellObject(GameObject go, Collider other, bool enter)
     {
-        foreach (var handler in go.GetComponents<ITriggerHandler>())
+        var handlers = _handlerBuffer;
+        go.GetComponents(handlers);
+        for (var i = 0; i < handlers.Count; i++)
         {
+            var handler = handlers[i];
             if (handler is Component { IsActiveAndEnabled: false }) continue;
             try
             {

@@ -32,17 +32,26 @@ public static class BattleScene
     public static readonly Vector3 CameraTarget = new Vector3(0f, 3.2f, 0.5f);
     public const float CameraFieldOfView = 50f;
 
-    /// <summary>Registers the scene, built with the wave planner's settings (the shipped content's), and the templates it uses.</summary>
-    public static void Register(World world, WavePlanSettings? wavePlan)
+    /// <summary>
+    /// Registers the scene, built with the wave planner's settings (the shipped content's) and the audio manager that
+    /// plays the battle music, and the templates it uses.
+    /// </summary>
+    public static void Register(World world, WavePlanSettings? wavePlan, AudioManager? audio = null)
     {
         EnemyTemplates.Register(world);
         BulletTemplates.Register(world);
         EffectTemplates.Register(world);
-        world.Scenes.Register(Name, scene => Build(scene, wavePlan));
+        HeroTemplates.Register(world);
+        FactoryTemplates.Register(world);
+        CoreHudTemplate.Register(world);
+        world.Scenes.Register(Name, scene => Build(scene, wavePlan, audio));
     }
 
-    /// <summary>Builds the battle scene's objects; the selector plans with <paramref name="wavePlan"/>, or its defaults without one.</summary>
-    public static void Build(Scene scene, WavePlanSettings? wavePlan)
+    /// <summary>
+    /// Builds the battle scene's objects; the selector plans with <paramref name="wavePlan"/>, or its defaults without
+    /// one. The context composes the battle once the scene has loaded.
+    /// </summary>
+    public static void Build(Scene scene, WavePlanSettings? wavePlan, AudioManager? audio = null)
     {
         var context = new GameObject("CoreSceneContext");
         var ctx = context.AddComponent<CoreSceneContext>();
@@ -52,7 +61,8 @@ public static class BattleScene
         ctx.floatingTextPlayer.FontSize = 0.55f;
         ctx.floatingTextPlayer.RiseDistance = 1.4f;
 
-        var overlay = Cameras().Overlay;
+        ctx.audioManager = audio;
+        var (main, overlay) = Cameras();
         ctx.overlayCam = overlay;
         ctx.aim = new GameObject("Aim").Transform;
 
@@ -60,6 +70,8 @@ public static class BattleScene
         ctx.battleFieldPresenter = field;
         ctx.wallPresenter = WallTemplate.Create(WallCentre, 11f);
         EffectTemplates.CreateFactory(context.Transform);
+        ctx.heroPresenters = HeroTemplates.CreateSlots(new GameObject("Heroes").Transform);
+        ctx.factoryPresenter = FactoryTemplates.Create(World.RequireCurrent);
 
         var waves = new GameObject("Waves");
         var selector = waves.AddComponent<WaveEnemySelector>();
@@ -71,9 +83,7 @@ public static class BattleScene
         controller.targetTransform = Point("Target", new Vector3(0f, -60f, 0f), waves.Transform);
         controller.enemiesParent = new GameObject("Enemies").Transform;
         ctx.waveControllerSystem = controller;
-
-        // Until the battle's full composition exists, a small driver plays the round on its own.
-        context.AddComponent<RoundAutoPlay>();
+        ctx.coreHudPresenter = CoreHudTemplate.Create(World.RequireCurrent, main, overlay);
     }
 
     private static (Camera Main, Camera Overlay) Cameras()

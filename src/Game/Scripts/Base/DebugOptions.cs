@@ -3,6 +3,7 @@ using Cogwork;
 using Dresko.Modules.Gameplay;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
+using Quzo.Trovalines.Gameplay;
 using R3;
 
 namespace Quzo.Trovalines;
@@ -32,6 +33,6 @@ public class DebugOptions
     /// <summary>Hands <see cref="GameSpeed"/> to the battle HUD when one is loaded; otherwise does nothing.</summary>
     public void ChangeGameSpeed()
     {
-        // The battle has no HUD yet, so there is never one to hand the speed to.
+        World.RequireCurrent.FindFirst<CoreHudPresenter>()?.OnSpeedUpGameButtonClicked(GameSpeed);
     }
 }

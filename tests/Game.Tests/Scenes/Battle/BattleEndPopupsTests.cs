@@ -41,7 +41,8 @@ public sealed class BattleEndPopupsTests
             ServiceLocator.Find<Project.Base.Configs.ConfigsContainer>().gameEconomyConfigs, 2);
         Assert.Equal(balance + reward, inventory.Coins.Value);
         Assert.Equal((balance + reward, xp), (Stored(battle).coins, Stored(battle).killXpPoints));
-        Assert.Equal(2, Stored(battle).unlockedHeroes.Count);
+        // The round's reward unlocks one hero beside the three that fought.
+        Assert.Equal(4, Stored(battle).unlockedHeroes.Count);
         Assert.Equal(3, win.rewardsParent!.ChildCount);
 
         var metaLoads = 0;
@@ -61,7 +62,7 @@ public sealed class BattleEndPopupsTests
     [Fact]
     public void A_lost_battle_opens_the_lose_popup_at_once_and_pays_the_experience_and_balance()
     {
-        using var battle = new BattleFixture(seed: 4, turret: false);
+        using var battle = new BattleFixture(seed: 4, heroes: false);
         var popups = AddPopups(battle);
         var inventory = ServiceLocator.Find<UserInventoryService>();
         battle.PlayToTheEnd();

@@ -11,7 +11,9 @@ namespace Game.Tests.Battle;
 
 /// <summary>
 /// The battle scene on a headless host with the shipped content, a seeded random source, an in-memory store and
-/// recording analytics; the round plays through the scene's own round driver. Records every battle event with its frame.
+/// recording analytics; a scripted player leaves each shop at once and takes the first card at each level-up. Three
+/// heroes fight unless told otherwise (without heroes the factory still runs three lines). Without waves the battle is
+/// resumed at once, so that tests can throw bullets into running systems. Records every battle event with its frame.
 /// </summary>
 internal sealed class BattleFixture : IDisposable
 {
@@ -20,32 +22,39 @@ internal sealed class BattleFixture : IDisposable
     public readonly List<string> Trace = [];
     public readonly WinLoseControllerService WinLose;
     public CoreSceneContext Context = null!;
-    public RoundAutoPlay Driver = null!;
+    public ScriptedPlayer Driver = null!;
 
-    public BattleFixture(ulong seed = 7, int round = 1, bool turret = true, MemoryPreferenceStore? store = null, bool startWaves = true, Action<WaveEnemySelector>? plan = null)
+    /// <summary>Deployed ids no hero configuration knows: the factory gets its lines, the hero set-up skips them.</summary>
+    public static readonly int[] NoHeroIds = [901, 902, 903];
+
+    public BattleFixture(ulong seed = 7, int round = 1, bool heroes = true, MemoryPreferenceStore? store = null, bool startWaves = true, Action<WaveEnemySelector>? plan = null)
     {
         Host = new HeadlessHost(seed, store ?? new MemoryPreferenceStore());
         var content = ConfigStartup.LoadOrThrow();
-        WinLose = GameServices.Register(content.Container!, Host.Preferences, Analytics, persistence =>
+        var services = GameServices.Register(content.Container!, Host.Preferences, Analytics, persistence =>
         {
             if (round > 1) persistence.Save(WinLoseControllerService.PersistentKey, new WinLoseControllerService.PersistentData { wonRounds = round }, 1);
-        }).WinLose;
+        });
+        WinLose = services.WinLose;
+        Deploy(services.Inventory, content.Container!, heroes);
         SceneManagerUtils.Reset();
 
-        BattleScene.Register(Host.World, content.WavePlan);
+        BattleScene.Register(Host.World, content.WavePlan, Host.Audio);
         Host.World.Scenes.Register(BattleScene.Name, scene =>
         {
-            BattleScene.Build(scene, content.WavePlan);
-            var driver = Host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
-            if (!turret) driver.throwInterval = 0f;
-            driver.startWaves = startWaves;
+            BattleScene.Build(scene, content.WavePlan, Host.Audio);
+            var ctx = Host.World.FindAll<CoreSceneContext>(includeInactive: true).Single();
+            var player = ctx.GameObject.AddComponent<ScriptedPlayer>();
+            player.Context = ctx;
+            player.continueFromShop = startWaves;
             plan?.Invoke(Host.World.FindAll<WaveEnemySelector>(includeInactive: true).Single());
-            driver.restartDelay = 1000f;
         });
         Host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
         Host.Step();
         Context = CoreSceneContext.instance!;
-        Driver = Context.GetComponent<RoundAutoPlay>()!;
+        Driver = Context.GetComponent<ScriptedPlayer>()!;
+        if (heroes) GiveStartingCogs();
+        if (!startWaves) Context.PauseSystems(false);
         var waves = Waves;
         waves.OnWaveStart += w => Record($"wave start {w}");
         waves.OnLevelUp += l => Record($"level up {l}");
@@ -53,6 +62,38 @@ internal sealed class BattleFixture : IDisposable
         waves.OnRoundWon += () => Record("round won");
         Context.wallPresenter!.OnWallDestroyed += () => Record("wall destroyed");
         WinLose.OnGameEnded += won => Record(won ? "game won" : "game lost");
+    }
+
+    /// <summary>The cog each hero's line starts with, in line order, so that every hero throws bullets of its own colour.</summary>
+    public static readonly BulletType[] StartingCogs = [BulletType.Basic, BulletType.Toxic, BulletType.Slow];
+
+    private void GiveStartingCogs()
+    {
+        var lines = Context.factoryPresenter!.productionLines;
+        for (var i = 0; i < StartingCogs.Length && i < lines.Length; i++) lines[i].TryAddGear(0, StartingCogs[i], out _, null, 1);
+    }
+
+    // In memory only: nothing is stored until the battle pays.
+    private static void Deploy(UserInventoryService inventory, ConfigsContainer configs, bool heroes)
+    {
+        var deployed = inventory.DeployedHeroes.Value;
+        deployed.Clear();
+        if (!heroes)
+        {
+            deployed.AddRange(NoHeroIds);
+            return;
+        }
+
+        foreach (var config in configs.heroesConfigs.GetAllHeroes())
+        {
+            if (deployed.Count == 3) break;
+            if (inventory.GetUnlockedHeroData(config.id) == null)
+            {
+                inventory.AllHeroes.Value.Add(new UserInventoryService.UserHeroData { heroId = config.id, isUnlocked = true, level = 1 });
+            }
+
+            deployed.Add(config.id);
+        }
     }
 
     public WaveControllerSystem Waves => Context.waveControllerSystem;

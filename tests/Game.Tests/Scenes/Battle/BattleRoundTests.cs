@@ -36,7 +36,7 @@ public sealed class BattleRoundTests
     [Fact]
     public void Without_bullets_the_enemies_break_the_wall_and_the_loss_is_counted_and_stored()
     {
-        using var battle = new BattleFixture(seed: 4, turret: false);
+        using var battle = new BattleFixture(seed: 4, heroes: false);
         var wallBase = Pelun.Foundation.Core.ServiceLocating.ServiceLocator.Find<ConfigsContainer>().gameEconomyConfigs.wallBaseHp;
         Assert.Equal(3 * wallBase, battle.Wall.MaxHp);
         battle.PlayToTheEnd();
@@ -56,7 +56,7 @@ public sealed class BattleRoundTests
     [Fact]
     public void An_enemy_walks_to_the_wall_and_attacks_it_once_per_attack_cycle()
     {
-        using var battle = new BattleFixture(seed: 5, turret: false);
+        using var battle = new BattleFixture(seed: 5, heroes: false);
         battle.Host.StepUntil(() => battle.Waves.aliveEnemies.Count > 0, 2000);
         var enemy = battle.Waves.aliveEnemies[0];
         var start = enemy.Transform.Position;
@@ -94,7 +94,7 @@ public sealed class BattleRoundTests
     [Fact]
     public void The_pause_stops_walking_spawning_and_new_attacks_but_not_a_batch_under_way()
     {
-        using var battle = new BattleFixture(seed: 6, turret: false);
+        using var battle = new BattleFixture(seed: 6, heroes: false);
         battle.Host.StepUntil(() => battle.Waves.aliveEnemies.Count >= 1, 2000);
         battle.Context.PauseSystems(true);
         var enemy = battle.Waves.aliveEnemies[0];

@@ -9,7 +9,7 @@ namespace Game.Tests.Battle;
 /// <summary>Bullets thrown from the wall at real enemies of the battle scene, one effect at a time.</summary>
 public sealed class BulletEffectsInBattleTests : IDisposable
 {
-    private readonly BattleFixture _battle = new(seed: 9, turret: false, startWaves: false);
+    private readonly BattleFixture _battle = new(seed: 9, heroes: false, startWaves: false);
     private readonly BulletConfigs _bullets = ServiceLocator.Find<ConfigsContainer>().bulletConfigs;
     private readonly List<EnemyPresenter> _dead = [];
 

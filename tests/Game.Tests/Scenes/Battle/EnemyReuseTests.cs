@@ -7,7 +7,7 @@ public sealed class EnemyReuseTests
     [Fact]
     public void A_pooled_enemy_comes_back_renamed_with_full_health_a_fresh_crawl_and_its_record_registered_again()
     {
-        using var battle = new BattleFixture(seed: 8, turret: false, startWaves: false);
+        using var battle = new BattleFixture(seed: 8, heroes: false, startWaves: false);
         var waves = battle.Waves;
         waves.StartNewWave();
         battle.Host.StepUntil(() => waves.aliveEnemies.Count > 0, 2000);

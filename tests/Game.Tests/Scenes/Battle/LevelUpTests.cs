@@ -28,7 +28,7 @@ public sealed class LevelUpTests
     [Fact]
     public void A_filled_level_rises_at_once_and_is_announced_half_a_second_later_before_its_new_threshold()
     {
-        using var battle = new BattleFixture(seed: 2, turret: false);
+        using var battle = new BattleFixture(seed: 2, heroes: false);
         var waves = battle.Waves;
         Assert.Equal(7, waves.CurrentLevelMaxEnemiesToKill.Value);
         var seen = new List<(int Frame, int Level, int Threshold)>();
@@ -49,7 +49,7 @@ public sealed class LevelUpTests
     [Fact]
     public void A_level_filled_by_the_waves_last_kill_offers_nothing_and_keeps_its_threshold()
     {
-        using var battle = new BattleFixture(seed: 2, turret: false, plan: p =>
+        using var battle = new BattleFixture(seed: 2, heroes: false, plan: p =>
         {
             p.baseEnemyCountRound1 = 10;
             p.baseWavesPerRound = [1];
@@ -77,7 +77,7 @@ public sealed class LevelUpTests
     [Fact]
     public void Two_levels_filled_within_half_a_second_both_report_the_higher_level()
     {
-        using var battle = new BattleFixture(seed: 2, turret: false, plan: p =>
+        using var battle = new BattleFixture(seed: 2, heroes: false, plan: p =>
         {
             p.baseEnemyCountRound1 = 40;
             p.baseWavesPerRound = [1];
@@ -96,7 +96,7 @@ public sealed class LevelUpTests
     [Fact]
     public void A_second_continue_while_a_wave_starts_is_ignored_and_no_wave_is_skipped()
     {
-        using var battle = new BattleFixture(seed: 2, turret: false, startWaves: false);
+        using var battle = new BattleFixture(seed: 2, heroes: false, startWaves: false);
         using var log = Log.Capture();
         battle.Waves.StartNewWave();
         battle.Waves.StartNewWave();
@@ -106,16 +106,27 @@ public sealed class LevelUpTests
         Assert.Contains(log.Warnings, w => w.Contains("already starting or running"));
     }
 
-    [Fact]
-    public void A_planned_type_without_a_pool_is_logged_skipped_and_still_lets_the_wave_end()
+    [Theory]
+    [InlineData("no pool")]
+    [InlineData("no spawn point")]
+    public void A_wave_that_cannot_spawn_its_plan_stops_the_round_unpaid_and_never_as_a_win(string fault)
     {
-        using var battle = new BattleFixture(seed: 2, turret: false, startWaves: false);
+        using var battle = new BattleFixture(seed: 2, heroes: false, startWaves: false);
         var plan = battle.Waves.waveEnemySelector.GetEnemyDataForWave(1);
-        plan.enemyIds[0] = 42;
+        if (fault == "no pool") plan.enemyIds[0] = 42;
+        else battle.Waves.spawnPoints = [];
+        var coins = Pelun.Foundation.Core.ServiceLocating.ServiceLocator.Find<Project.Base.UserInventoryService>().Coins.Value;
         using var log = Log.Capture();
         battle.Waves.StartNewWave();
-        KillAsTheyCome(battle, plan.enemyIds.Count - 1);
-        battle.Host.StepUntil(() => battle.Trace.Any(t => t.EndsWith("wave end 1")), 20_000);
-        Assert.Contains("no enemy with id 42 found in the dictionary", log.Errors);
+        battle.Host.StepSeconds(30);
+
+        Assert.True(battle.Waves.ContentFailed);
+        Assert.True(battle.Context.IsBattleOver);
+        Assert.Null(battle.Context.Won);
+        Assert.DoesNotContain(battle.Trace, t => t.EndsWith("wave end 1") || t.EndsWith("round won") || t.Contains("game "));
+        Assert.Contains(log.Errors, e => e.Contains("the round stops as failed content"));
+        Assert.Equal("", battle.Host.Preferences.GetString("EndGameController_v1"));
+        Assert.Equal(coins, Pelun.Foundation.Core.ServiceLocating.ServiceLocator.Find<Project.Base.UserInventoryService>().Coins.Value);
+        Assert.True(battle.Waves.Paused);
     }
 }

@@ -9,7 +9,7 @@ public sealed class SpawnRefusalTests
     public void A_spawn_the_movement_system_refuses_pays_nothing_and_leaves_the_record_that_blocked_it()
     {
         using var log = Log.Capture();
-        using var battle = new BattleFixture(seed: 8, turret: false, startWaves: false);
+        using var battle = new BattleFixture(seed: 8, heroes: false, startWaves: false);
         var waves = battle.Waves;
         waves.StartNewWave();
         battle.Host.StepUntil(() => waves.aliveEnemies.Count > 0, 2000);

@@ -8,7 +8,7 @@ public sealed class WaveTimingTests
     [Fact]
     public void The_wave_starts_after_its_wait_and_spawns_batches_of_five_a_second_apart_from_every_spawn_point_in_turn()
     {
-        using var battle = new BattleFixture(seed: 8, turret: false, startWaves: false);
+        using var battle = new BattleFixture(seed: 8, heroes: false, startWaves: false);
         var waves = battle.Waves;
         var spawns = new List<(int Frame, Vector3 At)>();
         var start = battle.Frame;

@@ -1,4 +1,5 @@
 using Cogwork;
+using Game.Tests.Battle;
 using Quzo.Trovalines.Gameplay;
 using Quzo.Trovalines.Meta;
 
@@ -92,13 +93,13 @@ public sealed class WholeGameTests
         Assert.False(again.Find<LockableButton>("Heroes Tab").IsLocked);
     }
 
-    /// <summary>Presses the battle button, lets the battle play to its win popup, and presses the popup's button.</summary>
+    /// <summary>Presses the battle button, plays the battle by pointer to its win popup, and presses the popup's button.</summary>
     private static (int Coins, int Xp) PlayAndWin(GameFixture game)
     {
         game.Tap("Battle Button");
         game.Host.StepFrames(3);
         Assert.Equal("Core", game.Scene);
-        game.Host.StepUntil(() => game.World.FindFirst<WinGamePopup>() != null || game.World.FindFirst<LoseGamePopup>() != null, 100_000);
+        new PointerPlayer(game.Host).PlayUntil(() => game.World.FindFirst<WinGamePopup>() != null || game.World.FindFirst<LoseGamePopup>() != null);
         Assert.NotNull(game.World.FindFirst<WinGamePopup>());
         game.Host.StepSeconds(0.5);
         var paid = (game.Inventory.Coins.Value, game.Inventory.KillXpPoints.Value);

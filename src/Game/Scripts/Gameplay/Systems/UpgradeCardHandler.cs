@@ -12,6 +12,7 @@ namespace Quzo.Trovalines.Gameplay;
 /// <summary>
 /// Draws the upgrade cards offered at each level-up and applies the one taken. Keeps each card type's rarity and
 /// stars for the battle, so a card grows stronger the more often it is taken; a new battle has a new handler.
+/// A card acts on the wall, the enemies at the wall, the battle-wide bullet amplifiers, the field or one hero.
 /// </summary>
 public class UpgradeCardHandler
 {
@@ -57,8 +58,11 @@ public class UpgradeCardHandler
         _cardConfigContainer = ServiceLocator.Find<ConfigsContainer>().upgradeCardsConfigs ?? new CoreGameUpgradeCardConfigContainer();
     }
 
+    /// <summary>The rarity and stars of a card kind this battle, or none before its first draw or take.</summary>
+    public UpgradeCardConsumeData? GetConsumeData(HeroUpgradeCardType type) => _consumedCards.GetValueOrDefault(type);
+
     /// <summary>Up to three distinct cards, each with its type's record and a random active hero (none when no hero fights).</summary>
-    public List<(CoreGameUpgradeCardConfig, UpgradeCardConsumeData, HeroCoreGamePresenter?)> GetRandomCards()
+    public List<(CoreGameUpgradeCardConfig card, UpgradeCardConsumeData data, HeroCoreGamePresenter? target)> GetRandomCards()
     {
         var pool = new List<CoreGameUpgradeCardConfig>();
         foreach (var card in _cardConfigContainer.cardConfigs ?? [])
@@ -66,7 +70,7 @@ public class UpgradeCardHandler
             if (card != null) pool.Add(card);
         }
 
-        var result = new List<(CoreGameUpgradeCardConfig, UpgradeCardConsumeData, HeroCoreGamePresenter?)>();
+        var result = new List<(CoreGameUpgradeCardConfig card, UpgradeCardConsumeData data, HeroCoreGamePresenter? target)>();
         for (var i = 0; i < CardsPerChoice && pool.Count > 0; i++)
         {
             var index = _random.Range(0, pool.Count);
@@ -150,18 +154,29 @@ public class UpgradeCardHandler
             case HeroUpgradeCardType.PowerBoostDebuff:
                 _boostBulletEffect(BulletCategory.Debuff, value);
                 break;
+            case HeroUpgradeCardType.RapidFire:
+                // The hundredth comes after a percentage card's 0.01: an authored 50 is a boost of 0.5.
+                hero?.ApplyFireRateBoost(value / 100f, duration, false);
+                break;
+            case HeroUpgradeCardType.FocusedFury:
+                hero?.ApplyDamageBoostForACertainDuration(value / 100f, (int)duration);
+                break;
+            case HeroUpgradeCardType.DoubleShot:
+                hero?.ApplyDoubleShotEffect((int)duration);
+                break;
             case HeroUpgradeCardType.Groundfire:
                 CreateGroundFire(value, duration);
+                break;
+            case HeroUpgradeCardType.ExplosiveShots:
+                hero?.EnableExplosiveBullets(duration);
                 break;
             case HeroUpgradeCardType.LastStand:
                 wall?.ApplyLastStand((int)duration);
                 break;
-            default:
-                // The hero cards (rapid fire, focused fury, double shot, explosive shots) act on the hero they drew;
-                // heroes take no boosts yet, so until they do these cards change nothing.
-                if (hero == null) Log.Info($"[UpgradeCardHandler]: {type} has no hero to act on.");
-                break;
         }
+
+        // A hero card drawn while no hero fights has nothing to act on.
+        if (hero == null && CoreGameUpgradeCardConfig.TargetsHeroes(type)) Log.Info($"[UpgradeCardHandler]: {type} has no hero to act on.");
     }
 
     private void CreateGroundFire(float count, float duration)
@@ -174,8 +189,14 @@ public class UpgradeCardHandler
         }
     }
 
+    /// <summary>
+    /// Once a second for the card's seconds, slows every enemy that attacks the wall and is not yet caught by this
+    /// card, each for the card's whole duration. The value is how much slower they walk and attack (0.1 is 10 %
+    /// slower), handed to the enemy as a speed factor, as slow bullets do.
+    /// </summary>
     private async Task ApplySlowToEnemiesReachingWall(float value, int durationInSeconds)
     {
+        var slowFactor = 1f - Math.Clamp(value, 0f, BulletCollisionSystem.MaxSlowReduction);
         var at = _context?.wallPresenter is { IsDestroyed: false } wall ? wall.Transform.Position : default;
         _showFloatingText("Sticky Ground", at, new Color(1f, 0f, 0f, 1f));
         var affected = new HashSet<EnemyPresenter>();
@@ -189,7 +210,7 @@ public class UpgradeCardHandler
             snapshot.AddRange(_waveController.aliveEnemies);
             foreach (var enemy in snapshot)
             {
-                if (enemy.Alive() && enemy.IsAlive && enemy._canAttack && affected.Add(enemy)) enemy.ApplySlow(value, durationInSeconds);
+                if (enemy.Alive() && enemy.IsAlive && enemy._canAttack && affected.Add(enemy)) enemy.ApplySlow(slowFactor, durationInSeconds);
             }
 
             try { await Async.Delay(1000, cancellationToken: context.DestroyCancellationToken); }

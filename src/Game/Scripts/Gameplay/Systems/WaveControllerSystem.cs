@@ -50,6 +50,11 @@ public class WaveControllerSystem : Component, IGameplaySystem
     public event Action<int> OnWaveEnd = delegate { };
     /// <summary>When the round's last wave is cleared.</summary>
     public event Action? OnRoundWon;
+    /// <summary>When the round's content cannot be played (no spawn point, an enemy that cannot be made); the wave never ends.</summary>
+    public event Action<string> OnContentFailed = delegate { };
+
+    /// <summary>True once the round has met content it cannot play; it stops there and never ends as won.</summary>
+    public bool ContentFailed { get; private set; }
 
     public bool Paused { get; set; }
     public int UpdateFrequency { get; set; } = 2;
@@ -92,6 +97,7 @@ public class WaveControllerSystem : Component, IGameplaySystem
     private bool _allowSpawn;
     private bool _waveActive;
     private bool _waveStarting;
+    private int _pendingLevelUps;
 
     public WaveControllerSystem() => _isGamePaused = () => Paused;
 
@@ -219,6 +225,7 @@ public class WaveControllerSystem : Component, IGameplaySystem
 
         foreach (var hero in Heroes()) hero.OnWaveStart();
         OnWaveStart(CurrentWave);
+        AnnouncePendingLevelUps();
     }
 
     private IEnumerable<HeroCoreGamePresenter> Heroes() =>
@@ -300,9 +307,7 @@ public class WaveControllerSystem : Component, IGameplaySystem
         if (_usableSpawnPoints.Count == 0) _usableSpawnPoints.AddRange(spawnPoints);
         if (_usableSpawnPoints.Count == 0)
         {
-            // Counted as spawned, like a type without a pool, so the wave can still end.
-            Log.Error("[WaveControllerSystem]: the battle has no spawn point; the enemy is skipped");
-            _enemiesToSpawn--;
+            FailContent("the battle has no spawn point");
             return;
         }
 
@@ -315,13 +320,22 @@ public class WaveControllerSystem : Component, IGameplaySystem
 
         if (!_enemyPools.TryGetValue(type, out var pool))
         {
-            // Counted as spawned all the same, so the wave can still end.
             Log.Error(string.Format(CultureInfo.InvariantCulture, "no enemy with id {0} found in the dictionary", type));
-            _enemiesToSpawn--;
+            FailContent(string.Format(CultureInfo.InvariantCulture, "enemy type {0} has no configuration", type));
             return;
         }
 
-        var enemy = pool.Get();
+        EnemyPresenter enemy;
+        try
+        {
+            enemy = pool.Get();
+        }
+        catch (InvalidOperationException e)
+        {
+            FailContent(e.Message);
+            return;
+        }
+
         enemy.GameObject.SetNumberedName("enemy_", _enemyCounter);
         enemy.Transform.Position = spawnAt;
 
@@ -360,6 +374,19 @@ public class WaveControllerSystem : Component, IGameplaySystem
         }
 
         _enemiesToSpawn--;
+    }
+
+    // A wave that cannot spawn what it planned must not end as a cleared wave: the round stops here, and the battle
+    // ends it without counting, paying or storing anything.
+    private void FailContent(string reason)
+    {
+        if (ContentFailed) return;
+        ContentFailed = true;
+        Log.Error("[WaveControllerSystem]: " + reason + "; the round stops as failed content");
+        _allowSpawn = false;
+        _waveActive = false;
+        _spawnQueue.Clear();
+        OnContentFailed(reason);
     }
 
     // The round's stats of a type, computed once per round and type, copied into the pooled enemy's own.
@@ -451,13 +478,27 @@ public class WaveControllerSystem : Component, IGameplaySystem
 
         if (!_waveActive)
         {
+            // The level is kept: its card is offered when the next wave starts.
             Log.Info("[WaveControllerSystem]: its the end of the wave... not activating cards...");
+            _pendingLevelUps++;
             return;
         }
 
+        AnnounceLevelUp();
+    }
+
+    private void AnnounceLevelUp()
+    {
         OnLevelUp(CurrentLevel);
         CurrentLevelMaxEnemiesToKill.Value = waveEnemySelector.GetEnemiesToKillCountForLevelAndRound(CurrentLevel, CurrentRound);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "[WaveControllerSystem]: Should kill {0} enemies to level up", CurrentLevelMaxEnemiesToKill.Value));
+    }
+
+    private void AnnouncePendingLevelUps()
+    {
+        var pending = _pendingLevelUps;
+        _pendingLevelUps = 0;
+        for (var i = 0; i < pending; i++) AnnounceLevelUp();
     }
 
     private void EndWave()
