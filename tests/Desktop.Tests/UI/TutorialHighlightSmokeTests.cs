@@ -66,7 +66,6 @@ public sealed class TutorialHighlightSmokeTests
         {
             SceneManagerUtils.Reset();
             ServiceLocator.Clear();
-            GameAnalytics.Reset();
         }
     }
 
