@@ -13,9 +13,12 @@ namespace Trovalines.Bench;
 
 /// <summary>
 /// One frame of the battle scene: many living enemies (crawling, with their bars and tweens), 100 bullets in flight
-/// querying the enemy layer every frame, the factory running (three lines, material on every belt, stamps under way)
-/// and three heroes on the wall throwing the lines' finished bullets at a group of weak enemies that die and come
-/// back, with their damage numbers. <see cref="FactoryOnly"/> measures the factory on its own, beside the enemies' cost.
+/// querying the enemy layer every frame, the factory running (three lines with a cog in every slot, material on
+/// every belt, stamps under way) and three heroes on the wall picking up, carrying and throwing every bullet their
+/// lines finish. In <see cref="BattleFrame"/> the heroes aim at target dummies in front of the enemies (bodies on
+/// the enemy layer that end a bullet on contact, without damage or effects), so the frame holds the heroes' and the
+/// lines' whole cycle; <see cref="BattleFrameWithHits"/> has them throw at weak enemies that die and come back,
+/// with their damage numbers and effects.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleFrameBenchmarks
@@ -28,14 +31,19 @@ public class BattleFrameBenchmarks
     [Params(0, 100, 300, 1000)]
     public int Enemies;
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(BattleFrame))]
+    public void Setup() => Setup(hits: false);
+
+    [GlobalSetup(Target = nameof(BattleFrameWithHits))]
+    public void SetupWithHits() => Setup(hits: true);
+
+    private void Setup(bool hits)
     {
         _host = new HeadlessHost(seed: 11);
         _random = new RandomSource(3);
         var content = ConfigStartup.LoadOrThrow();
         var services = GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
-        BenchBattle.Deploy(services.Inventory, content.Container!, Enemies > 0);
+        BenchBattle.Deploy(services.Inventory, content.Container!, heroes: true);
         GameAudio.Register(_host.Audio);
         ServiceLocator.Register(new GameSounds(_host.Audio));
         SceneManagerUtils.Reset();
@@ -47,7 +55,7 @@ public class BattleFrameBenchmarks
         // No wave is asked for: the battle runs on with what the benchmark puts into it.
         ctx.PauseSystems(false);
         FillFactory(ctx.factoryPresenter!);
-        if (Enemies > 0) AddEnemies(ctx, auto);
+        AddEnemies(ctx, auto, hits);
         // Long enough for material to reach every belt's end and the lines to settle into taking and making.
         _host.StepSeconds(30);
     }
@@ -65,7 +73,7 @@ public class BattleFrameBenchmarks
                 factory.productionLines[line].TryAddGear(slot, cogs[line][slot], out _, null, 2);
     }
 
-    private void AddEnemies(CoreSceneContext ctx, CoreSceneContext auto)
+    private void AddEnemies(CoreSceneContext ctx, CoreSceneContext auto, bool hits)
     {
         string[] kinds = ["Enemies/Enemy_1", "Enemies/Enemy_2", "Enemies/Enemy_3", "Enemies/Enemy_6", "Enemies/Enemy_7_Boss"];
         for (var i = 0; i < Enemies; i++)
@@ -77,8 +85,16 @@ public class BattleFrameBenchmarks
             enemy.Setup(new EnemyStats { hp = 1e9f, damage = 0f, fireRate = 1f, movementSpeed = 0.001f }, record, (_, _, _) => { }, _ => { }, () => false);
         }
 
+        // Target dummies near the wall, nearer to the heroes than any enemy: without a movement record a body ends
+        // the bullet that touches it and takes nothing.
+        for (var i = 0; i < (hits ? 0 : WeakEnemies); i++)
+        {
+            var dummy = _host.World.Templates.Get(kinds[i % 4]).Instantiate<EnemyPresenter>();
+            dummy.Transform.Position = new Vector3(_random.Range(-4f, 4f), _random.Range(3f, 6f), 0f);
+        }
+
         // Weak enemies near the wall: the heroes' targets. A killed one comes back at once, as from a pool.
-        for (var i = 0; i < WeakEnemies; i++)
+        for (var i = 0; i < (hits ? WeakEnemies : 0); i++)
         {
             var enemy = _host.World.Templates.Get(kinds[i % 4]).Instantiate<EnemyPresenter>();
             var record = new MovableTransform { transform = enemy.Transform, speed = 0.001f, direction = -Vector3.UnitY, EnemyPresenter = enemy };
@@ -115,7 +131,11 @@ public class BattleFrameBenchmarks
         ServiceLocator.Clear();
     }
 
-    /// <summary>One frame of the battle; with no enemies, the factory's own cost.</summary>
+    /// <summary>One frame of the battle with the heroes throwing at target dummies.</summary>
     [Benchmark]
     public void BattleFrame() => _host.Step();
+
+    /// <summary>One frame of the battle with the heroes' bullets hitting, killing and the killed coming back.</summary>
+    [Benchmark]
+    public void BattleFrameWithHits() => _host.Step();
 }

@@ -19,18 +19,18 @@ public sealed class FactorySmokeTests
     public void The_factory_runs_under_the_battle_and_a_cog_is_dragged_into_a_slot_through_the_windows_mouse()
     {
         var dir = GameProcess.TempDir();
-        using var host = new HeadlessHost(seed: 5);
+        using var host = new HeadlessHost(seed: 5, BattleEntry.ThreeHeroes());
         try
         {
-            GameApp.Start(host, dir, GameApp.LoadContent());
-            host.Step();
+            BattleEntry.Enter(host, dir);
             var factory = CoreSceneContext.instance!.factoryPresenter!;
             var camera = CoreSceneContext.instance.overlayCam!;
             // One machine of every kind, and a free slot at the end of the last line.
             Fill(factory, 0, (BulletType.Basic, 1), (BulletType.Slow, 2), (BulletType.Toxic, 3));
             Fill(factory, 1, (BulletType.Irradiated, 4), (BulletType.Explosive, 1), (BulletType.Bouncing, 1));
             Fill(factory, 2, (BulletType.Pierce, 1), (BulletType.Shadow, 1));
-            // The round driver closes the opening shelf and starts the first wave.
+            // The player leaves the opening shop and the first wave comes.
+            CoreSceneContext.instance.coreHudPresenter!.OnContinueButtonClicked();
             host.StepSeconds(14);
 
             using var window = new OffscreenWindow();

@@ -10,6 +10,7 @@ public sealed class InputAction
 {
     private readonly InputSystem _system;
     private readonly List<string> _bindings = [];
+    private readonly List<Key> _keys = [];
     private bool _held, _pressedThisFrame, _releasedThisFrame;
     private Vector2 _value;
 
@@ -37,6 +38,9 @@ public sealed class InputAction
     {
         if (!KnownPaths.Contains(path)) throw new ArgumentException($"Unknown input binding '{path}'.", nameof(path));
         _bindings.Add(path);
+        // Parsed once here: the bindings are evaluated every frame.
+        _keys.Add(path.StartsWith("<Keyboard>/", StringComparison.Ordinal) ? Enum.Parse<Key>(path["<Keyboard>/".Length..], ignoreCase: true) : Key.None);
+        if (path != "<Mouse>/position" && path != "<Touchscreen>/primaryTouch/position") _hasButtonBinding = true;
     }
 
     /// <summary>Starts evaluating the action every frame.</summary>
@@ -63,9 +67,9 @@ public sealed class InputAction
     {
         bool held = false, pressed = false, released = false;
         var value = _value;
-        foreach (var b in _bindings)
+        for (var i = 0; i < _bindings.Count; i++)
         {
-            switch (b)
+            switch (_bindings[i])
             {
                 case "<Mouse>/position": value = s.Mouse.Position; break;
                 case "<Touchscreen>/primaryTouch/position": if (s.TouchscreenPresent) value = s.Touch.Position; break;
@@ -74,7 +78,7 @@ public sealed class InputAction
                     if (!s.TouchscreenPresent) break;
                     held |= s.Touch.Held; pressed |= s.Touch.Pressed; released |= s.Touch.Released; break;
                 default:
-                    var key = Enum.Parse<Key>(b["<Keyboard>/".Length..], ignoreCase: true);
+                    var key = _keys[i];
                     held |= s.KeysHeld.Contains(key); pressed |= s.KeysPressed.Contains(key); released |= s.KeysReleased.Contains(key);
                     break;
             }
@@ -89,5 +93,8 @@ public sealed class InputAction
         }
     }
 
-    private bool HasButtonBinding => _bindings.Any(b => b != "<Mouse>/position" && b != "<Touchscreen>/primaryTouch/position");
+    // Kept as a flag: it is asked every frame the pointer moves.
+    private bool _hasButtonBinding;
+
+    private bool HasButtonBinding => _hasButtonBinding;
 }

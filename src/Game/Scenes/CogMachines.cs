@@ -142,8 +142,8 @@ public static class CogMachines
             var x = (k - (level - 1) * 0.5f) * 0.2f;
             var rod = new GameObject($"Rod{k}", root.Transform).Transform;
             rod.LocalPosition = new Vector3(x, 0.25f, -0.12f);
-            Shape(view, rod, "Body", ShapeKind.Cylinder, yellow, Vector3.Zero, new Vector3(0.12f, 0.3f, 0.12f));
-            Ball(view, rod, "Tip", glow, new Vector3(0f, -0.32f, 0f), 0.14f);
+            Shape(view, rod, "Body", ShapeKind.Cylinder, yellow, Vector3.Zero, new Vector3(0.15f, 0.3f, 0.15f));
+            Ball(view, rod, "Tip", glow, new Vector3(0f, -0.32f, 0f), 0.18f);
             rods[k] = rod;
             targets[k] = new Vector3(x, MaterialY + 0.58f, -0.12f);
         }
@@ -190,12 +190,12 @@ public static class CogMachines
         for (var k = 0; k < 3; k++)
         {
             var piston = new GameObject($"Piston{k}", mount).Transform;
-            piston.LocalPosition = new Vector3((k - 1) * 0.3f, 0.12f, 0.05f);
-            Ball(view, piston, "Ball", purple, Vector3.Zero, 0.26f);
+            piston.LocalPosition = new Vector3((k - 1) * 0.34f, 0.12f, 0.1f);
+            Ball(view, piston, "Ball", purple, Vector3.Zero, 0.34f);
             var coil = Shape(view, piston, "Spring", ShapeKind.Cylinder, spring, new Vector3(0f, 0f, 0.28f), new Vector3(0.08f, 0.14f, 0.08f));
             coil.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
             handles[k] = piston;
-            offsets[k] = -0.6f;
+            offsets[k] = -0.62f;
         }
 
         var animator = root.AddComponent<BouncingCogPresenterAnimator>();

@@ -30,10 +30,10 @@ public static class FactoryTemplates
     public const int PlacesPerLine = 6;
 
     /// <summary>The y of the first line's belt; each further line lies <see cref="LineSpacing"/> lower.</summary>
-    public const float FirstLineY = -2.9f;
+    public const float FirstLineY = -3.0f;
 
     /// <summary>The distance between two lines.</summary>
-    public const float LineSpacing = 2.2f;
+    public const float LineSpacing = 2.15f;
 
     /// <summary>Where each belt starts and ends along x.</summary>
     public const float BeltStartX = -4.3f;
@@ -72,7 +72,7 @@ public static class FactoryTemplates
     private static readonly Color StripeColor = Color.FromBytes(30, 32, 38);
     private static readonly Color SlotColor = Color.FromBytes(48, 54, 70);
     private static readonly Color FreeSlotColor = Color.FromBytes(110, 160, 120);
-    private static readonly Color PlaceColor = Color.FromBytes(26, 28, 36);
+    private static readonly Color PlaceColor = Color.FromBytes(72, 78, 98);
     private static readonly Color ShelfColor = Color.FromBytes(40, 46, 64);
 
     /// <summary>Registers the raw material and shelf cog templates (again replaces them).</summary>
@@ -209,6 +209,8 @@ public static class FactoryTemplates
     public static CogPresenter BuildCog(GameObject root, bool shelf)
     {
         root.Layer = Layers.Gear;
+        // A shelf cog stands a little larger: it is picked up from there, and the row lies further away.
+        if (shelf) root.Transform.LocalScale = new Vector3(1.15f);
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.45f, 1.75f, 0.5f);
         var cog = root.AddComponent<CogPresenter>();
@@ -220,13 +222,13 @@ public static class FactoryTemplates
         cog.cogView = view;
 
         var badge = new GameObject("Icon", model.Transform);
-        badge.Transform.LocalPosition = new Vector3(-0.5f, 0.9f, -0.3f);
+        badge.Transform.LocalPosition = new Vector3(-0.5f, 0.84f, -0.3f);
         cog.iconImage = Icon(badge.Transform, "Badge", Vector3.Zero, 0.42f);
         cog.iconCanvas = badge;
         var level = new GameObject("Level", model.Transform);
-        level.Transform.LocalPosition = new Vector3(0.5f, 0.9f, -0.3f);
+        level.Transform.LocalPosition = new Vector3(0.52f, 0.84f, -0.3f);
         var label = level.AddComponent<WorldText>();
-        label.FontSize = 0.42f;
+        label.FontSize = 0.38f;
         label.Color = Color.FromBytes(255, 214, 80);
         label.Text = "1";
         cog.levelLabel = label;

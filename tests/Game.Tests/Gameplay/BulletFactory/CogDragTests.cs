@@ -168,6 +168,51 @@ public sealed class CogDragTests
     }
 
     [Fact]
+    public void Two_equal_shelf_cogs_merge_on_the_shelf_without_a_design_event()
+    {
+        using var f = new FactoryFixture();
+        var cogs = f.OpenShelf(BulletType.Slow, BulletType.Slow);
+        var merged = 0;
+        cogs[1].OnMerged += () => merged++;
+
+        f.Drag(cogs[0], f.Screen(cogs[1].Transform.Position));
+
+        Assert.True(cogs[0].IsDestroyed);
+        Assert.Equal(2, cogs[1].Level);
+        Assert.Contains("Level Up", f.Texts);
+        Assert.Equal(0, merged);
+        Assert.DoesNotContain(f.Analytics, e => e.StartsWith("Round:MergeDone:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_slot_cog_dropped_on_an_equal_shelf_cog_merges_into_it_and_empties_its_slot()
+    {
+        using var f = new FactoryFixture();
+        var shelfCog = f.OpenShelf(BulletType.Toxic)[0];
+        f.Fill(2, 0, BulletType.Toxic, 1);
+
+        f.Drag(f.Slot(2, 0).cogPresenter, f.Screen(shelfCog.Transform.Position));
+
+        Assert.Equal(2, shelfCog.Level);
+        Assert.False(f.Slot(2, 0).isActive);
+        Assert.DoesNotContain(f.Analytics, e => e.StartsWith("Round:MergeDone:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_hidden_slot_takes_no_drop()
+    {
+        using var f = new FactoryFixture();
+        f.Line(0).EnableOrDisableGears(2);
+        var cog = f.OpenShelf(BulletType.Basic)[0];
+        var start = cog.Transform.Position;
+
+        f.Drag(cog, f.SlotOnScreen(0, 2));
+
+        Assert.False(f.Slot(0, 2).isActive);
+        Assert.Equal(start, cog.Transform.Position);
+    }
+
+    [Fact]
     public void A_drag_ends_when_nothing_is_held_even_without_a_release()
     {
         using var f = new FactoryFixture();

@@ -139,6 +139,27 @@ public sealed class FactoryTests
     }
 
     [Fact]
+    public void The_shelf_and_drag_notifications_keep_no_listener_once_the_battle_is_gone()
+    {
+        using (var f = new FactoryFixture())
+        {
+            f.Host.Step();
+            Assert.True(Listeners(typeof(ShopItemsSectionPresenter), "StateChangedToActive") > 1);
+        }
+
+        Assert.Equal(1, Listeners(typeof(ShopItemsSectionPresenter), "StateChangedToActive"));
+        Assert.Equal(1, Listeners(typeof(FactoryPresenter), "OnGearBeingDragged"));
+        Assert.Equal(1, Listeners(typeof(FactoryPresenter), "OnGearDragEnded"));
+        Assert.Null(GameplayInputHandler.Instance);
+    }
+
+    private static int Listeners(Type type, string name)
+    {
+        var field = type.GetField(name, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+        return ((Delegate?)field.GetValue(null))?.GetInvocationList().Length ?? 0;
+    }
+
+    [Fact]
     public void A_second_input_handler_removes_itself_and_leaves_the_first()
     {
         using var f = new FactoryFixture();

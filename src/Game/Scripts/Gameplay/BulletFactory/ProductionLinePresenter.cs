@@ -59,6 +59,8 @@ public class ProductionLinePresenter : Component
     /// <summary>Connects the line to its factory, sets up its slots, belt, bullet pool and display.</summary>
     public void Setup(FactoryPresenter parentFactory, WaveControllerSystem? waveControllerSystem, int gearNumbers, bool forceDeleteMaterials)
     {
+        _cts?.Cancel();
+        _cts?.Dispose();
         _cts = new CancellationTokenSource();
         _parentFactory = parentFactory;
         var configs = ServiceLocator.Find<ConfigsContainer>();
@@ -71,6 +73,7 @@ public class ProductionLinePresenter : Component
             timePer60Degrees, Speed(timePer60Degrees), timePer60Degrees));
         CreateBulletPool();
         bulletPoolPresenter.Setup(_poolCap, waveControllerSystem);
+        if (_waveControllerSystem != null) _waveControllerSystem.OnWaveEnd -= OnWaveEnd;
         _waveControllerSystem = waveControllerSystem;
         if (_waveControllerSystem != null) _waveControllerSystem.OnWaveEnd += OnWaveEnd;
     }
@@ -321,6 +324,7 @@ public class ProductionLinePresenter : Component
 
     private ObjectPool<BulletPresenter> CreateBulletPool()
     {
+        _bulletObjectPool?.Dispose();
         _bulletObjectPool = new ObjectPool<BulletPresenter>(
             CreateBulletObject,
             b =>
