@@ -9,7 +9,7 @@ using Quzo.Trovalines;
 namespace Trovalines.Bench;
 
 /// <summary>
-/// One frame of a battle in full swing: the turret throws bullets of every type at the enemies, bullets hit, slow,
+/// One frame of a battle in full swing: the heroes throw their lines' bullets at the enemies, bullets hit, slow,
 /// poison and kill, the dead go back to their pools and the wave keeps respawning them from there, and the enemies
 /// that get through attack the wall. The wave is long enough never to end during a run.
 /// </summary>

@@ -25,6 +25,10 @@ public class BattleFrameBenchmarks
 {
     private const int WeakEnemies = 20;
 
+    // One stats record and one text function for every respawn, as the wave controller's pools keep theirs.
+    private static readonly EnemyStats WeakStats = new() { hp = 40f, damage = 0f, fireRate = 1f, movementSpeed = 0.001f };
+    private ShowFloatingTextDelegate? _showText;
+
     private HeadlessHost _host = null!;
     private RandomSource _random = null!;
 
@@ -120,7 +124,8 @@ public class BattleFrameBenchmarks
         enemy.Transform.Position = new Vector3(_random.Range(-4f, 4f), _random.Range(3f, 6f), 0f);
         record.transform = enemy.Transform;
         auto.MovementSystem!.TryRegisterMovable(record);
-        enemy.Setup(new EnemyStats { hp = 40f, damage = 0f, fireRate = 1f, movementSpeed = 0.001f }, record, ctx.ShowDamageFloatingText, _ => { }, () => false);
+        _showText ??= ctx.ShowDamageFloatingText;
+        enemy.Setup(WeakStats, record, _showText, _ => { }, () => false);
         waves.aliveEnemies.Add(enemy);
     }
 

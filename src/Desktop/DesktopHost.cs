@@ -55,7 +55,7 @@ public sealed class DesktopHost : IHost
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             Console.Error.WriteLine("trovalines: no display found (DISPLAY is not set); use --headless, or run under xvfb-run.");
-            return 4;
+            return ExitCodes.NoDisplay;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -64,7 +64,7 @@ public sealed class DesktopHost : IHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("trovalines: the window could not be opened.");
-            return 4;
+            return ExitCodes.NoDisplay;
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -81,8 +81,8 @@ public sealed class DesktopHost : IHost
             GameApp.Start(host, dataDir, content);
             DebugPanel.Create(world, new DebugOptions(), Key.F1);
             host.Loop(options.Frames);
-            if (options.Screenshot != null) host.SaveScreenshot(options.Screenshot);
-            return GameApp.StartupFailed(world) ? 5 : 0;
+            if (options.Screenshot != null && !host.SaveScreenshot(options.Screenshot)) return ExitCodes.ScreenshotFailed;
+            return ExitCodes.AfterRun(options, world);
         }
         finally
         {
@@ -191,16 +191,44 @@ public sealed class DesktopHost : IHost
         Raylib.EndDrawing();
     }
 
-    /// <summary>Saves the last drawn virtual screen as a PNG.</summary>
-    public void SaveScreenshot(string path)
+    /// <summary>
+    /// Saves the last drawn virtual screen as a PNG (through a temporary file, so a cut-off write leaves no half
+    /// picture); false, with one error line, when the place cannot be written.
+    /// </summary>
+    public bool SaveScreenshot(string path)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string full;
+        string temp;
+        try
+        {
+            full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) throw new IOException("it is a folder.");
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            temp = Path.ChangeExtension(full, $".tmp-{Environment.ProcessId}.png");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"[Trovalines]: could not save the screenshot to {path}: {e.Message}");
+            return false;
+        }
+
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         Raylib.ImageFlipVertical(ref image);
-        var ok = Raylib.ExportImage(image, full);
+        var ok = Raylib.ExportImage(image, temp);
         Raylib.UnloadImage(image);
-        if (ok) Log.Info($"[Trovalines]: screenshot saved to {full}");
-        else Log.Error($"[Trovalines]: could not save the screenshot to {full}");
+        try
+        {
+            if (!ok) throw new IOException("the file could not be written.");
+            File.Move(temp, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            Log.Error($"[Trovalines]: could not save the screenshot to {full}: {e.Message}");
+            return false;
+        }
+
+        Log.Info($"[Trovalines]: screenshot saved to {full}");
+        return true;
     }
 }

@@ -27,6 +27,6 @@ public static class HeadlessRunner
         }
         Log.Info($"[Trovalines]: headless run stopped after {frames} frames");
         if (options.Screenshot != null) Log.Warning("[Trovalines]: --screenshot needs a window; nothing was saved in a headless run.");
-        return GameApp.StartupFailed(host.World) ? 5 : 0;
+        return ExitCodes.AfterRun(options, host.World);
     }
 }

@@ -27,8 +27,11 @@ public static class Program
         }
 
         using var console = Log.AddSink(new ConsoleLogSink());
-        using var fileSink = new FileLogSink(Path.Combine(dataDir, "logs", "trovalines.log"));
-        using var fileRegistration = Log.AddSink(fileSink);
+        var logPath = Path.Combine(dataDir, "logs", "trovalines.log");
+        // A log that cannot be written is no reason not to play: the console still has every line.
+        using var fileSink = FileLogSink.TryOpen(logPath, out var logProblem);
+        using var fileRegistration = fileSink == null ? null : Log.AddSink(fileSink);
+        if (fileSink == null) Log.Warning($"[Trovalines]: cannot write the log file {logPath}: {logProblem} Logging to the console only.");
         Log.Info($"[Trovalines]: version {VersionText()}, data folder {dataDir}");
 
         try

@@ -16,14 +16,15 @@ public sealed class DebugPanelWindowTests
         var shot = Path.Combine(dir, "debug-panel.png");
         var deadVfx = DeadVfxButtonInWindow();
 
-        using var game = StartGame("--frames", "240", "--screenshot", shot, "--data-dir", dir, "--seed", "1");
+        // Enough frames (15 s) that a machine busy with the other test runs still has the window up when the keys arrive.
+        using var game = StartGame("--frames", "900", "--screenshot", shot, "--data-dir", dir, "--seed", "1");
         var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Trovalines$").Split('\n')[0].Trim();
         Xdotool("windowfocus", "--sync", window);
         Xdotool("key", "F1");
         // The window reads the mouse once a frame: the panel must be open before the press, and the press must
         // outlast a frame.
         Xdotool("mousemove", "--window", window, deadVfx.X, deadVfx.Y, "sleep", "0.3", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
-        Assert.True(game.WaitForExit(60_000), "the game did not stop after its 240 frames");
+        Assert.True(game.WaitForExit(60_000), "the game did not stop after its 900 frames");
 
         Assert.Equal(0, game.ExitCode);
         var log = File.ReadAllText(Path.Combine(dir, "logs", "trovalines.log"));

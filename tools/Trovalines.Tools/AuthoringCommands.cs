@@ -19,6 +19,7 @@ public static class AuthoringCommands
         "  generate-trophy-road [--seed N]  regenerate the trophy road's step table (draft heroes from the configured ids)\n" +
         "  derive-economy                write the gem/coin ratios derived from their money values\n" +
         "  balance-sheet [--rounds N]    print per round: enemies, hit points by size, experience, coins, wall, trophy steps\n" +
+        "  play-rounds --data-dir DIR [--rounds N] [--seed N]  play rounds on the headless game by pointer, saving each\n" +
         "options: --content DIR (the content folder; default: src/Game/Content found from the current folder)";
 
     /// <summary>Runs one command; returns the process exit code.</summary>
@@ -54,6 +55,7 @@ public static class AuthoringCommands
                 case "generate-trophy-road": return GenerateTrophyRoad(content, options, output, error);
                 case "derive-economy": return DeriveEconomy(content, output, error);
                 case "balance-sheet": return PrintBalanceSheet(content, options, output, error);
+                case "play-rounds": return PlayCommand.Run(content, options, output, error);
                 default:
                     error.WriteLine($"Unknown command '{args[0]}'.\n{Usage}");
                     return 2;
@@ -198,7 +200,7 @@ public static class AuthoringCommands
             }
 
             var name = args[i].Substring(2);
-            if (name is not ("content" or "seed" or "rounds"))
+            if (name is not ("content" or "seed" or "rounds" or "data-dir"))
             {
                 problem = $"Unknown option '{args[i]}'.";
                 return options;

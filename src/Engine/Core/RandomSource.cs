@@ -6,13 +6,10 @@ public sealed class RandomSource
     private uint _s0, _s1, _s2, _s3;
 
     /// <summary>The seed this source started from.</summary>
-    public ulong Seed { get; private set; }
+    public ulong Seed { get; }
 
     /// <summary>Creates a source from a seed.</summary>
-    public RandomSource(ulong seed) => Reset(seed);
-
-    /// <summary>Starts the source again from a seed, as a new source of that seed would.</summary>
-    public void Reset(ulong seed)
+    public RandomSource(ulong seed)
     {
         Seed = seed;
         Restart();

@@ -14,4 +14,9 @@ public interface IPreferenceStore
     void DeleteKey(string key);
     /// <summary>True when the key is stored.</summary>
     bool HasKey(string key);
+    /// <summary>
+    /// Keeps what is stored under a key, byte for byte, under the key copyPrefix + copySuffix, unless a key starting
+    /// with copyPrefix holds the same already; returns the key holding the copy.
+    /// </summary>
+    string KeepCopy(string key, string copyPrefix, string copySuffix);
 }

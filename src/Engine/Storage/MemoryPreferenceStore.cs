@@ -15,4 +15,18 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void SetString(string key, string value) { PreferenceKeys.Check(key); _values[key] = value ?? ""; }
     public void DeleteKey(string key) { PreferenceKeys.Check(key); _values.Remove(key); }
     public bool HasKey(string key) { PreferenceKeys.Check(key); return _values.ContainsKey(key); }
+
+    public string KeepCopy(string key, string copyPrefix, string copySuffix)
+    {
+        var value = GetString(key);
+        foreach (var pair in _values)
+        {
+            if (pair.Key.StartsWith(copyPrefix, StringComparison.Ordinal) && pair.Value == value) return pair.Key;
+        }
+
+        var copyKey = copyPrefix + copySuffix;
+        if (HasKey(copyKey)) throw new InvalidOperationException($"'{copyKey}' is stored already.");
+        SetString(copyKey, value);
+        return copyKey;
+    }
 }

@@ -27,6 +27,9 @@ public static class EnemyTemplates
     private static readonly Color Gold = Color.FromBytes(255, 204, 64);
     private static readonly Color Ink = Color.FromBytes(25, 20, 30);
 
+    /// <summary>The template path of every kind, the keys an enemy configuration may name.</summary>
+    public static IReadOnlyCollection<string> Keys { get; } = Array.ConvertAll(Kinds, PathOf);
+
     /// <summary>The template path of a kind, as the shipped enemy configuration stores it.</summary>
     public static string PathOf(EnemyType type) => Folder + "/" + type;
 

@@ -45,4 +45,53 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Throws<ArgumentException>(() => store.SetString(key, "x"));
         Assert.Throws<ArgumentException>(() => store.GetString(key));
     }
+
+    [Fact]
+    public void A_folder_in_a_records_place_is_a_read_error_naming_it()
+    {
+        var store = new FilePreferenceStore(_dir);
+        Directory.CreateDirectory(Path.Combine(_dir, "k"));
+        var error = Assert.Throws<IOException>(() => store.GetString("k"));
+        Assert.Contains(Path.Combine(_dir, "k"), error.Message);
+        Assert.Contains("folder", error.Message);
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_text_are_no_record_text_and_too_many_are_not_read()
+    {
+        var store = new FilePreferenceStore(_dir);
+        File.WriteAllBytes(Path.Combine(_dir, "binary"), [0x7b, 0xff, 0xfe, 0x00, 0x7d]);
+        using (var big = File.Create(Path.Combine(_dir, "big"))) big.SetLength(FilePreferenceStore.MaxValueBytes + 1);
+        Assert.Contains("not UTF-8", Assert.Throws<InvalidDataException>(() => store.GetString("binary")).Message);
+        Assert.Contains("more than a stored text may", Assert.Throws<IOException>(() => store.GetString("big")).Message);
+    }
+
+    [Fact]
+    public void A_copy_kept_aside_is_the_exact_bytes_and_the_same_bytes_are_kept_once()
+    {
+        var store = new FilePreferenceStore(_dir);
+        var bytes = new byte[4096];
+        new Random(5).NextBytes(bytes);
+        File.WriteAllBytes(Path.Combine(_dir, "k"), bytes);
+
+        var first = store.KeepCopy("k", "k.unreadable-", "1");
+        var again = store.KeepCopy("k", "k.unreadable-", "2");
+        Assert.Equal(("k.unreadable-1", "k.unreadable-1"), (first, again));
+        Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(_dir, first)));
+
+        bytes[0] ^= 1;
+        File.WriteAllBytes(Path.Combine(_dir, "k"), bytes);
+        Assert.Equal("k.unreadable-3", store.KeepCopy("k", "k.unreadable-", "3"));
+        Assert.Equal(3, Directory.GetFiles(_dir).Length);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_replace_the_file_names_it_and_leaves_no_temporary_file()
+    {
+        var store = new FilePreferenceStore(_dir);
+        Directory.CreateDirectory(Path.Combine(_dir, "k"));
+        var error = Assert.Throws<IOException>(() => store.SetString("k", "text"));
+        Assert.StartsWith($"cannot save '{Path.Combine(_dir, "k")}'", error.Message);
+        Assert.Empty(Directory.GetFiles(_dir));
+    }
 }

@@ -67,4 +67,15 @@ public sealed class WinLoseControllerServiceTests : ProfileFixture
         Assert.Equal(2, again.CurrentWonRoundNumber);
         Assert.Equal(1, again.LostRounds);
     }
+
+    [Fact]
+    public void Counters_at_the_largest_int_stay_there_instead_of_turning_negative()
+    {
+        Store.SetString(StoreKey, """{"wonRounds":2147483647,"lostRounds":2147483647}""");
+        var service = Start();
+        service.WallDestroyed();
+        service.AllWavesCompleted();
+        Assert.Equal((int.MaxValue, int.MaxValue), (service.CurrentWonRoundNumber, service.LostRounds));
+        Assert.Equal("""{"wonRounds":2147483647,"lostRounds":2147483647}""", Store.GetString(StoreKey));
+    }
 }

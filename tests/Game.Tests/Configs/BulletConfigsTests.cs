@@ -71,4 +71,21 @@ public sealed class BulletConfigsTests
         Assert.Single(log.Errors);
         Assert.Contains("level 7", log.Errors[0]);
     }
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(1.0000001f)]
+    public void Per_round_growth_ends_for_the_largest_stored_round(float factor)
+    {
+        var explosive = new BulletConfigs.ExplosiveBulletConfig { explosionFactorPerRound = factor, radiusFactorPerRound = factor };
+        var shadow = new BulletConfigs.ShadowBulletConfig { valueFactorPerRound = factor, durationFactorPerRound = factor };
+        var values = new[]
+        {
+            explosive.GetRadiusForRound(int.MaxValue), explosive.GetExplosionDamageForRound(int.MaxValue),
+            shadow.GetEffectValueForRound(int.MaxValue), shadow.GetDurationForRound(int.MaxValue),
+        };
+        Assert.All(values, v => Assert.False(float.IsNaN(v)));
+    }
 }

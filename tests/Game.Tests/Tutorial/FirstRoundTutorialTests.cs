@@ -30,19 +30,19 @@ public sealed class FirstRoundTutorialTests
         return game;
     }
 
-    private static CoreHudPresenter Hud(GameFixture game) => game.World.FindFirst<CoreHudPresenter>()!;
+    internal static CoreHudPresenter Hud(GameFixture game) => game.World.FindFirst<CoreHudPresenter>()!;
 
-    private static ShopItemsSectionPresenter Shelf(GameFixture game) => Hud(game).shopItemsSectionPresenter!;
+    internal static ShopItemsSectionPresenter Shelf(GameFixture game) => Hud(game).shopItemsSectionPresenter!;
 
-    private static OnboardingTutorialPresenter_CoreFirstRound Guide(GameFixture game) => game.World.FindFirst<OnboardingTutorialPresenter_CoreFirstRound>()!;
+    internal static OnboardingTutorialPresenter_CoreFirstRound Guide(GameFixture game) => game.World.FindFirst<OnboardingTutorialPresenter_CoreFirstRound>()!;
 
-    private static ProductionLinePresenter Line(GameFixture game)
+    internal static ProductionLinePresenter Line(GameFixture game)
     {
         foreach (var line in game.World.FindAll<ProductionLinePresenter>()) if (line.gears.Count > 0) return line;
         throw new InvalidOperationException("no line");
     }
 
-    private static void Drag(GameFixture game, Vector3 fromWorld, Vector3 toWorld)
+    internal static void Drag(GameFixture game, Vector3 fromWorld, Vector3 toWorld)
     {
         var camera = CoreSceneContext.instance!.overlayCam!;
         var a = camera.WorldToScreenPoint(fromWorld);
@@ -62,7 +62,7 @@ public sealed class FirstRoundTutorialTests
     }
 
     /// <summary>Lets the wave run, taking the first card at each level-up, until the chest is back or the battle is over.</summary>
-    private static void PlayWaveToItsEnd(GameFixture game, CoreHudPresenter hud)
+    internal static void PlayWaveToItsEnd(GameFixture game, CoreHudPresenter hud)
     {
         for (var frame = 0; frame < 60_000; frame++)
         {
@@ -79,7 +79,7 @@ public sealed class FirstRoundTutorialTests
         }
     }
 
-    private static void DragShelfCogInto(GameFixture game, ProductionLineGearPresenter slot)
+    internal static void DragShelfCogInto(GameFixture game, ProductionLineGearPresenter slot)
     {
         var item = Shelf(game).GetCurrentItems()[0];
         Drag(game, item.Position, slot.placeHolder!.Transform.Position);

@@ -129,19 +129,19 @@ public class UserInventoryService : Service
 
     public void AddCoins(int amount)
     {
-        Coins.Value += amount;
+        Coins.Value = MathX.SaturatingAdd(Coins.Value, amount);
         Save();
     }
 
     public void AddGems(int amount)
     {
-        Gems.Value += amount;
+        Gems.Value = MathX.SaturatingAdd(Gems.Value, amount);
         Save();
     }
 
     public void AddKillXpPoints(int amount)
     {
-        KillXpPoints.Value += amount;
+        KillXpPoints.Value = MathX.SaturatingAdd(KillXpPoints.Value, amount);
         Save();
     }
 
@@ -200,7 +200,7 @@ public class UserInventoryService : Service
             AllHeroes.Value.Add(record);
         }
 
-        record.drafts += count;
+        record.drafts = MathX.SaturatingAdd(record.drafts, count);
         Save();
     }
 
@@ -226,9 +226,9 @@ public class UserInventoryService : Service
             return record.level;
         }
 
-        record.level += 1;
-        record.drafts -= stats.requiredDrafts;
-        Coins.Value -= stats.requiredCoins;
+        record.level = MathX.SaturatingAdd(record.level, 1);
+        record.drafts = MathX.SaturatingAdd(record.drafts, -stats.requiredDrafts);
+        Coins.Value = MathX.SaturatingAdd(Coins.Value, -stats.requiredCoins);
         DeployedHeroes.ForceNotify();
         Log.Info($"[UserInventoryService] Upgraded {heroId} to Level {record.level}");
         Save();

@@ -157,9 +157,12 @@ public class BulletConfigs
         {
             if (cache.TryGetValue(round, out var cached)) return cached;
             var v = baseValue;
-            for (var i = 1; i < round; i++)
+            var steps = ConfigMath.CompoundedSteps(round);
+            for (var i = 0; i < steps; i++)
             {
-                v = MathF.Floor(v * factor * 10f) / 10f;
+                var next = MathF.Floor(v * factor * 10f) / 10f;
+                if (ConfigMath.Settled(v, next)) break;
+                v = next;
             }
 
             cache[round] = v;
@@ -184,9 +187,12 @@ public class BulletConfigs
         {
             if (_cachedValues.TryGetValue(round, out var cached)) return cached;
             var v = baseValue;
-            for (var i = 1; i < round; i++)
+            var steps = ConfigMath.CompoundedSteps(round);
+            for (var i = 0; i < steps; i++)
             {
-                v *= valueFactorPerRound;
+                var next = v * valueFactorPerRound;
+                if (ConfigMath.Settled(v, next)) break;
+                v = next;
             }
 
             _cachedValues[round] = v;
@@ -198,9 +204,12 @@ public class BulletConfigs
         {
             if (_cachedDurations.TryGetValue(round, out var cached)) return cached;
             var v = baseDuration;
-            for (var i = 1; i < round; i++)
+            var steps = ConfigMath.CompoundedSteps(round);
+            for (var i = 0; i < steps; i++)
             {
-                v = ConfigMath.CeilToInt(v * durationFactorPerRound);
+                float next = ConfigMath.CeilToInt(v * durationFactorPerRound);
+                if (ConfigMath.Settled(v, next)) break;
+                v = next;
             }
 
             _cachedDurations[round] = v;

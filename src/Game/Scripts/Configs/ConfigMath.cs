@@ -23,6 +23,18 @@ public static class ConfigMath
         return (float)(Math.Round(wide * 100.0, MidpointRounding.ToEven) / 100.0);
     }
 
+    /// <summary>
+    /// The rounds a per-round growth compounds over to reach a round: round - 1, at most 100,000. A stored round
+    /// can be any int; past that many rounds every growth has long reached infinity, zero or its fixed point.
+    /// </summary>
+    public static int CompoundedSteps(int round) => (int)Math.Clamp(round - 1L, 0L, MaxCompoundedRounds);
+
+    /// <summary>The most rounds a growth compounds over.</summary>
+    public const int MaxCompoundedRounds = 100_000;
+
+    /// <summary>True when a compounding step changed nothing (or left the numbers), so the later steps would not either.</summary>
+    public static bool Settled(float value, float next) => next == value || float.IsNaN(next);
+
     private static int ToInt(double whole)
     {
         if (double.IsNaN(whole) || whole < int.MinValue || whole > int.MaxValue) return int.MinValue;

@@ -259,6 +259,36 @@ public sealed class CogDragTests
     }
 
     [Fact]
+    public void A_finger_on_a_touchscreen_drags_like_the_mouse_and_its_position_wins_over_the_mouse()
+    {
+        using var f = new FactoryFixture();
+        var cog = f.OpenShelf(BulletType.Irradiated)[0];
+        var input = f.Host.World.Input;
+        var from = f.Screen(cog.Transform.Position);
+        var to = f.SlotOnScreen(2, 1);
+        input.Next.TouchscreenPresent = true;
+        // The mouse stays far away: only the finger may move the cog.
+        input.SetMouse(new Vector2(5f, 5f), false);
+        Touch(input, from, held: true, pressed: true);
+        f.Host.Step();
+        for (var i = 1; i <= 4; i++)
+        {
+            Touch(input, Vector2.Lerp(from, to, i / 4f), held: true, pressed: false);
+            f.Host.Step();
+        }
+
+        Assert.True(cog.IsDragging);
+        Touch(input, to, held: false, pressed: false, released: true);
+        f.Host.Step();
+        f.Host.Step();
+
+        Assert.Equal(BulletType.Irradiated, f.Slot(2, 1).producedBulletType);
+    }
+
+    private static void Touch(InputSystem input, Vector2 at, bool held, bool pressed, bool released = false) =>
+        input.Next.Touch = new PointerState { Position = at, Held = held, Pressed = pressed, Released = released };
+
+    [Fact]
     public void Without_an_input_handler_a_cog_ignores_the_pointer()
     {
         using var f = new FactoryFixture();

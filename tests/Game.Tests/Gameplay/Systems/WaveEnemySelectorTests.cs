@@ -132,4 +132,29 @@ public sealed class WaveEnemySelectorTests : IDisposable
         Assert.Equal(10, _selector.GetWaveCountForRound(25));
         Assert.Equal(5, _selector.GetBossCountForRound(25));
     }
+
+    [Theory]
+    [InlineData(200)]
+    [InlineData(300)]
+    [InlineData(int.MaxValue)]
+    public void A_huge_stored_round_plans_at_most_the_cap_and_says_so_once(int round)
+    {
+        _selector.maxEnemiesPerRound = 5000;
+        using var log = Log.Capture();
+        Plan(round);
+        Assert.Equal(5000, _selector.GetTotalEnemiesForRound(round));
+        Assert.Equal(5000, _selector.Plan.Sum(w => w.enemyIds.Count));
+        Assert.InRange(_selector.GetEnemiesToKillCountForLevelAndRound(19, round), 1, 5000);
+        Assert.Single(log.Warnings, w => w.Contains($"Round {round} would plan more than 5000 enemies; it plans 5000."));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.5f)]
+    [InlineData(1e-7f)]
+    public void Growth_that_stalls_or_shrinks_still_ends_for_the_largest_round(float growth)
+    {
+        _selector.growthModifier = growth;
+        Assert.InRange(_selector.GetTotalEnemiesForRound(int.MaxValue), 0, _selector.maxEnemiesPerRound);
+    }
 }

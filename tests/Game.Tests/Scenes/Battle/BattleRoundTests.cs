@@ -111,4 +111,15 @@ public sealed class BattleRoundTests
         battle.Host.StepFrames(64);
         Assert.NotEqual(at, enemy.Transform.Position);
     }
+
+    [Fact]
+    public void A_stored_round_of_the_largest_int_starts_a_battle_with_the_capped_plan()
+    {
+        using var battle = new BattleFixture(seed: 5, round: int.MaxValue);
+        var plan = battle.Context.waveControllerSystem.waveEnemySelector.Plan;
+        Assert.Equal(int.MaxValue, battle.Waves.CurrentRound);
+        Assert.Equal(battle.Context.waveControllerSystem.waveEnemySelector.maxEnemiesPerRound, plan.Sum(w => w.enemyIds.Count));
+        battle.Host.StepSeconds(5);
+        Assert.True(battle.Waves.CurrentWave >= 1);
+    }
 }

@@ -7,8 +7,9 @@ namespace Dresko.Modules.PersistentData;
 
 /// <summary>
 /// Records as compact JSON of their public fields (declaration order) in the preference store.
-/// A stored text that cannot be read is copied aside before anything can overwrite it, so a bad save
-/// never silently costs the player their progress.
+/// A stored text that cannot be parsed is copied aside, byte for byte, before anything can overwrite it; a stored
+/// record that cannot be read at all is never written during the run. Either way a bad save never silently costs
+/// the player their progress.
 /// </summary>
 public class PreferenceStorePersistentDataService : IPersistentDataService
 {
@@ -24,6 +25,8 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
 
     private readonly IPreferenceStore store;
     private readonly Func<DateTime> utcNow;
+    private readonly HashSet<string> unreadable = new HashSet<string>(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedFailures = new HashSet<string>(StringComparer.Ordinal);
 
     /// <summary>Creates the service over a preference store.</summary>
     public PreferenceStorePersistentDataService(IPreferenceStore store, Func<DateTime>? utcNow = null)
@@ -32,16 +35,27 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         this.utcNow = utcNow ?? (() => DateTime.UtcNow);
     }
 
+    /// <summary>Saves that did not reach the store this run: failed, or held back to protect a record that could not be read.</summary>
+    public int FailedSaves { get; private set; }
+
     public void Save<T>(string key, T data, int version)
     {
         try
         {
+            var storeKey = VersionedKey(key, version);
+            if (unreadable.Contains(storeKey))
+            {
+                // The stored record could not be read at start: this run's first-run values must not replace it.
+                Fail(storeKey, $"[PreferenceStorePersistentDataPort]: not saving {key}: its stored record could not be read at start and is left as it is.");
+                return;
+            }
+
             var text = JsonSerializer.Serialize(data, JsonOptions);
-            store.SetString(VersionedKey(key, version), text);
+            store.SetString(storeKey, text);
         }
         catch (Exception e)
         {
-            Log.Error($"[PreferenceStorePersistentDataPort]: error saving data with ket: {key} | {e}");
+            Fail(key + "\n" + e.Message, $"[PreferenceStorePersistentDataPort]: error saving data with ket: {key} | {e.Message}");
         }
     }
 
@@ -53,11 +67,28 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         try
         {
             storeKey = VersionedKey(key, version);
-            text = store.GetString(storeKey);
         }
         catch (Exception e)
         {
-            Log.Error($"[PreferenceStorePersistentDataPort]: error loading data with key: {key} | {e}");
+            Log.Error($"[PreferenceStorePersistentDataPort]: error loading data with key: {key} | {e.Message}");
+            return false;
+        }
+
+        try
+        {
+            text = store.GetString(storeKey);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"[PreferenceStorePersistentDataPort]: error loading data with key: {key} | {e.Message}");
+            KeepUnreadable(storeKey);
+            return false;
+        }
+        catch (Exception e)
+        {
+            // Permissions, an I/O error, a folder in the file's place: the record may be whole, so it is never replaced.
+            unreadable.Add(storeKey);
+            Log.Error($"[PreferenceStorePersistentDataPort]: error loading data with key: {key} | {e.Message} This run goes on with first-run values and does not save {key}.");
             return false;
         }
 
@@ -72,8 +103,8 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         }
         catch (Exception e)
         {
-            Log.Error($"[PreferenceStorePersistentDataPort]: error loading data with key: {key} | {e}");
-            KeepUnreadable(storeKey, text);
+            Log.Error($"[PreferenceStorePersistentDataPort]: error loading data with key: {key} | {e.Message}");
+            KeepUnreadable(storeKey);
             data = default!;
             return false;
         }
@@ -87,7 +118,7 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         }
         catch (Exception e)
         {
-            Log.Error($"[PreferenceStorePersistentDataPort]: error clearing data with key: {key} | {e}");
+            Log.Error($"[PreferenceStorePersistentDataPort]: error clearing data with key: {key} | {e.Message}");
         }
     }
 
@@ -96,19 +127,28 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         return string.Format(CultureInfo.InvariantCulture, "{0}_v{1}", key, version);
     }
 
-    // The caller goes on as on a first run and will overwrite the record at its next save: keep the old text first.
-    private void KeepUnreadable(string storeKey, string text)
+    // Logged once per record and cause: a game that saves at every change would otherwise repeat the line all run.
+    private void Fail(string failure, string message)
     {
-        var asideKey = $"{storeKey}.unreadable-{utcNow():yyyyMMddTHHmmssfffZ}";
+        FailedSaves++;
+        if (reportedFailures.Add(failure)) Log.Error(message);
+    }
+
+    // The caller goes on as on a first run and will overwrite the record at its next save: keep its exact bytes
+    // first, once however often the same bad record is met. When that fails the record is not written this run.
+    private void KeepUnreadable(string storeKey)
+    {
+        var stamp = utcNow().ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         try
         {
-            if (store.HasKey(asideKey)) return;
-            store.SetString(asideKey, text);
-            Log.Warning($"[PreferenceStorePersistentDataPort]: kept the unreadable record {storeKey} as {asideKey}");
+            var asideKey = store.KeepCopy(storeKey, storeKey + ".unreadable-", stamp);
+            var already = asideKey.EndsWith(stamp, StringComparison.Ordinal) ? "" : " already";
+            Log.Warning($"[PreferenceStorePersistentDataPort]: kept the unreadable record {storeKey}{already} as {asideKey}");
         }
         catch (Exception e)
         {
-            Log.Error($"[PreferenceStorePersistentDataPort]: could not keep the unreadable record {storeKey} | {e}");
+            unreadable.Add(storeKey);
+            Log.Error($"[PreferenceStorePersistentDataPort]: could not keep the unreadable record {storeKey} | {e.Message} It is left as it is and not saved this run.");
         }
     }
 }

@@ -20,6 +20,8 @@ public static class ConfigJson
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            // A repeated member would silently win over the first one and hide it ("wallBaseHp": -1, "wallBaseHp": 600).
+            AllowDuplicateProperties = false,
             WriteIndented = true,
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         };

@@ -92,6 +92,13 @@ public sealed class ConfigLoader
                 return null;
             }
 
+            var refusal = ContentFiles.Refusal(full, _root);
+            if (refusal != null)
+            {
+                Problem(display, "", refusal);
+                return null;
+            }
+
             _files.Push(display);
             try
             {
@@ -109,7 +116,7 @@ public sealed class ConfigLoader
             }
             catch (JsonException e)
             {
-                Problem(display, FieldOf(e.Path), Describe(e));
+                Problem(display, FieldOf(e), Describe(e));
                 return null;
             }
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is NotSupportedException || e is InvalidOperationException || e is ArgumentException)
@@ -131,6 +138,13 @@ public sealed class ConfigLoader
     private void Problem(string file, string field, string message) =>
         _problems.Add(new ConfigProblem(ConfigSeverity.Fatal, file, field, message));
 
+    private static string FieldOf(JsonException e)
+    {
+        var field = FieldOf(e.Path);
+        if (e.Data[SerializedDictionaryJsonConverter.MemberKey] is not string member) return field;
+        return field.Length == 0 ? member : field + "." + member;
+    }
+
     private static string FieldOf(string? path)
     {
         if (string.IsNullOrEmpty(path) || path == "$") return "";
@@ -144,6 +158,7 @@ public sealed class ConfigLoader
         if (cut < 0) cut = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
         if (cut >= 0) message = message.Substring(0, cut);
         message = ConversionFailure.Replace(message, m => "the value is not " + Expected(m.Groups[1].Value) + ".");
+        message = DuplicateMember.Replace(message, m => $"'{m.Groups[1].Value}' is given twice; give it once (only one of the values would be used).");
         message = UnknownMember.Replace(message, m =>
             $"{m.Groups[2].Value.Substring(m.Groups[2].Value.LastIndexOfAny(['.', '+']) + 1)} has no field '{m.Groups[1].Value}' (check the spelling).");
         if (e.LineNumber is long line) message += $" (line {line + 1})";
@@ -153,24 +168,52 @@ public sealed class ConfigLoader
     private static readonly System.Text.RegularExpressions.Regex ConversionFailure =
         new System.Text.RegularExpressions.Regex(@"The JSON value could not be converted to ([^ ]+?)\.$");
 
+    private static readonly System.Text.RegularExpressions.Regex DuplicateMember =
+        new System.Text.RegularExpressions.Regex(@"^Duplicate property '(.*)' encountered during deserialization(?: of type '[^']*')?\.$");
+
     private static readonly System.Text.RegularExpressions.Regex UnknownMember =
         new System.Text.RegularExpressions.Regex(@"^The JSON property '(.*)' could not be mapped to any \.NET member contained in type '([^']+)'\.$");
 
-    private static string Expected(string typeName)
+    // What a value of a type is, in words: "a whole number", "a list of texts", "an object (a HeroConfig) in braces".
+    private static string Expected(string typeName) => Describe(typeName, plural: false);
+
+    private static string Describe(string typeName, bool plural)
     {
+        var element = ListElement(typeName);
+        if (element != null) return (plural ? "lists" : "a list") + " in brackets [ ] of " + Describe(element, plural: true);
         switch (typeName)
         {
-            case "System.Int32": return "a whole number";
+            case "System.Int32":
+            case "System.Int64": return plural ? "whole numbers" : "a whole number";
             case "System.Single":
-            case "System.Double": return "a number";
-            case "System.Boolean": return "true or false";
-            case "System.String": return "a text";
+            case "System.Double": return plural ? "numbers" : "a number";
+            case "System.Boolean": return plural ? "true or false values" : "true or false";
+            case "System.String": return plural ? "texts in quotes" : "a text in quotes";
         }
 
         var type = typeof(ConfigLoader).Assembly.GetType(typeName);
-        if (type != null && type.IsEnum) return $"a {type.Name} (one of {string.Join(", ", Enum.GetNames(type))}, or its number)";
-        var shortName = typeName.Substring(typeName.LastIndexOf('.') + 1);
-        return $"a {shortName}";
+        var shortName = typeName.Substring(typeName.LastIndexOfAny(['.', '+']) + 1);
+        if (type != null && type.IsEnum)
+        {
+            var names = $"one of {string.Join(", ", Enum.GetNames(type))}, or its number";
+            return plural ? $"{type.Name} values ({names})" : $"a {type.Name} ({names})";
+        }
+
+        return plural ? $"objects in braces {{ }} ({shortName})" : $"an object in braces {{ }} (a {shortName})";
+    }
+
+    private static string? ListElement(string typeName)
+    {
+        if (typeName.EndsWith("[]", StringComparison.Ordinal)) return typeName.Substring(0, typeName.Length - 2);
+        const string list = "System.Collections.Generic.List`1[";
+        if (typeName.StartsWith(list, StringComparison.Ordinal) && typeName.EndsWith("]", StringComparison.Ordinal))
+        {
+            var inner = typeName.Substring(list.Length, typeName.Length - list.Length - 1);
+            var comma = inner.IndexOf(',');
+            return (comma < 0 ? inner : inner.Substring(0, comma)).Trim('[', ']');
+        }
+
+        return null;
     }
 
     // Each asset type's own file is read without that type's reference converter, while every other asset type

@@ -14,6 +14,18 @@ public sealed class ConfigValidator
     /// <summary>Stamping lifts a type at most this many levels above the cog cap (one more cog of the type per extra level).</summary>
     public const int LevelsAboveCogCap = 2;
 
+    /// <summary>The highest cog level cap the game can lay out tables for.</summary>
+    public const int MaxGearsLevelCap = 100;
+
+    /// <summary>The latest round a factory row may name, and the most rows a factory list may hold.</summary>
+    public const int MaxFactoryRound = 1_000;
+
+    /// <summary>The most rows a factory list may hold (each round of the check looks through them).</summary>
+    public const int MaxFactoryRows = 1_000;
+
+    /// <summary>The most steps the trophy road may have.</summary>
+    public const int MaxTrophySteps = 10_000;
+
     /// <summary>The bullet types a cog can stamp, each of which needs a colour and an icon.</summary>
     public static readonly BulletType[] StampableTypes =
     [
@@ -29,12 +41,14 @@ public sealed class ConfigValidator
     private readonly ConfigReport _report;
     private readonly ConfigSources _sources;
     private readonly WavePlanSettings? _wavePlan;
+    private readonly IReadOnlyCollection<string>? _enemyTemplates;
 
-    private ConfigValidator(ConfigReport report, ConfigSources sources, WavePlanSettings? wavePlan)
+    private ConfigValidator(ConfigReport report, ConfigSources sources, WavePlanSettings? wavePlan, IReadOnlyCollection<string>? enemyTemplates = null)
     {
         _report = report;
         _sources = sources;
         _wavePlan = wavePlan;
+        _enemyTemplates = enemyTemplates;
     }
 
     /// <summary>Checks a loaded container; the sources name the files (default file names are used without them).</summary>
@@ -45,14 +59,17 @@ public sealed class ConfigValidator
         return report;
     }
 
-    /// <summary>Checks a load result: its reading problems come first, then the checks of what did load.</summary>
-    public static ConfigReport Validate(ConfigLoadResult loaded, WavePlanSettings? wavePlan = null)
+    /// <summary>
+    /// Checks a load result: its reading problems come first, then the checks of what did load. With the enemy
+    /// template keys given, an enemy that names none of them is refused.
+    /// </summary>
+    public static ConfigReport Validate(ConfigLoadResult loaded, WavePlanSettings? wavePlan = null, IReadOnlyCollection<string>? enemyTemplates = null)
     {
         var report = new ConfigReport();
         report.AddRange(loaded.Problems);
         if (loaded.Container != null)
         {
-            new ConfigValidator(report, loaded.Sources, wavePlan).Run(loaded.Container);
+            new ConfigValidator(report, loaded.Sources, wavePlan, enemyTemplates).Run(loaded.Container);
         }
 
         return report;
@@ -97,8 +114,9 @@ public sealed class ConfigValidator
         Positive(file, nameof(bullets.collisionRadius), bullets.collisionRadius);
         NotNegative(file, nameof(bullets.rawBulletDamage), bullets.rawBulletDamage);
 
+        // A cap outside its bounds is the factory check's to report; the tables' length is checked only against a sane one.
         var cap = factory?.gearsLevelCap ?? 4;
-        var levels = cap + LevelsAboveCogCap;
+        var levels = cap >= 1 && cap <= MaxGearsLevelCap ? cap + LevelsAboveCogCap : 0;
         var why = $"bullets reach level {levels} (cog cap {cap} + {LevelsAboveCogCap})";
         CheckLevelTable(file, nameof(bullets.basicBulletConfig), bullets.basicBulletConfig, levels, why, (field, row) =>
             NotNegative(file, field + ".damage", row.damage));
@@ -226,6 +244,11 @@ public sealed class ConfigValidator
             if (string.IsNullOrWhiteSpace(config.enemyPresenter))
             {
                 _report.AddFatal(own, "enemyPresenter", "names no enemy template.");
+            }
+            else if (_enemyTemplates != null && !_enemyTemplates.Contains(config.enemyPresenter))
+            {
+                // Its pool could never make an enemy, so a wave planned with the type would never end.
+                _report.AddFatal(own, "enemyPresenter", $"'{config.enemyPresenter}' is not an enemy template (there are {string.Join(", ", _enemyTemplates)}).");
             }
         }
 
@@ -445,6 +468,10 @@ public sealed class ConfigValidator
     {
         var file = FileOf(factory, "FactoryLevelConfigs.json");
         Positive(file, nameof(factory.gearsLevelCap), factory.gearsLevelCap);
+        if (factory.gearsLevelCap > MaxGearsLevelCap)
+        {
+            _report.AddFatal(file, nameof(factory.gearsLevelCap), $"is {factory.gearsLevelCap}; cogs go up to level {MaxGearsLevelCap} at most.");
+        }
         Positive(file, nameof(factory.timePer60DegreesForFirstWave), factory.timePer60DegreesForFirstWave);
         NotNegative(file, nameof(factory.durationForSpeedBoostForFirstWave), factory.durationForSpeedBoostForFirstWave);
 
@@ -483,6 +510,8 @@ public sealed class ConfigValidator
             }
         }
 
+        if (!FactoryRowsBounded(file, factory, unlocks)) return;
+
         // Past the last round any row names, every count and unlock stays as it is.
         var lastRound = 1;
         foreach (var row in factory.gearSpawnLimitConfigs ?? new List<GearSpawnLimitConfig>()) lastRound = Math.Max(lastRound, row?.round ?? 0);
@@ -500,6 +529,31 @@ public sealed class ConfigValidator
                 _report.AddWarning(file, "gearSpawnLimitConfigs", $"round {round} lays out no cog: the shop shelf stays empty.");
             }
         }
+    }
+
+    // The round-by-round check below looks through every row for every round up to the last one named.
+    private bool FactoryRowsBounded(string file, FactoryLevelConfigs factory, List<GearUnlockRoundLimitConfig> unlocks)
+    {
+        var spawns = factory.gearSpawnLimitConfigs ?? new List<GearSpawnLimitConfig>();
+        var bounded = true;
+        foreach (var (field, count) in new[] { ("gearSpawnLimitConfigs", spawns.Count), ("gearUnlockRoundLimits", unlocks.Count) })
+        {
+            if (count <= MaxFactoryRows) continue;
+            _report.AddFatal(file, field, $"holds {count} rows; a factory list holds at most {MaxFactoryRows}.");
+            bounded = false;
+        }
+
+        if (!bounded) return false;
+        for (var i = 0; i < spawns.Count; i++) bounded &= FactoryRound(file, $"gearSpawnLimitConfigs[{i}].round", spawns[i]?.round ?? 1);
+        for (var i = 0; i < unlocks.Count; i++) bounded &= FactoryRound(file, $"gearUnlockRoundLimits[{i}].round", unlocks[i]?.round ?? 1);
+        return bounded;
+    }
+
+    private bool FactoryRound(string file, string field, int round)
+    {
+        if (round <= MaxFactoryRound) return true;
+        _report.AddFatal(file, field, $"round {round} lies beyond round {MaxFactoryRound}, the last a factory row may name.");
+        return false;
     }
 
     // ---- Economy -------------------------------------------------------------------------
@@ -643,6 +697,12 @@ public sealed class ConfigValidator
     {
         var file = FileOf(road, "TrophyRoadConfig.json");
         NotNegative(file, nameof(road.maxSteps), road.maxSteps);
+        if (road.maxSteps > MaxTrophySteps)
+        {
+            _report.AddFatal(file, nameof(road.maxSteps), $"is {road.maxSteps}; the trophy road has at most {MaxTrophySteps} steps.");
+            return;
+        }
+
         var cache = road.rewardCache;
         if (cache == null)
         {

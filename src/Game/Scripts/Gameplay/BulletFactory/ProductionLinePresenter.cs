@@ -302,7 +302,7 @@ public class ProductionLinePresenter : Component
         if (_sparePayloads.Count > 0)
         {
             var reused = _sparePayloads.Pop();
-            reused.ResetForReuse();
+            reused.Reset();
             return reused;
         }
 

@@ -41,21 +41,6 @@ public class BulletPresenterData
         index = BulletPresenter.GetIndex();
     }
 
-    /// <summary>Makes the payload as good as new for another bullet: a new running number, no recipe, no shooter, default amplifiers.</summary>
-    public void ResetForReuse()
-    {
-        index = BulletPresenter.GetIndex();
-        shooter = null;
-        typesAndLevels.Clear();
-        damage = 0f;
-        lifetime = 0f;
-        bounceCount = 0;
-        effectAmplifiers[BulletCategory.Offensive] = 1f;
-        effectAmplifiers[BulletCategory.Debuff] = 0f;
-        effectAmplifiers[BulletCategory.Toxic] = 0f;
-        effectAmplifiers[BulletCategory.Irradiated] = 1f;
-    }
-
     /// <summary>The recipe itself (not a copy), in the order the types were first added.</summary>
     public OrderedDictionary<BulletType, int> GetTypes() => typesAndLevels;
 

@@ -526,7 +526,7 @@ public class WaveControllerSystem : Component, IGameplaySystem
     private void EndRound()
     {
         CurrentWave = 0;
-        CurrentRound++;
+        CurrentRound = MathX.SaturatingAdd(CurrentRound, 1);
         OnRoundWon?.Invoke();
     }
 }

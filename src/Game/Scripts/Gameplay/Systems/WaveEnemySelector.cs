@@ -24,6 +24,9 @@ public class WaveEnemySelector : Component
     public float spreadIntensityAbove4 { get => settings.spreadIntensityAbove4; set => settings.spreadIntensityAbove4 = value; }
     public int numberOfLevelsAbove4 { get => settings.numberOfLevelsAbove4; set => settings.numberOfLevelsAbove4 = value; }
 
+    /// <summary>No round plans more enemies than this, so a stored round number as large as an int still plans a round that fits in memory.</summary>
+    public int maxEnemiesPerRound { get => settings.maxEnemiesPerRound; set => settings.maxEnemiesPerRound = value; }
+
     /// <summary>The random source of the type draws; the battle gives each consumer its own stream.</summary>
     public RandomSource? random;
 
@@ -31,6 +34,7 @@ public class WaveEnemySelector : Component
     public EnemiesConfigs? enemiesConfigs;
 
     private EnemyWaveData[] _plan = [];
+    private int _cappedRoundLogged;
 
     /// <summary>The current plan, one entry per wave in wave order.</summary>
     public IReadOnlyList<EnemyWaveData> Plan => _plan;
@@ -120,14 +124,30 @@ public class WaveEnemySelector : Component
             return 0;
         }
 
+        // The count grows round by round in single precision, as the worked tables do; it stops at the cap, once it
+        // no longer changes, or after the most rounds any growth compounds over, so it ends for any round number.
+        float cap = Math.Max(0, maxEnemiesPerRound);
         float x = baseEnemyCountRound1;
-        for (var i = 2; i <= round; i++)
+        var steps = ConfigMath.CompoundedSteps(round);
+        for (var i = 0; i < steps && x < cap; i++)
         {
-            var growth = x * growthModifier;
-            x = x + growth;
+            var next = x + (x * growthModifier);
+            if (ConfigMath.Settled(x, next)) break;
+            x = next;
         }
 
-        var total = RoundHalfEven(x);
+        if (!(x <= cap))
+        {
+            if (_cappedRoundLogged != round)
+            {
+                _cappedRoundLogged = round;
+                Log.Warning(string.Format(Inv, "[GetTotalEnemiesForRound]: Round {0} would plan more than {1} enemies; it plans {1}.", round, maxEnemiesPerRound));
+            }
+
+            x = cap;
+        }
+
+        var total = Math.Max(0, RoundHalfEven(x));
         Log.Info(string.Format(Inv, "[GetTotalEnemiesForRound]: Round {0}, Total enemies: {1}", round, total));
         return total;
     }

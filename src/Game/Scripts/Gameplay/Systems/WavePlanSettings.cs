@@ -18,6 +18,7 @@ public class WavePlanSettings
     public int numberOfLevelsFrom1to4 = 7;
     public float spreadIntensityAbove4 = 0.7f;
     public int numberOfLevelsAbove4 = 19;
+    public int maxEnemiesPerRound = 20000;
 
     /// <summary>Gives a selector a copy of these settings (later changes to either side stay apart).</summary>
     public void ApplyTo(WaveEnemySelector selector) => selector.settings = Copy();
@@ -34,7 +35,8 @@ public class WavePlanSettings
     /// <summary>Whether a round plans bosses (the presence check needs a boss type for it).</summary>
     public bool HasBosses(int round)
     {
-        var bosses = baseBossCountsPerRound.Length < round ? defaultBossCount : baseBossCountsPerRound[Math.Max(0, round - 1)];
+        var counts = baseBossCountsPerRound ?? [];
+        var bosses = counts.Length < round ? defaultBossCount : counts[Math.Max(0, round - 1)];
         return bosses > 0;
     }
 }

@@ -1,3 +1,4 @@
+using Cogwork;
 using Dresko.Modules.PersistentData;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base.Analytics;
@@ -66,7 +67,7 @@ public class WinLoseControllerService : Service
     /// <summary>The round is won: counted, reported, announced, then saved.</summary>
     public void AllWavesCompleted()
     {
-        _persistentData.wonRounds += 1;
+        _persistentData.wonRounds = MathX.SaturatingAdd(_persistentData.wonRounds, 1);
         _analytics.GameFinished(true, GetScore(), _persistentData.wonRounds);
         _analytics.DesignEvent($"Round:RoundWon:{_persistentData.wonRounds}", _persistentData.lostRounds);
         OnGameEnded(true);
@@ -76,7 +77,7 @@ public class WinLoseControllerService : Service
     /// <summary>The wall fell: counted, reported, saved, then announced.</summary>
     public void WallDestroyed()
     {
-        _persistentData.lostRounds += 1;
+        _persistentData.lostRounds = MathX.SaturatingAdd(_persistentData.lostRounds, 1);
         _analytics.GameFinished(false, GetScore(), _persistentData.wonRounds);
         _analytics.DesignEvent($"Round:RoundLost:{_persistentData.wonRounds}", _persistentData.lostRounds);
         Save();

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Globalization;
+using Cogwork;
+using Project.Base.Configs;
+
+namespace Quzo.Trovalines.Tools;
+
+/// <summary>
+/// Robustness aid: the headless game on a data folder, played round after round by pointer as a player would, so
+/// every round is saved. tools/kill-during-saves.sh kills it at random moments and checks the records.
+/// </summary>
+public static class PlayCommand
+{
+    /// <summary>Plays the rounds (or until killed) and prints one line per round: its number, the battle's start time and the peak memory.</summary>
+    public static int Run(string content, Dictionary<string, string> options, TextWriter output, TextWriter error)
+    {
+        if (!options.TryGetValue("data-dir", out var dataDir))
+        {
+            error.WriteLine("play-rounds needs --data-dir DIR.");
+            return 2;
+        }
+
+        var rounds = options.TryGetValue("rounds", out var r) ? int.Parse(r, NumberStyles.None, CultureInfo.InvariantCulture) : 1;
+        var seed = options.TryGetValue("seed", out var s) ? ulong.Parse(s, NumberStyles.None, CultureInfo.InvariantCulture) : 1UL;
+        var check = ConfigStartup.LoadOrThrow(content);
+        using var host = new HeadlessHost(seed, new FilePreferenceStore(dataDir));
+        GameApp.Start(host, dataDir, check);
+        var player = new RoundPlayer(host);
+        if (!player.ToMeta())
+        {
+            error.WriteLine("The home screen did not come up.");
+            return 1;
+        }
+
+        for (var round = 1; round <= rounds; round++)
+        {
+            var clock = Stopwatch.StartNew();
+            if (!player.StartBattle())
+            {
+                error.WriteLine("No battle started from the home screen.");
+                return 1;
+            }
+
+            var started = clock.Elapsed.TotalMilliseconds;
+            if (!player.FinishBattle())
+            {
+                error.WriteLine("The battle did not end, or its end popup did not lead home.");
+                return 1;
+            }
+
+            var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024);
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "round {0}: battle's first frame {1:F0} ms after the tap, peak memory {2} MB, failed saves {3}",
+                round, started, peak, GameApp.FailedSaves));
+        }
+
+        return GameApp.FailedSaves == 0 ? 0 : 1;
+    }
+}
