@@ -69,6 +69,69 @@ public sealed class TutorialHighlightSmokeTests
         }
     }
 
+    [DisplayFact]
+    public void The_battle_button_and_the_first_battle_s_hands_are_drawn_over_what_they_point_at()
+    {
+        ServiceLocator.Clear();
+        SceneManagerUtils.Reset();
+        using var host = new HeadlessHost(5, new MemoryPreferenceStore());
+        try
+        {
+            GameApp.Start(host, GameApp.LoadContent(), new NoAnalytics());
+            using var window = new OffscreenWindow();
+            var layers = DesktopLayers.Create().ToArray();
+            var problems = new List<string>();
+            host.StepSeconds(1.5);
+            var presenter = ServiceLocator.Find<TutorialPresenterService>();
+            Shoot(window, host, layers, presenter, "tutorial-0-battle-button.png", problems);
+
+            Tap(host, presenter.HighlightedElement!.GameObject);
+            host.StepUntil(() => CoreSceneContext.instance?.coreHudPresenter?.IsShopping == true, 200);
+            host.StepSeconds(1.6);
+            var context = CoreSceneContext.instance!;
+            var hud = context.coreHudPresenter!;
+            var slot = context.factoryPresenter!.productionLines[0].gears[0];
+            Picture(window, host, layers, presenter.DragPointer != null, "tutorial-6-first-drag.png", problems);
+
+            DragShelfCog(host, context, slot);
+            host.StepFrames(3);
+            Picture(window, host, layers, presenter.TapPointer?.Parent == hud.startWaveButton!.Transform, "tutorial-7-start-wave.png", problems);
+            Assert.True(problems.Count == 0, string.Join("\n", problems));
+        }
+        finally
+        {
+            SceneManagerUtils.Reset();
+            ServiceLocator.Clear();
+        }
+    }
+
+    private static void Picture(OffscreenWindow window, HeadlessHost host, IDesktopLayer[] layers, bool shown, string name, List<string> problems)
+    {
+        if (!shown) problems.Add($"{name}: the hand is not shown");
+        using var picture = window.Draw(host.World, layers);
+        picture.Save(name);
+    }
+
+    private static void DragShelfCog(HeadlessHost host, CoreSceneContext context, Quzo.Trovalines.Gameplay.ProductionLineGearPresenter slot)
+    {
+        var camera = context.overlayCam!;
+        var item = context.factoryPresenter!.shopItemsSectionPresenter!.GetCurrentItems()[0];
+        var a = camera.WorldToScreenPoint(item.Position);
+        var b = camera.WorldToScreenPoint(slot.placeHolder!.Transform.Position);
+        var from = new System.Numerics.Vector2(a.X, a.Y);
+        var to = new System.Numerics.Vector2(b.X, b.Y);
+        host.World.Input.SetMouse(from, true);
+        host.Step();
+        for (var i = 1; i <= 4; i++)
+        {
+            host.World.Input.SetMouse(System.Numerics.Vector2.Lerp(from, to, i / 4f), true);
+            host.Step();
+        }
+
+        host.World.Input.SetMouse(to, false);
+        host.StepFrames(2);
+    }
+
     private static void Shoot(OffscreenWindow window, HeadlessHost host, IDesktopLayer[] layers, TutorialPresenterService presenter, string name, List<string> problems)
     {
         var element = presenter.HighlightedElement;
