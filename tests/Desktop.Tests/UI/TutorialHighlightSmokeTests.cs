@@ -96,12 +96,49 @@ public sealed class TutorialHighlightSmokeTests
             DragShelfCog(host, context, slot);
             host.StepFrames(3);
             Picture(window, host, layers, presenter.TapPointer?.Parent == hud.startWaveButton!.Transform, "tutorial-7-start-wave.png", problems);
+
+            Tap(host, hud.startWaveButton.GameObject);
+            PlayWave(host, hud);
+            host.StepSeconds(1.1);
+            Picture(window, host, layers, presenter.TapPointer?.Parent == hud.chestButton!.Transform, "tutorial-8-chest.png", problems);
+            Tap(host, hud.chestButton.GameObject);
+            host.StepSeconds(1.6);
+            Picture(window, host, layers, presenter.DragPointer != null, "tutorial-9-merge-drag.png", problems);
+            DragShelfCog(host, context, slot);
+            host.StepFrames(3);
+            Picture(window, host, layers, presenter.TapPointer?.Parent == hud.reRollButton!.Transform, "tutorial-10-re-roll.png", problems);
+
+            // The merge guide: a shop cog equal to the slot's, pointed a few seconds after the fill.
+            Tap(host, hud.reRollButton.GameObject);
+            hud.SetPurchasablesExternally([Project.Base.Configs.BulletType.Irradiated, Project.Base.Configs.BulletType.Basic], false);
+            host.World.FindFirst<Quzo.Trovalines.Gameplay.ShopItemsSectionPresenter>()!.PopulatePurchasableItems([Project.Base.Configs.BulletType.Basic, Project.Base.Configs.BulletType.Basic]);
+            host.StepSeconds(0.6);
+            DragShelfCog(host, context, context.factoryPresenter.productionLines[0].gears[1]);
+            host.StepSeconds(6.5);
+            Picture(window, host, layers, presenter.DragPointer != null, "tutorial-11-merge-guide.png", problems);
             Assert.True(problems.Count == 0, string.Join("\n", problems));
         }
         finally
         {
             SceneManagerUtils.Reset();
             ServiceLocator.Clear();
+        }
+    }
+
+    private static void PlayWave(HeadlessHost host, Quzo.Trovalines.Gameplay.CoreHudPresenter hud)
+    {
+        for (var frame = 0; frame < 60_000; frame++)
+        {
+            if (hud.chestButton!.GameObject.ActiveInHierarchy || CoreSceneContext.instance!.IsBattleOver) return;
+            var cards = hud.upgradeCardsPresenter;
+            if (cards is { IsChoosing: true, canvasGroup.Interactable: true })
+            {
+                host.StepSeconds(0.6);
+                Tap(host, cards.upgradeButtons[0].GameObject);
+                continue;
+            }
+
+            host.Step();
         }
     }
 
