@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogwork;
+using Project.Base.Configs;
 using Quzo.Trovalines.Gameplay;
 
 namespace Quzo.Trovalines;
@@ -31,8 +32,36 @@ public static class CoreHudTemplate
     private static readonly Color ChestColor = Color.FromBytes(205, 140, 50);
     private static readonly Color CoinColor = Color.FromBytes(255, 214, 80);
 
-    /// <summary>Registers the special gear's dragged copy.</summary>
-    public static void Register(World world) => world.Templates.Register(SpecialGearPath, BuildGearCopy);
+    /// <summary>The icon keys of the special types, as the bullet configuration names them.</summary>
+    private static readonly (string Key, BulletType Type)[] SpecialIcons =
+    [
+        ("gear_pierce", BulletType.Pierce), ("gear_bouncing", BulletType.Bouncing), ("gear_explosive", BulletType.Explosive), ("gear_shadow", BulletType.Shadow),
+    ];
+
+    /// <summary>Registers the special gear's dragged copy and the special types' HUD icons.</summary>
+    public static void Register(World world)
+    {
+        world.Templates.Register(SpecialGearPath, BuildGearCopy);
+        foreach (var (key, type) in SpecialIcons)
+        {
+            if (SpriteLibrary.Find(key) == null) SpriteLibrary.Register(new Sprite(key, (c, t) => PaintGear(c, t, CogMachines.TypeColor(type))));
+        }
+    }
+
+    // A cog in the type's colour, as the factory's machines wear it.
+    private static void PaintGear(ISpriteCanvas c, Color tint, Color color)
+    {
+        var middle = new Vector2(0.5f, 0.5f);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            c.Line(middle + dir * 0.2f, middle + dir * 0.47f, 0.17f, color * tint);
+        }
+
+        c.Circle(middle, 0.33f, color * tint);
+        c.Circle(middle, 0.13f, Color.FromBytes(30, 34, 46) * tint);
+    }
 
     private static void BuildGearCopy(GameObject root)
     {
@@ -71,29 +100,29 @@ public static class CoreHudTemplate
         hud.levelSlider = MetaUiKit.Bar("Level Bar", root, new Vector2(-250f, -150f), new Vector2(520f, 60f), BarBack, LevelFill, MetaUiKit.Top);
         hud.levelSliderText = UiKit.Label("Level Text", hud.levelSlider.Transform, Vector2.Zero, new Vector2(500f, 60f), 44f, "Lvl.1");
 
-        var coins = MetaUiKit.Image("Coins", root, new Vector2(150f, -60f), new Vector2(250f, 70f), BarBack, SpriteLibrary.Rounded, MetaUiKit.Top);
+        var coins = MetaUiKit.Image("Coins", root, new Vector2(140f, -60f), new Vector2(230f, 70f), BarBack, SpriteLibrary.Rounded, MetaUiKit.Top);
         coins.RaycastTarget = false;
-        UiKit.Icon("Coin Icon", coins.Transform, new Vector2(-90f, 0f), 50f, SpriteLibrary.Disc).Color = CoinColor;
-        hud.coinText = UiKit.Label("Coin Text", coins.Transform, new Vector2(25f, 0f), new Vector2(170f, 60f), 48f, "0", CoinColor);
+        UiKit.Icon("Coin Icon", coins.Transform, new Vector2(-80f, 0f), 50f, SpriteLibrary.Disc).Color = CoinColor;
+        hud.coinText = UiKit.Label("Coin Text", coins.Transform, new Vector2(25f, 0f), new Vector2(150f, 60f), 48f, "0", CoinColor);
 
-        var settings = UiKit.Button("Settings Button", MetaUiKit.Rect("Settings Place", root, new Vector2(440f, -60f), new Vector2(150f, 80f), MetaUiKit.Top), Vector2.Zero, new Vector2(150f, 80f), UiKit.BackButton, "Pause");
+        var settings = UiKit.Button("Settings Button", MetaUiKit.Rect("Settings Place", root, new Vector2(400f, -60f), new Vector2(240f, 76f), MetaUiKit.Top), Vector2.Zero, new Vector2(240f, 76f), UiKit.BackButton, "Pause");
         settings.OnClick.AddListener(hud.OnSettingsButtonClicked);
         settings.GetComponentInChildren<Text>()!.FontSize = 44f;
 
-        var speed = UiKit.Button("Speed Button", MetaUiKit.Rect("Speed Place", root, new Vector2(360f, -150f), new Vector2(310f, 70f), MetaUiKit.Top), Vector2.Zero, new Vector2(310f, 70f), UiKit.BackButton, "Speed X2");
+        var speed = UiKit.Button("Speed Button", MetaUiKit.Rect("Speed Place", root, new Vector2(400f, -150f), new Vector2(240f, 76f), MetaUiKit.Top), Vector2.Zero, new Vector2(240f, 76f), UiKit.BackButton, "Speed X2");
         speed.OnClick.AddListener(hud.OnSpeedButtonClicked);
         var speedText = speed.GetComponentInChildren<Text>()!;
         speedText.FontSize = 44f;
         // The label names the speed a tap gives.
-        hud.gameSpeedText = UiKit.Label("Speed Value", speed.Transform, new Vector2(70f, 0f), new Vector2(120f, 60f), 44f, "X2", CoinColor);
+        hud.gameSpeedText = UiKit.Label("Speed Value", speed.Transform, new Vector2(72f, 0f), new Vector2(76f, 60f), 44f, "X2", CoinColor);
         speedText.Value = "Speed";
-        speedText.RectTransform!.AnchoredPosition = new Vector2(-55f, 0f);
-        speedText.RectTransform.SizeDelta = new Vector2(170f, 60f);
+        speedText.RectTransform!.AnchoredPosition = new Vector2(-38f, 0f);
+        speedText.RectTransform.SizeDelta = new Vector2(140f, 60f);
 
-        var bullets = MetaUiKit.Image("Bullets", root, new Vector2(150f, -150f), new Vector2(250f, 70f), BarBack, SpriteLibrary.Rounded, MetaUiKit.Top);
+        var bullets = MetaUiKit.Image("Bullets", root, new Vector2(140f, -150f), new Vector2(230f, 70f), BarBack, SpriteLibrary.Rounded, MetaUiKit.Top);
         bullets.RaycastTarget = false;
-        UiKit.Label("Bullets Label", bullets.Transform, new Vector2(-45f, 0f), new Vector2(150f, 60f), 40f, "Ammo", UiKit.MutedText);
-        hud.bulletCount = UiKit.Label("Bullet Count", bullets.Transform, new Vector2(80f, 0f), new Vector2(90f, 60f), 48f, "0");
+        UiKit.Label("Bullets Label", bullets.Transform, new Vector2(-40f, 0f), new Vector2(130f, 60f), 40f, "Ammo", UiKit.MutedText);
+        hud.bulletCount = UiKit.Label("Bullet Count", bullets.Transform, new Vector2(70f, 0f), new Vector2(80f, 60f), 48f, "0");
     }
 
     private static void Banner(Transform root, CoreHudPresenter hud)
@@ -133,21 +162,21 @@ public static class CoreHudTemplate
 
     private static void SpecialGear(World world, Transform root, CoreHudPresenter hud)
     {
-        var group = MetaUiKit.Rect("Special Gear", root, new Vector2(420f, 60f), new Vector2(200f, 260f));
+        var group = MetaUiKit.Rect("Special Gear", root, new Vector2(430f, 330f), new Vector2(190f, 250f));
         var canvasGroup = group.GameObject.AddComponent<CanvasGroup>();
         canvasGroup.Alpha = 0f;
         hud.specialGearCanvasGroup = canvasGroup;
-        var button = UiKit.Box("Special Gear Button", group, new Vector2(0f, 30f), new Vector2(190f, 190f), UiKit.CardColor, UiSprites.Panel);
+        var button = UiKit.Box("Special Gear Button", group, new Vector2(0f, 30f), new Vector2(180f, 180f), UiKit.CardColor, UiSprites.Panel);
         var gear = button.GameObject.AddComponent<SpecialGearUiButton>();
         gear.gearTemplate = world.Templates.Get(SpecialGearPath);
         hud.shopItem = gear;
-        hud.specialGearIcon = UiKit.Icon("Icon", button.Transform, Vector2.Zero, 130f, UiSprites.Settings);
-        var cooldown = UiKit.Box("Cooldown", button.Transform, Vector2.Zero, new Vector2(190f, 190f), new Color(0f, 0f, 0f, 0.6f), UiSprites.Panel);
+        hud.specialGearIcon = UiKit.Icon("Icon", button.Transform, Vector2.Zero, 130f, SpriteLibrary.Disc);
+        var cooldown = UiKit.Box("Cooldown", button.Transform, Vector2.Zero, new Vector2(180f, 180f), new Color(0f, 0f, 0f, 0.6f), UiSprites.Panel);
         cooldown.RaycastTarget = false;
         cooldown.Type = ImageType.Filled;
         cooldown.FillMethod = FillMethod.Vertical;
         hud.specialGearCooldownImage = cooldown;
         hud.specialGearCooldownText = UiKit.Label("Cooldown Text", button.Transform, Vector2.Zero, new Vector2(180f, 80f), 56f, "");
-        hud.specialGearTypeText = UiKit.Label("Type", group, new Vector2(0f, -100f), new Vector2(200f, 56f), 42f, "", UiKit.WinColor);
+        hud.specialGearTypeText = UiKit.Label("Type", group, new Vector2(0f, -95f), new Vector2(190f, 56f), 42f, "", UiKit.WinColor);
     }
 }

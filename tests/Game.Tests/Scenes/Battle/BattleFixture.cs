@@ -27,7 +27,8 @@ internal sealed class BattleFixture : IDisposable
     /// <summary>Deployed ids no hero configuration knows: the factory gets its lines, the hero set-up skips them.</summary>
     public static readonly int[] NoHeroIds = [901, 902, 903];
 
-    public BattleFixture(ulong seed = 7, int round = 1, bool heroes = true, MemoryPreferenceStore? store = null, bool startWaves = true, Action<WaveEnemySelector>? plan = null)
+    public BattleFixture(ulong seed = 7, int round = 1, bool heroes = true, MemoryPreferenceStore? store = null, bool startWaves = true, Action<WaveEnemySelector>? plan = null,
+        int[]? deployed = null)
     {
         Host = new HeadlessHost(seed, store ?? new MemoryPreferenceStore());
         var content = ConfigStartup.LoadOrThrow();
@@ -36,7 +37,7 @@ internal sealed class BattleFixture : IDisposable
             if (round > 1) persistence.Save(WinLoseControllerService.PersistentKey, new WinLoseControllerService.PersistentData { wonRounds = round }, 1);
         });
         WinLose = services.WinLose;
-        Deploy(services.Inventory, content.Container!, heroes);
+        Deploy(services.Inventory, content.Container!, heroes, deployed);
         SceneManagerUtils.Reset();
 
         BattleScene.Register(Host.World, content.WavePlan, Host.Audio);
@@ -53,7 +54,7 @@ internal sealed class BattleFixture : IDisposable
         Host.Step();
         Context = CoreSceneContext.instance!;
         Driver = Context.GetComponent<ScriptedPlayer>()!;
-        if (heroes) GiveStartingCogs();
+        if (heroes && deployed == null) GiveStartingCogs();
         if (!startWaves) Context.PauseSystems(false);
         var waves = Waves;
         waves.OnWaveStart += w => Record($"wave start {w}");
@@ -74,10 +75,26 @@ internal sealed class BattleFixture : IDisposable
     }
 
     // In memory only: nothing is stored until the battle pays.
-    private static void Deploy(UserInventoryService inventory, ConfigsContainer configs, bool heroes)
+    private static void Deploy(UserInventoryService inventory, ConfigsContainer configs, bool heroes, int[]? ids)
     {
         var deployed = inventory.DeployedHeroes.Value;
         deployed.Clear();
+        if (ids != null)
+        {
+            // Known heroes are unlocked; unknown ids stay without a record.
+            foreach (var id in ids)
+            {
+                if (configs.heroesConfigs.GetHeroConfig(id) != null && inventory.GetUnlockedHeroData(id) == null)
+                {
+                    inventory.AllHeroes.Value.Add(new UserInventoryService.UserHeroData { heroId = id, isUnlocked = true, level = 1 });
+                }
+
+                deployed.Add(id);
+            }
+
+            return;
+        }
+
         if (!heroes)
         {
             deployed.AddRange(NoHeroIds);
@@ -94,6 +111,32 @@ internal sealed class BattleFixture : IDisposable
 
             deployed.Add(config.id);
         }
+    }
+
+    /// <summary>The popup layer and its templates, registered as the start-up does.</summary>
+    public PopupManager AddPopups()
+    {
+        PopupTemplates.Register(Host.World, Host.Audio);
+        var popups = PopupLayer.Create(Host.World);
+        ServiceLocator.Register(popups);
+        return popups;
+    }
+
+    /// <summary>Kills enemies as they come until that many have died.</summary>
+    public void KillAsTheyCome(int count, int maxFrames = 20_000)
+    {
+        var killed = 0;
+        Host.StepUntil(() =>
+        {
+            foreach (var enemy in Waves.aliveEnemies.ToArray())
+            {
+                if (killed == count) break;
+                enemy.TakeDamage(1e6f, out _);
+                killed++;
+            }
+
+            return killed == count;
+        }, maxFrames);
     }
 
     public WaveControllerSystem Waves => Context.waveControllerSystem;

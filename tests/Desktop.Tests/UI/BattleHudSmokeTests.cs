@@ -1,0 +1,123 @@
+using System.Globalization;
+using Cogwork;
+using Pelun.Foundation.Core.ServiceLocating;
+using Project.Base;
+using Quzo.Trovalines.Gameplay;
+using Trovalines.Desktop;
+using Trovalines.Desktop.UI;
+
+namespace Desktop.Tests.UI;
+
+public sealed class BattleHudSmokeTests
+{
+    [DisplayFact]
+    public void The_battle_hud_draws_every_view_with_its_texts_inside_their_boxes()
+    {
+        var dir = GameProcess.TempDir();
+        using var host = new HeadlessHost(seed: 5, BattleEntry.ThreeHeroes(wonRounds: 5));
+        try
+        {
+            var context = BattleEntry.Enter(host, dir);
+            var hud = context.coreHudPresenter!;
+            using var window = new OffscreenWindow();
+            var layers = DesktopLayers.Create().ToArray();
+            var problems = new List<string>();
+
+            host.StepSeconds(1.2);
+            Shoot(window, host.World, layers, "hud-1-chest.png", problems);
+            BattleEntry.Tap(host, hud.chestButton!.GameObject);
+            host.StepSeconds(1.2);
+            Shoot(window, host.World, layers, "hud-2-shop.png", problems);
+            BattleEntry.Tap(host, hud.startWaveButton!.GameObject);
+            host.StepSeconds(4.5);
+            Shoot(window, host.World, layers, "hud-3-wave.png", problems);
+
+            host.StepUntil(() => hud.upgradeCardsPresenter!.IsChoosing, 64 * 120);
+            host.StepSeconds(1.6);
+            Shoot(window, host.World, layers, "hud-4-cards.png", problems);
+            BattleEntry.Tap(host, hud.upgradeCardsPresenter!.upgradeButtons[0].GameObject);
+            Assert.False(hud.upgradeCardsPresenter.IsChoosing);
+
+            BattleEntry.Tap(host, BattleEntry.Find(host.World, "Speed Button"));
+            Assert.Equal(2, hud.GameSpeed);
+            Assert.Equal("X1", hud.gameSpeedText!.Value);
+            // The special gear's minute of cooldown, taking the cards that come meanwhile.
+            for (var i = 0; i < 64 * 60; i++)
+            {
+                if (hud.upgradeCardsPresenter.IsChoosing && hud.upgradeCardsPresenter.canvasGroup!.Interactable) hud.upgradeCardsPresenter.upgradeButtons[0].OnButtonClicked();
+                host.Step();
+            }
+
+            host.StepUntil(() => !hud.upgradeCardsPresenter.IsChoosing && hud.upgradeCardsPresenter.canvasGroup!.Alpha == 0f, 200);
+            Shoot(window, host.World, layers, "hud-5-special-gear.png", problems);
+
+            BattleEntry.Tap(host, BattleEntry.Find(host.World, "Settings Button"));
+            host.StepSeconds(0.5);
+            Shoot(window, host.World, layers, "hud-6-settings.png", problems);
+            Assert.NotNull(host.World.FindFirst<CoreGameSettingsPopup>());
+
+            Assert.Empty(problems);
+        }
+        finally
+        {
+            SceneManagerUtils.Reset();
+            ServiceLocator.Clear();
+            CoreSceneContext.instance = null;
+        }
+    }
+
+    [DisplayFact]
+    public void The_lose_popup_draws_over_the_battle() => EndPopup(won: false);
+
+    [DisplayFact]
+    public void The_win_popup_draws_over_the_battle() => EndPopup(won: true);
+
+    private static void EndPopup(bool won)
+    {
+        var dir = GameProcess.TempDir();
+        using var host = new HeadlessHost(seed: 6, BattleEntry.ThreeHeroes());
+        try
+        {
+            var context = BattleEntry.Enter(host, dir);
+            using var window = new OffscreenWindow();
+            var layers = DesktopLayers.Create().ToArray();
+            var problems = new List<string>();
+            context.coreHudPresenter!.OnContinueButtonClicked();
+            host.StepSeconds(5);
+            var winLose = ServiceLocator.Find<Dresko.Modules.Gameplay.WinLoseControllerService>();
+            if (won) winLose.AllWavesCompleted();
+            else winLose.WallDestroyed();
+            host.StepSeconds(1.6);
+            Shoot(window, host.World, layers, won ? "hud-8-win.png" : "hud-7-lose.png", problems);
+            Assert.True(won ? host.World.FindFirst<WinGamePopup>() != null : host.World.FindFirst<LoseGamePopup>() != null);
+            Assert.Empty(problems);
+        }
+        finally
+        {
+            SceneManagerUtils.Reset();
+            ServiceLocator.Clear();
+            CoreSceneContext.instance = null;
+        }
+    }
+
+    private static void Shoot(OffscreenWindow window, World world, IDesktopLayer[] layers, string name, List<string> problems)
+    {
+        using var picture = window.Draw(world, layers);
+        var path = picture.Save(name);
+        var keep = Environment.GetEnvironmentVariable("TROVALINES_SHOTS");
+        if (!string.IsNullOrEmpty(keep)) File.Copy(path, Path.Combine(keep, name), overwrite: true);
+        if (picture.DistinctColours() < 6) problems.Add($"{name}: nearly one flat colour");
+        var measurer = new RaylibTextMeasurer();
+        foreach (var text in world.FindAll<Text>())
+        {
+            if (text.Value.Length == 0 || !text.GameObject.ActiveInHierarchy) continue;
+            var box = text.LocalRect;
+            var layout = text.Layout(measurer);
+            if (layout.Width > box.Width + 1f || layout.Height > box.Height + 1f)
+            {
+                problems.Add(string.Format(CultureInfo.InvariantCulture, "{0}: '{1}' needs {2:0}x{3:0} in a {4:0}x{5:0} box",
+                    name, text.Value, layout.Width, layout.Height, box.Width, box.Height));
+            }
+        }
+    }
+}
