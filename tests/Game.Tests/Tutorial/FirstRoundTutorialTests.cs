@@ -138,7 +138,11 @@ public sealed class FirstRoundTutorialTests
         Assert.Same(hud.reRollButton.Transform, Presenter.TapPointer!.Parent);
         Assert.Equal("", game.Store.GetString(FirstRoundKey));
 
+        // Too few coins for a re-roll: the press still completes the guide, and the shop keeps its items.
+        CoreSceneContext.instance!.waveControllerSystem.Coins.Value = 0;
+        var before = Shelf(game).GetCurrentItems();
         game.Tap(hud.reRollButton.GameObject);
+        Assert.Equal(before, Shelf(game).GetCurrentItems());
         Assert.Equal("{\"isActivated\":false,\"isFinished\":true}", game.Store.GetString(FirstRoundKey));
         Assert.True(hud.startWaveButton.Interactable);
         Assert.Null(Presenter.TapPointer);
