@@ -3,14 +3,13 @@ using Cogwork;
 using Quzo.Trovalines;
 using Raylib_cs;
 using Trovalines.Desktop.Notifications;
-using Color = Raylib_cs.Color;
 
 namespace Trovalines.Desktop;
 
 /// <summary>
 /// The window: a portrait 540 x 960 window (resizable) showing the 1080 x 1920 virtual screen letterboxed,
-/// stepped at 60 frames a second from the real clock. The mouse is mapped into the virtual screen; Escape is
-/// the game's back action, never a window close; the close button quits cleanly.
+/// stepped from the real clock and paced to the world's frame rate (60) by deadlines. The mouse is mapped into the
+/// virtual screen; Escape is the game's back action, never a window close; the close button quits cleanly.
 /// </summary>
 public sealed class DesktopHost : IHost
 {
@@ -20,7 +19,7 @@ public sealed class DesktopHost : IHost
     public const int VirtualHeight = 1920;
 
     private readonly List<IDesktopLayer> _layers = [];
-    private RenderTexture2D _target;
+    private VirtualScreenTarget? _screen;
 
     private readonly DesktopNotifications _notifications;
 
@@ -59,7 +58,7 @@ public sealed class DesktopHost : IHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(540, 960, "Trovalines");
         if (!Raylib.IsWindowReady())
         {
@@ -68,15 +67,15 @@ public sealed class DesktopHost : IHost
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The host paces its frames itself (see FramePacer); Raylib's own limiter loses every late wake-up.
+        Raylib.SetTargetFPS(0);
         var audio = RaylibAudioBackend.Open();
         var world = new World(options.Seed ?? (ulong)Environment.TickCount64);
         var notifications = new DesktopNotifications(FreedesktopNotificationDisplay.ForSessionBus());
         var host = new DesktopHost(world, new FilePreferenceStore(dataDir), new AudioManager(audio), notifications);
         try
         {
-            host._target = Raylib.LoadRenderTexture(VirtualWidth, VirtualHeight);
-            Raylib.SetTextureFilter(host._target.Texture, TextureFilter.Bilinear);
+            host._screen = new VirtualScreenTarget();
             foreach (var layer in DesktopLayers.Create()) host.AddLayer(layer);
             GameApp.Start(host, dataDir, content);
             DebugPanel.Create(world, new DebugOptions(), Key.F1);
@@ -86,7 +85,8 @@ public sealed class DesktopHost : IHost
         }
         finally
         {
-            Raylib.UnloadRenderTexture(host._target);
+            foreach (var layer in host._layers) (layer as IDisposable)?.Dispose();
+            host._screen?.Dispose();
             DesktopFonts.Unload();
             world.Dispose();
             notifications.Dispose();
@@ -98,18 +98,29 @@ public sealed class DesktopHost : IHost
     private void Loop(int? frames)
     {
         var count = 0;
+        var rate = 60;
+        var pacer = new FramePacer();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
         while (!Raylib.WindowShouldClose() && !World.QuitRequested && (frames is not { } max || count < max))
         {
-            if (World.TargetFrameRate > 0) Raylib.SetTargetFPS(World.TargetFrameRate);
+            if (World.TargetFrameRate > 0) rate = World.TargetFrameRate;
             ReadInput();
             World.SetFocus(Raylib.IsWindowFocused());
+            var now = clock.Elapsed.TotalSeconds;
             // A counted run (screenshots, smoke tests) steps exact frames so its picture does not depend on the machine.
-            World.Step(frames.HasValue ? 1f / 60f : Raylib.GetFrameTime());
+            World.Step(frames.HasValue ? 1f / 60f : (float)(now - last));
+            last = now;
             Audio.Update();
             _notifications.Tick(DateTime.Now, World.HasFocus);
             Draw();
+            pacer.Wait(rate);
             count++;
         }
+        // The pacer holds the rate; a rate under it here means the machine could not keep up.
+        var seconds = clock.Elapsed.TotalSeconds;
+        if (count > 0 && seconds > 0)
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[Trovalines]: {count} frames in {seconds:0.00} s ({count / seconds:0.0} frames a second)"));
     }
 
     /// <summary>Where the virtual screen sits in the window: scale and offset of the letterbox.</summary>
@@ -171,24 +182,8 @@ public sealed class DesktopHost : IHost
 
     private void Draw()
     {
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(new Color(24, 28, 38, 255));
-        VirtualScreenBlend.Begin();
-        foreach (var layer in _layers)
-        {
-            try { layer.Draw(World); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-        VirtualScreenBlend.End();
-        Raylib.EndTextureMode();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        var (scale, offset) = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var source = new Rectangle(0, 0, VirtualWidth, -VirtualHeight);
-        var dest = new Rectangle(offset.X, offset.Y, VirtualWidth * scale, VirtualHeight * scale);
-        Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Color.White);
-        Raylib.EndDrawing();
+        _screen!.Draw(World, _layers);
+        _screen.Present();
     }
 
     /// <summary>
@@ -212,10 +207,7 @@ public sealed class DesktopHost : IHost
             return false;
         }
 
-        var image = Raylib.LoadImageFromTexture(_target.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        var ok = Raylib.ExportImage(image, temp);
-        Raylib.UnloadImage(image);
+        var ok = _screen!.Save(temp);
         try
         {
             if (!ok) throw new IOException("the file could not be written.");

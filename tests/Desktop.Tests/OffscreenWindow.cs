@@ -17,7 +17,7 @@ public sealed class OffscreenWindow : IDisposable
     {
         Assert.True(DisplayFactAttribute.DisplayAvailable, "CI asked for the window tests but no X display is set.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(540, 960, "Trovalines test");
         Assert.True(Raylib.IsWindowReady(), "the window could not be opened");
         _target = Raylib.LoadRenderTexture(DesktopHost.VirtualWidth, DesktopHost.VirtualHeight);
@@ -37,6 +37,19 @@ public sealed class OffscreenWindow : IDisposable
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         Raylib.ImageFlipVertical(ref image);
         return new Picture(image);
+    }
+
+    /// <summary>Draws the world with one layer into the target without reading the picture back (for counting allocations).</summary>
+    public void DrawOnly(World world, IDesktopLayer layer)
+    {
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 38, 255));
+        VirtualScreenBlend.Begin();
+        layer.Draw(world);
+        VirtualScreenBlend.End();
+        Raylib.EndTextureMode();
+        Raylib.EndDrawing();
     }
 
     public void Dispose()

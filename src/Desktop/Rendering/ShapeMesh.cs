@@ -4,24 +4,43 @@ using Cogwork;
 namespace Trovalines.Desktop;
 
 /// <summary>
-/// Triangles of a unit shape in the game's frame, each with a colour band (0 = top) or the stripe colour (-1),
-/// and a normal per corner. Winding is chosen so that triangles face outwards once the z flip is applied.
+/// Triangles of a unit shape in the game's frame at one level of detail, each with a colour band (0 = top), a normal
+/// per corner and whether the material's stripes may show on it (the box and quad faces parallel to local x).
+/// Winding is chosen so that triangles face outwards once the z flip is applied. Built once per shape kind, band
+/// count and detail, then uploaded to the GPU.
 /// </summary>
 internal sealed class ShapeMesh
 {
-    public const int StripeBand = -1;
-    private const int Segments = 24;
-    private const int MaxBands = 8;
+    /// <summary>Most colour bands a shape is drawn with.</summary>
+    public const int MaxBands = 8;
 
-    private static readonly Dictionary<(ShapeKind, int), ShapeMesh> Cache = [];
+    /// <summary>Levels of detail of the round shapes, coarsest first.</summary>
+    public const int DetailLevels = 4;
+
+    // Segments around the axis and rings from pole to pole (a capsule's two caps share them) per level.
+    private static readonly int[] SegmentsAt = [8, 12, 16, 24];
+    private static readonly int[] RingsAt = [4, 6, 8, 12];
+
+    // Largest radius on the virtual screen, in pixels, each level serves; the last serves everything above.
+    private static readonly float[] MaxRadiusPixels = [12f, 32f, 72f];
+
+    private readonly int _segments;
+    private readonly int _rings;
 
     public readonly List<Vector3> Positions = [];
     public readonly List<Vector3> Normals = [];
     public readonly List<int> Bands = [];
+    public readonly List<bool> Stripeable = [];
+
+    private ShapeMesh(int detail)
+    {
+        _segments = SegmentsAt[detail];
+        _rings = RingsAt[detail];
+    }
 
     public int TriangleCount => Bands.Count;
 
-    /// <summary>Half the unit shape's extent along each local axis (for outline thickness).</summary>
+    /// <summary>Half the unit shape's extent along each local axis (for outline thickness and detail).</summary>
     public static Vector3 HalfExtents(ShapeKind kind) => kind switch
     {
         ShapeKind.Cylinder or ShapeKind.Capsule => new Vector3(0.5f, 1f, 0.5f),
@@ -29,27 +48,28 @@ internal sealed class ShapeMesh
         _ => new Vector3(0.5f),
     };
 
-    /// <summary>The mesh for a material: cached, except for striped boxes and quads, whose stripes scroll.</summary>
-    public static ShapeMesh For(ShapeKind kind, Cogwork.Material material)
+    /// <summary>True for the kinds whose triangles follow the detail level (boxes and quads have one level).</summary>
+    public static bool IsRound(ShapeKind kind) => kind is ShapeKind.Sphere or ShapeKind.Cylinder or ShapeKind.Capsule or ShapeKind.Cone;
+
+    /// <summary>The detail level for a shape whose largest radius covers this many virtual-screen pixels.</summary>
+    public static int DetailFor(float radiusPixels)
     {
-        var bands = Math.Min(MaxBands, material.BandCount);
-        var striped = material.Stripes && kind is ShapeKind.Cube or ShapeKind.Quad;
-        if (striped) return Build(kind, bands, material);
-        if (Cache.TryGetValue((kind, bands), out var mesh)) return mesh;
-        mesh = Build(kind, bands, null);
-        Cache[(kind, bands)] = mesh;
-        return mesh;
+        for (var level = 0; level < MaxRadiusPixels.Length; level++)
+            if (radiusPixels < MaxRadiusPixels[level]) return level;
+        return DetailLevels - 1;
     }
 
-    private static ShapeMesh Build(ShapeKind kind, int bands, Cogwork.Material? stripes)
+    /// <summary>Builds the mesh of a kind with a number of colour bands (1 to <see cref="MaxBands"/>) at a detail level.</summary>
+    public static ShapeMesh Build(ShapeKind kind, int bands, int detail)
     {
-        var m = new ShapeMesh();
+        bands = Math.Clamp(bands, 1, MaxBands);
+        var m = new ShapeMesh(Math.Clamp(detail, 0, DetailLevels - 1));
         switch (kind)
         {
-            case ShapeKind.Cube: m.AddBox(bands, stripes); break;
-            case ShapeKind.Quad: m.AddQuad(bands, stripes); break;
-            case ShapeKind.Sphere: m.AddRevolution(SphereRows(bands), bands, -0.5f, 0.5f); break;
-            case ShapeKind.Capsule: m.AddRevolution(CapsuleRows(bands), bands, -1f, 1f); break;
+            case ShapeKind.Cube: m.AddBox(bands); break;
+            case ShapeKind.Quad: m.AddQuad(bands); break;
+            case ShapeKind.Sphere: m.AddRevolution(m.SphereRows(bands), bands, -0.5f, 0.5f); break;
+            case ShapeKind.Capsule: m.AddRevolution(m.CapsuleRows(bands), bands, -1f, 1f); break;
             case ShapeKind.Cylinder:
                 m.AddRevolution(BandRows(bands, -1f, 1f, _ => (0.5f, 1f, 0f)), bands, -1f, 1f);
                 m.AddDisc(1f, 0.5f, up: true, band: 0);
@@ -76,19 +96,19 @@ internal sealed class ShapeMesh
         return [.. ys.Select(y => { var (r, nr, ny) = profile(y); return new Row(y, r, nr, ny); })];
     }
 
-    private static List<Row> SphereRows(int bands)
+    private List<Row> SphereRows(int bands)
     {
         var ys = new List<float>();
-        const int rings = 12;
+        var rings = _rings;
         for (var k = 0; k <= rings; k++) ys.Add(-0.5f * MathF.Cos(MathF.PI * k / rings));
         for (var k = 1; k < bands; k++) ys.Add(0.5f - k / (float)bands);
         return [.. ys.Distinct().Order().Select(y => HemiRow(y, 0f))];
     }
 
-    private static List<Row> CapsuleRows(int bands)
+    private List<Row> CapsuleRows(int bands)
     {
         var ys = new List<float>();
-        const int rings = 6;
+        var rings = Math.Max(2, _rings / 2);
         for (var k = 0; k <= rings; k++)
         {
             var a = MathF.PI * 0.5f * k / rings;
@@ -114,10 +134,10 @@ internal sealed class ShapeMesh
             var hi = rows[i + 1];
             if (hi.Y - lo.Y < 1e-6f) continue;
             var band = BandOf((lo.Y + hi.Y) * 0.5f, bands, yMin, yMax);
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < _segments; s++)
             {
-                var a0 = MathF.Tau * s / Segments;
-                var a1 = MathF.Tau * (s + 1) / Segments;
+                var a0 = MathF.Tau * s / _segments;
+                var a1 = MathF.Tau * (s + 1) / _segments;
                 var p00 = Ring(lo, a0); var p01 = Ring(lo, a1);
                 var p10 = Ring(hi, a0); var p11 = Ring(hi, a1);
                 var n00 = RingNormal(lo, a0); var n01 = RingNormal(lo, a1);
@@ -135,10 +155,10 @@ internal sealed class ShapeMesh
     {
         var n = up ? Vector3.UnitY : -Vector3.UnitY;
         var c = new Vector3(0, y, 0);
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < _segments; s++)
         {
-            var a0 = MathF.Tau * s / Segments;
-            var a1 = MathF.Tau * (s + 1) / Segments;
+            var a0 = MathF.Tau * s / _segments;
+            var a1 = MathF.Tau * (s + 1) / _segments;
             AddTriangle(c, new Vector3(radius * MathF.Cos(a0), y, radius * MathF.Sin(a0)), new Vector3(radius * MathF.Cos(a1), y, radius * MathF.Sin(a1)), n, n, n, band);
         }
     }
@@ -148,76 +168,45 @@ internal sealed class ShapeMesh
 
     // ---- Boxes and quads ---------------------------------------------------------------------------
 
-    private void AddBox(int bands, Cogwork.Material? stripes)
+    private void AddBox(int bands)
     {
-        // Each face: a corner, its two edge directions (unit length) and its normal.
-        AddFace(new Vector3(-0.5f, -0.5f, -0.5f), Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, bands, stripes);
-        AddFace(new Vector3(-0.5f, -0.5f, 0.5f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, bands, stripes);
-        AddFace(new Vector3(-0.5f, 0.5f, -0.5f), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, bands, stripes);
-        AddFace(new Vector3(-0.5f, -0.5f, -0.5f), Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY, bands, stripes);
-        AddFace(new Vector3(-0.5f, -0.5f, -0.5f), Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX, bands, null);
-        AddFace(new Vector3(0.5f, -0.5f, -0.5f), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, bands, null);
+        // Each face: a corner, its two edge directions (unit length) and its normal; stripes run across local x.
+        AddFace(new Vector3(-0.5f, -0.5f, -0.5f), Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, bands);
+        AddFace(new Vector3(-0.5f, -0.5f, 0.5f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, bands);
+        AddFace(new Vector3(-0.5f, 0.5f, -0.5f), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, bands);
+        AddFace(new Vector3(-0.5f, -0.5f, -0.5f), Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY, bands);
+        AddFace(new Vector3(-0.5f, -0.5f, -0.5f), Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX, bands);
+        AddFace(new Vector3(0.5f, -0.5f, -0.5f), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, bands);
     }
 
-    private void AddQuad(int bands, Cogwork.Material? stripes)
+    private void AddQuad(int bands)
     {
         // Seen from both sides.
-        AddFace(new Vector3(-0.5f, -0.5f, 0f), Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, bands, stripes, yMin: -0.5f, yMax: 0.5f);
-        AddFace(new Vector3(-0.5f, -0.5f, 0f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, bands, stripes, yMin: -0.5f, yMax: 0.5f);
+        AddFace(new Vector3(-0.5f, -0.5f, 0f), Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, bands);
+        AddFace(new Vector3(-0.5f, -0.5f, 0f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, bands);
     }
 
-    private void AddFace(Vector3 corner, Vector3 u, Vector3 v, Vector3 normal, int bands, Cogwork.Material? stripes,
-        float yMin = -0.5f, float yMax = 0.5f)
+    private void AddFace(Vector3 corner, Vector3 u, Vector3 v, Vector3 normal, int bands)
     {
-        var uBreaks = new List<float> { 0f, 1f };
-        var vBreaks = new List<float> { 0f, 1f };
-        if (stripes != null && u == Vector3.UnitX) uBreaks.AddRange(StripeBreaks(stripes));
-        if (v == Vector3.UnitY) for (var k = 1; k < bands; k++) vBreaks.Add(1f - k / (float)bands);
-        uBreaks = [.. uBreaks.Distinct().Order()];
-        vBreaks = [.. vBreaks.Distinct().Order()];
-        for (var i = 0; i + 1 < uBreaks.Count; i++)
-            for (var j = 0; j + 1 < vBreaks.Count; j++)
-            {
-                var p00 = corner + u * uBreaks[i] + v * vBreaks[j];
-                var p10 = corner + u * uBreaks[i + 1] + v * vBreaks[j];
-                var p01 = corner + u * uBreaks[i] + v * vBreaks[j + 1];
-                var p11 = corner + u * uBreaks[i + 1] + v * vBreaks[j + 1];
-                var mid = (p00 + p11) * 0.5f;
-                var band = stripes != null && u == Vector3.UnitX && IsStripe(stripes, mid.X)
-                    ? StripeBand
-                    : BandOf(mid.Y, bands, yMin, yMax);
-                AddTriangle(p00, p10, p11, normal, normal, normal, band);
-                AddTriangle(p00, p11, p01, normal, normal, normal, band);
-            }
-    }
-
-    // Stripe phase along local x in [-0.5, 0.5]: s = (x + 0.5) * tiling + offset; a stripe where frac(s) < width.
-    private static float Phase(Cogwork.Material m, float x) => (x + 0.5f) * m.StripeTiling + m.TextureOffset.X;
-
-    private static bool IsStripe(Cogwork.Material m, float x)
-    {
-        var s = Phase(m, x);
-        return s - MathF.Floor(s) < Math.Clamp(m.StripeWidth, 0f, 1f);
-    }
-
-    private static IEnumerable<float> StripeBreaks(Cogwork.Material m)
-    {
-        if (m.StripeTiling <= 0 || m.StripeTiling > 200) yield break;
-        var width = Math.Clamp(m.StripeWidth, 0f, 1f);
-        var s0 = Phase(m, -0.5f);
-        for (var k = (int)MathF.Floor(s0) - 1; k <= (int)MathF.Ceiling(s0 + m.StripeTiling) + 1; k++)
+        var striped = u == Vector3.UnitX;
+        var rows = v == Vector3.UnitY ? bands : 1;
+        for (var j = 0; j < rows; j++)
         {
-            foreach (var edge in new[] { k, k + width })
-            {
-                var u = (edge - s0) / m.StripeTiling;
-                if (u > 1e-4f && u < 1f - 1e-4f) yield return u;
-            }
+            var v0 = j / (float)rows;
+            var v1 = (j + 1) / (float)rows;
+            var p00 = corner + v * v0;
+            var p10 = corner + u + v * v0;
+            var p01 = corner + v * v1;
+            var p11 = corner + u + v * v1;
+            var band = BandOf(((p00 + p11) * 0.5f).Y, bands, -0.5f, 0.5f);
+            AddTriangle(p00, p10, p11, normal, normal, normal, band, striped);
+            AddTriangle(p00, p11, p01, normal, normal, normal, band, striped);
         }
     }
 
     // ---- Triangles ---------------------------------------------------------------------------------
 
-    private void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc, int band)
+    private void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc, int band, bool stripeable = false)
     {
         // The z flip mirrors the winding, so a triangle facing outwards in Raylib's frame is wound the other way here.
         var facing = Vector3.Dot(Vector3.Cross(b - a, c - a), na + nb + nc);
@@ -225,5 +214,6 @@ internal sealed class ShapeMesh
         Positions.Add(a); Positions.Add(b); Positions.Add(c);
         Normals.Add(na); Normals.Add(nb); Normals.Add(nc);
         Bands.Add(band);
+        Stripeable.Add(stripeable);
     }
 }

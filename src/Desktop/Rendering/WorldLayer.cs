@@ -9,11 +9,16 @@ namespace Trovalines.Desktop;
 /// <summary>
 /// Draws every enabled camera's view of the loaded scenes into the current render target (the virtual screen),
 /// cameras in ascending depth: shapes with their outlines, stripes and trails in 3D, then particles, bars and
-/// texts projected with the camera's own screen maths and drawn flat. Reads the object tree only.
+/// texts projected with the camera's own screen maths and drawn flat. Reads the object tree only, and allocates
+/// nothing per frame once its lists have grown. Holds GPU meshes: one world layer per window, disposed before it closes.
 /// </summary>
-public sealed class WorldLayer : IDesktopLayer
+public sealed class WorldLayer : IDesktopLayer, IDisposable
 {
     private readonly RaylibSpriteCanvas _canvas = new();
+    private readonly ShapeBatch _shapes = new();
+    private readonly TrailDrawing _trailDrawing = new();
+    private readonly DepthOrder _depthOrder = new();
+    private readonly List<Cogwork.Camera> _cameras = [];
     private readonly List<ShapeRenderer> _opaque = [];
     private readonly List<ShapeRenderer> _transparent = [];
     private readonly List<TrailRenderer> _trails = [];
@@ -23,16 +28,26 @@ public sealed class WorldLayer : IDesktopLayer
     /// <inheritdoc />
     public int Order => 0;
 
+    /// <summary>What the last drawn frame sent to the GPU.</summary>
+    public DrawStats Stats { get; } = new();
+
     /// <inheritdoc />
     public void Draw(World world)
     {
+        Stats.Reset();
         var registry = RenderRegistry.For(world);
-        foreach (var camera in registry.CamerasInDrawOrder())
+        registry.CamerasInDrawOrder(_cameras);
+        for (var i = 0; i < _cameras.Count; i++)
         {
+            var camera = _cameras[i];
             if (!camera.IsActiveAndEnabled) continue;
             DrawCamera(registry, camera);
         }
+        _cameras.Clear();
     }
+
+    /// <summary>Frees the shapes' GPU meshes and buffers (before the window closes).</summary>
+    public void Dispose() => _shapes.Dispose();
 
     private void DrawCamera(RenderRegistry registry, Cogwork.Camera camera)
     {
@@ -41,19 +56,17 @@ public sealed class WorldLayer : IDesktopLayer
 
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         Raylib.BeginMode3D(RaylibConvert.ToCamera3D(camera));
-        ShapeDrawing.DrawOutlines(_opaque);
-        ShapeDrawing.DrawShapes(_opaque);
-        Rlgl.DrawRenderBatchActive();
+        _shapes.Prepare(camera, _opaque, _transparent);
+        _shapes.DrawOpaque(Stats);
         // See-through things neither hide what lies behind them nor each other; trails are seen from both sides.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        ShapeDrawing.DrawTrails(_trails, camera.Transform.Position);
+        _trailDrawing.Draw(_trails, camera.Transform.Position, Stats);
         // rlgl batches vertices: state switches only hold for what was flushed before them.
         Rlgl.DrawRenderBatchActive();
+        Stats.Add(0, 1);
         Rlgl.EnableBackfaceCulling();
-        ShapeDrawing.DrawOutlines(_transparent);
-        ShapeDrawing.DrawShapes(_transparent);
-        Rlgl.DrawRenderBatchActive();
+        _shapes.DrawTransparent(Stats);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(Rlgl.CULL_DISTANCE_NEAR, Rlgl.CULL_DISTANCE_FAR);
@@ -92,19 +105,26 @@ public sealed class WorldLayer : IDesktopLayer
         _opaque.Clear();
         _transparent.Clear();
         _trails.Clear();
-        foreach (var s in registry.Shapes)
+        var shapes = registry.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
         {
+            var s = shapes[i];
             if (!s.Visible || !camera.DrawsLayer(s.GameObject.Layer)) continue;
+            // A shape faded out entirely (the wall's hit flash at rest) would only cost the rasteriser its pixels.
+            if (!s.Outline && IsInvisible(s.Material)) continue;
             (IsTransparent(s.Material) ? _transparent : _opaque).Add(s);
         }
         // Far to near, so nearer see-through shapes blend over farther ones.
-        _transparent.Sort((a, b) => camera.WorldToCameraPoint(b.Transform.Position).Z.CompareTo(camera.WorldToCameraPoint(a.Transform.Position).Z));
-        foreach (var t in registry.Trails)
-            if (camera.DrawsLayer(t.GameObject.Layer)) _trails.Add(t);
+        _depthOrder.SortFarToNear(camera, _transparent);
+        var trails = registry.Trails;
+        for (var i = 0; i < trails.Count; i++)
+            if (camera.DrawsLayer(trails[i].GameObject.Layer)) _trails.Add(trails[i]);
 
         _particles.Clear();
-        foreach (var e in registry.Emitters)
+        var emitters = registry.Emitters;
+        for (var k = 0; k < emitters.Count; k++)
         {
+            var e = emitters[k];
             if (!camera.DrawsLayer(e.GameObject.Layer)) continue;
             var ps = e.Particles;
             for (var i = 0; i < ps.Length; i++) _particles.Add((camera.WorldToCameraPoint(ps[i].Position).Z, e, i));
@@ -112,10 +132,18 @@ public sealed class WorldLayer : IDesktopLayer
         _particles.Sort((a, b) => b.Depth.CompareTo(a.Depth));
 
         _flat.Clear();
-        foreach (var bar in registry.Bars)
+        var bars = registry.Bars;
+        for (var i = 0; i < bars.Count; i++)
+        {
+            var bar = bars[i];
             if (bar.Visible && camera.DrawsLayer(bar.GameObject.Layer)) _flat.Add((camera.WorldToCameraPoint(bar.WorldPosition).Z, bar));
-        foreach (var text in registry.Texts)
+        }
+        var texts = registry.Texts;
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
             if (text.Visible && text.Text.Length > 0 && camera.DrawsLayer(text.GameObject.Layer)) _flat.Add((camera.WorldToCameraPoint(text.WorldPosition).Z, text));
+        }
         // Far to near; at equal depth texts go over bars.
         _flat.Sort((a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : (a.Item is WorldText ? 1 : 0).CompareTo(b.Item is WorldText ? 1 : 0));
     }
@@ -125,6 +153,14 @@ public sealed class WorldLayer : IDesktopLayer
         if (m.Alpha < 0.999f) return true;
         foreach (var c in m.Colors) if (c.A < 0.999f) return true;
         return m.Stripes && m.StripeColor.A < 0.999f;
+    }
+
+    private static bool IsInvisible(Cogwork.Material m)
+    {
+        if (m.Alpha <= 0f) return true;
+        var bands = Math.Min(m.BandCount, ShapeMesh.MaxBands);
+        for (var b = 0; b < bands; b++) if (m.BandColor(b).A > 0f) return false;
+        return !(m.Stripes && m.StripeColor.A > 0f);
     }
 
     private static bool Visible(Cogwork.Camera camera, float depth) => depth > camera.NearClipPlane && depth < camera.FarClipPlane;

@@ -39,12 +39,22 @@ public sealed class RenderRegistry
     public List<Camera> CamerasInDrawOrder()
     {
         var list = new List<Camera>(_cameras.Count);
-        list.AddRange(_cameras);
-        // List.Sort is not stable; the index keeps ties in enable order.
-        var order = new Dictionary<Camera, int>(ReferenceEqualityComparer.Instance);
-        for (var i = 0; i < list.Count; i++) order[list[i]] = i;
-        list.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : order[a].CompareTo(order[b]));
+        CamerasInDrawOrder(list);
         return list;
+    }
+
+    /// <summary>Fills a list with the enabled cameras in drawing order (ascending depth, ties in enable order), reusing it.</summary>
+    public void CamerasInDrawOrder(List<Camera> into)
+    {
+        into.Clear();
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            // An insertion sort: stable, and a scene has a handful of cameras.
+            var camera = _cameras[i];
+            var at = into.Count;
+            while (at > 0 && into[at - 1].Depth > camera.Depth) at--;
+            into.Insert(at, camera);
+        }
     }
 
     internal void Add(Camera c) => _cameras.Add(c);

@@ -62,7 +62,7 @@ public static class EffectSprites
 
     private static void PaintStar(ISpriteCanvas c, Color tint)
     {
-        var points = new Vector2[10];
+        Span<Vector2> points = stackalloc Vector2[10];
         for (var i = 0; i < 10; i++)
         {
             var r = i % 2 == 0 ? 0.5f : 0.21f;

@@ -92,4 +92,22 @@ public sealed class CameraTests : IDisposable
         Assert.False(main.DrawsLayer(Layers.Overlay));
         Assert.True(main.DrawsLayer(Layers.Bullet));
     }
+
+    [Fact]
+    public void Cameras_at_equal_depth_keep_their_enable_order_in_a_reused_list()
+    {
+        var a = MakeCamera(false, Vector3.Zero, Vector3.Zero);
+        var b = MakeCamera(false, Vector3.Zero, Vector3.Zero);
+        var back = MakeCamera(false, Vector3.Zero, Vector3.Zero);
+        back.Depth = -1;
+        var c = MakeCamera(false, Vector3.Zero, Vector3.Zero);
+        var front = MakeCamera(false, Vector3.Zero, Vector3.Zero);
+        front.Depth = 2;
+        var list = new List<Camera> { front };
+        RenderRegistry.For(_host.World).CamerasInDrawOrder(list);
+        Assert.Equal([back, a, b, c, front], list);
+        b.Enabled = false;
+        RenderRegistry.For(_host.World).CamerasInDrawOrder(list);
+        Assert.Equal([back, a, c, front], list);
+    }
 }

@@ -1,0 +1,234 @@
+using System.Diagnostics;
+using System.Globalization;
+using Cogwork;
+using Project.Base;
+using Quzo.Trovalines;
+using Raylib_cs;
+using Trovalines.Desktop;
+
+namespace Trovalines.Bench;
+
+/// <summary>
+/// Frames drawn in a real window, without a frame limiter: first the empty frame (clear the virtual screen, scale
+/// it into the window, present) as the floor, then the battle with 10, 100 and 300 living enemies beside the
+/// running factory and the three heroes, then the first round as the game plays it. Prints the median milliseconds
+/// per frame (game step plus drawing), the ratio to the floor, the processor time of all threads (the software
+/// rasteriser's among them), triangles and draw calls of the world layer, the bytes the world layer allocated per
+/// frame (leaving out the frames that first build a shape mesh, which are counted apart), in how many frames it
+/// allocated at all (its lists grow while a round fills up), and the bytes the UI allocated per frame; then plays
+/// the first round again paced to 60 frames a second as the window paces itself, and prints the rate it held.
+/// Run under a display: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench -- draw
+/// </summary>
+public static class DrawBenchmark
+{
+    private const int WarmUpFrames = 30;
+
+    private sealed record Row(string Name, double StepMs, double DrawMs, double CpuMs, int Triangles, int DrawCalls, double WorldBytes, int AllocatingFrames, int Uploads, double UiBytes)
+    {
+        public double TotalMs => StepMs + DrawMs;
+    }
+
+    private const string Usage = "use: draw [--frames N] [--enemies 10,100,300] [--screenshots DIR]";
+
+    /// <summary>Runs the benchmark; arguments: [--frames N] [--enemies 10,100,300] [--screenshots DIR].</summary>
+    public static int Run(IReadOnlyList<string> args)
+    {
+        var frames = 300;
+        int[] counts = [10, 100, 300];
+        string? shots = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] == "--frames" && i + 1 < args.Count && TryCount(args[i + 1], out var f)) { frames = f; i++; }
+            else if (args[i] == "--enemies" && i + 1 < args.Count && TryCounts(args[i + 1], out var c)) { counts = c; i++; }
+            else if (args[i] == "--screenshots" && i + 1 < args.Count) { shots = Path.GetFullPath(args[++i]); Directory.CreateDirectory(shots); }
+            else { Console.Error.WriteLine($"draw: cannot use '{args[i]}'; {Usage}"); return 2; }
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("draw: no display; run under xvfb-run.");
+            return 4;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "Trovalines draw benchmark");
+        // Uncapped: the benchmark alone runs without the frame limiter.
+        Raylib.SetTargetFPS(0);
+        var rows = new List<Row>();
+        try
+        {
+            using var screen = new VirtualScreenTarget();
+            using (var empty = new HeadlessHost())
+                rows.Add(Measure("floor (empty frame)", empty, screen, [], frames, null));
+            foreach (var enemies in counts)
+            {
+                var host = BattleFixture.Build(enemies);
+                try { rows.Add(Measure($"battle, {enemies} enemies", host, screen, Layers(), frames, Shot(shots, $"battle-{enemies}.png"))); }
+                finally { BattleFixture.Dispose(host); }
+            }
+            var dataDir = Path.Combine(Path.GetTempPath(), "trovalines-draw-benchmark");
+            using (var round = StartRoundOne(dataDir))
+                rows.Add(Measure("round 1 as played", round, screen, Layers(), frames, Shot(shots, "round-1.png")));
+            Print(rows);
+            using (var round = StartRoundOne(dataDir))
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"round 1 with the 60 frames a second limit on: {Capped(round, screen, Layers(), 180):0.0} frames a second"));
+        }
+        finally
+        {
+            DesktopFonts.Unload();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static bool TryCount(string text, out int count) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out count) && count is > 0 and <= 100_000;
+
+    private static bool TryCounts(string text, out int[] counts)
+    {
+        var parts = text.Split(',');
+        counts = new int[Math.Min(parts.Length, 16)];
+        if (parts.Length > 16) return false;
+        for (var i = 0; i < parts.Length; i++)
+            if (!TryCount(parts[i], out counts[i]) || counts[i] > 5000) return false;
+        return true;
+    }
+
+    private static string? Shot(string? dir, string name) => dir == null ? null : Path.Combine(dir, name);
+
+    private static List<IDesktopLayer> Layers() => [.. DesktopLayers.Create().OrderBy(l => l.Order).Select(l => new CountingLayer(l))];
+
+    private static HeadlessHost StartRoundOne(string dataDir)
+    {
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        Directory.CreateDirectory(dataDir);
+        var host = new HeadlessHost(seed: 1, new FilePreferenceStore(dataDir));
+        GameApp.Start(host, dataDir, GameApp.LoadContent());
+        // From the home screen into the first battle, as a player's tap would, and on into its first wave.
+        host.StepUntil(() => host.World.Scenes.ActiveSceneName == nameof(SceneName.Meta) && !host.World.Scenes.IsLoadPending, 2000, 1f / 60f);
+        host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
+        host.StepFrames(900, 1f / 60f);
+        return host;
+    }
+
+    private static Row Measure(string name, HeadlessHost host, VirtualScreenTarget screen, List<IDesktopLayer> layers, int frames, string? screenshot)
+    {
+        try { return MeasureFrames(name, host, screen, layers, frames, screenshot); }
+        finally { DisposeAll(layers); }
+    }
+
+    private static void DisposeAll(List<IDesktopLayer> layers)
+    {
+        foreach (var layer in layers) ((layer as CountingLayer)?.Inner as IDisposable)?.Dispose();
+    }
+
+    private static Row MeasureFrames(string name, HeadlessHost host, VirtualScreenTarget screen, List<IDesktopLayer> layers, int frames, string? screenshot)
+    {
+        for (var i = 0; i < WarmUpFrames; i++) Frame(host, screen, layers);
+        var counted = layers.OfType<CountingLayer>().ToList();
+        foreach (var c in counted) c.Bytes = 0;
+        var world = counted.Select(c => c.Inner).OfType<WorldLayer>().FirstOrDefault();
+        var worldCounter = counted.FirstOrDefault(c => c.Inner is WorldLayer);
+        long worldBytes = 0;
+        var uploads = 0;
+        var steadyFrames = 0;
+        var allocatingFrames = 0;
+        var steps = new double[frames];
+        var draws = new double[frames];
+        var clock = new Stopwatch();
+        long triangles = 0;
+        long calls = 0;
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
+        for (var i = 0; i < frames; i++)
+        {
+            clock.Restart();
+            host.Step(1f / 60f);
+            steps[i] = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            screen.Draw(host.World, layers);
+            screen.Present();
+            draws[i] = clock.Elapsed.TotalMilliseconds;
+            // A frame that builds a new shape mesh allocates for it once; the others show the steady cost.
+            if (world != null && world.Stats.MeshUploads > 0) uploads += world.Stats.MeshUploads;
+            else
+            {
+                worldBytes += worldCounter?.LastBytes ?? 0;
+                if (worldCounter?.LastBytes > 0) allocatingFrames++;
+                steadyFrames++;
+            }
+            triangles += world?.Stats.Triangles ?? 0;
+            calls += world?.Stats.DrawCalls ?? 0;
+        }
+        process.Refresh();
+        var cpuMs = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
+        if (screenshot != null) screen.Save(screenshot);
+        var uiBytes = counted.Where(c => c.Inner is not WorldLayer).Sum(c => c.Bytes);
+        return new Row(name, Median(steps), Median(draws), cpuMs, (int)(triangles / frames), (int)(calls / frames),
+            worldBytes / (double)Math.Max(1, steadyFrames), allocatingFrames, uploads, uiBytes / (double)frames);
+    }
+
+    // The median frame: other work on a shared machine shows up as spikes, which the median leaves out.
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        var n = values.Length;
+        return n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) / 2;
+    }
+
+    private static void Frame(HeadlessHost host, VirtualScreenTarget screen, List<IDesktopLayer> layers)
+    {
+        host.Step(1f / 60f);
+        screen.Draw(host.World, layers);
+        screen.Present();
+    }
+
+    // Paced as the game's window paces itself.
+    private static double Capped(HeadlessHost host, VirtualScreenTarget screen, List<IDesktopLayer> layers, int frames)
+    {
+        var pacer = new FramePacer();
+        try
+        {
+            for (var i = 0; i < WarmUpFrames; i++)
+            {
+                Frame(host, screen, layers);
+                pacer.Wait(60);
+            }
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++)
+            {
+                Frame(host, screen, layers);
+                pacer.Wait(60);
+            }
+            return frames / clock.Elapsed.TotalSeconds;
+        }
+        finally { DisposeAll(layers); }
+    }
+
+    // Counts the bytes a layer allocates while it draws.
+    private sealed class CountingLayer(IDesktopLayer inner) : IDesktopLayer
+    {
+        public IDesktopLayer Inner => inner;
+        public long Bytes;
+        public long LastBytes;
+        public int Order => inner.Order;
+
+        public void Draw(World world)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            inner.Draw(world);
+            LastBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Bytes += LastBytes;
+        }
+    }
+
+    private static void Print(List<Row> rows)
+    {
+        var floor = rows[0].TotalMs;
+        Console.WriteLine();
+        Console.WriteLine("| frame | ms/frame | x floor | step ms | draw+present ms | CPU ms/frame, all threads | triangles | draw calls | world layer bytes/frame | frames the world layer allocated in | meshes uploaded | UI bytes/frame |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (var r in rows)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {r.Name} | {r.TotalMs:0.00} | {r.TotalMs / floor:0.0} | {r.StepMs:0.00} | {r.DrawMs:0.00} | {r.CpuMs:0.0} | {r.Triangles} | {r.DrawCalls} | {r.WorldBytes:0} | {r.AllocatingFrames} | {r.Uploads} | {r.UiBytes:0} |"));
+    }
+}

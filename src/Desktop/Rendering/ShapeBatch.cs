@@ -1,0 +1,265 @@
+using System.Numerics;
+using Cogwork;
+using Raylib_cs;
+
+namespace Trovalines.Desktop;
+
+/// <summary>
+/// Draws a camera's shapes from meshes kept on the GPU: each shape becomes one instance (its transform, band
+/// colours and stripes), and shapes sharing a mesh are drawn in batches, one draw call placing up to
+/// <see cref="ShapeShader.ShapesPerDraw"/> of them. (Instanced drawing costs a software rasteriser about as much
+/// per instance as a draw call, so shapes are batched into the mesh's copies instead.) Round shapes pick their
+/// detail from their size on the screen. Opaque shapes are grouped by mesh, near before far within a mesh (the
+/// depth test sorts out the rest); see-through ones keep their far-to-near order and only neighbours on the same
+/// mesh share a draw. Outlines are slightly grown copies seen from inside, so only their rims show.
+/// Needs an open window; one batch per window.
+/// </summary>
+internal sealed class ShapeBatch : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private static readonly int MeshSlots = Enum.GetValues<ShapeKind>().Length * ShapeMesh.MaxBands * ShapeMesh.DetailLevels;
+
+    // A sort key: the mesh, stripes and winding (11 bits), the depth's bits (31: positive floats order as integers),
+    // the index (21).
+    private const int IndexBits = 21;
+    private const int KeyShift = IndexBits + 31;
+    private const int MaxShapesPerSection = 1 << IndexBits;
+
+    private readonly record struct Run(int Mesh, bool Striped, bool Mirrored, int Start, int Count);
+    private readonly record struct Section(int FirstRun, int RunCount, bool Outline);
+
+    private readonly GpuShapeMesh?[] _meshes = new GpuShapeMesh?[MeshSlots];
+    private readonly List<Run> _runs = [];
+    private ShapeShader? _shader;
+    private ShapeShader? _stripedShader;
+    private Vector4[] _rows = new Vector4[256 * 3];
+    private uint[] _colours = new uint[256 * 12];
+    private Vector4[] _params = new Vector4[256];
+    private ShapeInstance[] _scratch = new ShapeInstance[256];
+    private long[] _keys = new long[256];
+    private int[] _order = new int[256];
+    private int _count;
+    private Matrix4x4 _worldToClip;
+    private Section _opaqueOutlines, _opaque, _transparentOutlines, _transparent;
+
+    /// <summary>
+    /// Builds the instances of a camera's shapes; call inside the camera's 3D pass, after the opaque and
+    /// see-through lists are final (the latter sorted far to near).
+    /// </summary>
+    public void Prepare(Cogwork.Camera camera, List<ShapeRenderer> opaque, List<ShapeRenderer> transparent)
+    {
+        _shader ??= new ShapeShader(striped: false);
+        _stripedShader ??= new ShapeShader(striped: true);
+        // rlgl holds the camera's view and projection in column-vector form; the z flip takes the game's frame into Raylib's.
+        _worldToClip = Matrix4x4.CreateScale(1f, 1f, -1f) * Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) *
+            Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        _count = 0;
+        _runs.Clear();
+        _opaqueOutlines = AddSection(camera, opaque, outline: true, byMesh: true);
+        _opaque = AddSection(camera, opaque, outline: false, byMesh: true);
+        _transparentOutlines = AddSection(camera, transparent, outline: true, byMesh: false);
+        _transparent = AddSection(camera, transparent, outline: false, byMesh: false);
+    }
+
+    /// <summary>The opaque shapes, then their outlines.</summary>
+    public void DrawOpaque(DrawStats stats)
+    {
+        // Opaque shapes replace what lies behind them: without blending the rasteriser need not read the target back.
+        Rlgl.DisableColorBlend();
+        DrawSection(_opaque, stats);
+        Rlgl.EnableColorBlend();
+        // After the shapes, the depth test leaves only the hulls' rims to shade instead of their whole inside.
+        DrawSection(_opaqueOutlines, stats);
+    }
+
+    /// <summary>The see-through shapes' outlines, then the shapes, far to near.</summary>
+    public void DrawTransparent(DrawStats stats)
+    {
+        DrawSection(_transparentOutlines, stats);
+        DrawSection(_transparent, stats);
+    }
+
+    // ---- Building the instances --------------------------------------------------------------------
+
+    private Section AddSection(Cogwork.Camera camera, List<ShapeRenderer> shapes, bool outline, bool byMesh)
+    {
+        var firstRun = _runs.Count;
+        var start = _count;
+        var n = 0;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (outline && !s.Outline) continue;
+            if (n == MaxShapesPerSection) break;
+            EnsureCapacity(start + n + 1);
+            if (!TryBuild(camera, s, outline, ref _scratch[n], out var key, out var depth)) continue;
+            // Mesh, then near before far (hidden pixels fail the depth test before they are shaded), then given order.
+            var depthBits = BitConverter.SingleToInt32Bits(Math.Clamp(depth, 0f, float.MaxValue));
+            _keys[n] = ((long)key << KeyShift) | ((long)depthBits << IndexBits) | (uint)n;
+            _order[n] = n;
+            n++;
+        }
+        // Shapes on the same mesh next to each other.
+        if (byMesh) Array.Sort(_keys, _order, 0, n);
+        for (var k = 0; k < n; k++)
+        {
+            var key = (int)(_keys[k] >> KeyShift);
+            Store(start + k, _scratch[_order[k]]);
+            var mesh = key >> 2;
+            var striped = (key & 2) != 0;
+            var mirrored = (key & 1) != 0;
+            var last = _runs.Count - 1;
+            if (last >= firstRun && _runs[last].Mesh == mesh && _runs[last].Striped == striped && _runs[last].Mirrored == mirrored)
+                _runs[last] = _runs[last] with { Count = _runs[last].Count + 1 };
+            else _runs.Add(new Run(mesh, striped, mirrored, start + k, 1));
+        }
+        _count = start + n;
+        return new Section(firstRun, _runs.Count - firstRun, outline);
+    }
+
+    // The key names the shape's mesh, whether it shows stripes and whether its transform mirrors it (which turns
+    // its winding inside out).
+    private static bool TryBuild(Cogwork.Camera camera, ShapeRenderer s, bool outline, ref ShapeInstance instance, out int key, out float depth)
+    {
+        key = 0;
+        depth = 0f;
+        var m = s.ShapeToWorldMatrix;
+        var det = m.GetDeterminant();
+        if (!(MathF.Abs(det) > 1e-30f)) return false;
+        var kind = s.Kind;
+        var half = ShapeMesh.HalfExtents(kind);
+        var axes = new Vector3(
+            new Vector3(m.M11, m.M12, m.M13).Length() * half.X,
+            new Vector3(m.M21, m.M22, m.M23).Length() * half.Y,
+            new Vector3(m.M31, m.M32, m.M33).Length() * half.Z);
+        var material = s.Material;
+        var bands = Math.Clamp(material.BandCount, 1, ShapeMesh.MaxBands);
+        depth = camera.WorldToCameraPoint(m.Translation).Z;
+        var detail = ShapeMesh.IsRound(kind) ? ShapeMesh.DetailFor(RadiusPixels(camera, depth, axes)) : 0;
+        var mesh = ((int)kind * ShapeMesh.MaxBands + bands - 1) * ShapeMesh.DetailLevels + detail;
+        if ((uint)mesh >= MeshSlots) return false;
+
+        var striped = false;
+        if (outline)
+        {
+            var grow = new Vector3(Grow(axes.X, s.OutlineWidth), Grow(axes.Y, s.OutlineWidth), Grow(axes.Z, s.OutlineWidth));
+            instance.SetTransform(Matrix4x4.CreateScale(grow) * m);
+            var colour = ShapeInstance.Pack(s.OutlineColor);
+            for (var b = 0; b < bands; b++) instance.Colours[b] = colour;
+            instance.Params = Vector4.Zero;
+        }
+        else
+        {
+            instance.SetTransform(m);
+            for (var b = 0; b < bands; b++) instance.Colours[b] = ShapeInstance.Pack(material.BandColor(b));
+            var flags = material.Unlit ? 0f : ShapeInstance.Lit;
+            striped = material.Stripes && kind is ShapeKind.Cube or ShapeKind.Quad;
+            if (striped)
+            {
+                flags += ShapeInstance.Striped;
+                instance.Colours[ShapeInstance.StripeSlot] = ShapeInstance.Pack(material.StripeColor.WithAlpha(material.StripeColor.A * material.Alpha));
+            }
+            instance.Params = new Vector4(material.StripeTiling, Math.Clamp(material.StripeWidth, 0f, 1f), material.TextureOffset.X, flags);
+        }
+        key = (mesh << 2) | (striped ? 2 : 0) | (det < 0 ? 1 : 0);
+        return true;
+    }
+
+    private static float RadiusPixels(Cogwork.Camera camera, float depth, Vector3 axes)
+    {
+        if (!camera.Orthographic && depth <= 0f) return 0f;
+        return MathF.Max(axes.X, MathF.Max(axes.Y, axes.Z)) * camera.PixelsPerUnitAt(depth);
+    }
+
+    private static float Grow(float extent, float width) => extent > 1e-5f ? 1f + width / extent : 1f;
+
+    private void EnsureCapacity(int needed)
+    {
+        if (needed > _params.Length)
+        {
+            var shapes = Math.Max(needed, _params.Length * 2);
+            Array.Resize(ref _rows, shapes * 3);
+            Array.Resize(ref _colours, shapes * 12);
+            Array.Resize(ref _params, shapes);
+        }
+        if (needed <= _scratch.Length) return;
+        var size = Math.Max(needed, _scratch.Length * 2);
+        Array.Resize(ref _scratch, size);
+        Array.Resize(ref _keys, size);
+        Array.Resize(ref _order, size);
+    }
+
+    private void Store(int at, in ShapeInstance instance)
+    {
+        _rows[at * 3] = instance.Row0;
+        _rows[at * 3 + 1] = instance.Row1;
+        _rows[at * 3 + 2] = instance.Row2;
+        for (var i = 0; i < 12; i++) _colours[at * 12 + i] = instance.Colours[i];
+        _params[at] = instance.Params;
+    }
+
+    // ---- Drawing -----------------------------------------------------------------------------------
+
+    private unsafe void DrawSection(Section section, DrawStats stats)
+    {
+        if (section.RunCount == 0 || _shader == null || _stripedShader == null) return;
+        ShapeShader? current = null;
+        fixed (Vector4* rows = _rows)
+        fixed (uint* colours = _colours)
+        fixed (Vector4* parameters = _params)
+        {
+            for (var r = section.FirstRun; r < section.FirstRun + section.RunCount; r++)
+            {
+                var run = _runs[r];
+                var shader = run.Striped ? _stripedShader : _shader;
+                if (shader != current)
+                {
+                    shader.Begin(_worldToClip);
+                    current = shader;
+                }
+                var mesh = MeshFor(run.Mesh, stats);
+                Rlgl.EnableVertexArray(mesh.VertexArray);
+                // Outlines show their inside; a mirroring transform swaps which side that is.
+                var showInside = section.Outline != run.Mirrored;
+                Rlgl.SetCullFace(showInside ? CullFront : CullBack);
+                for (var first = run.Start; first < run.Start + run.Count; first += mesh.Copies)
+                {
+                    var n = Math.Min(mesh.Copies, run.Start + run.Count - first);
+                    shader.SetShapes(rows + first * 3, colours + first * 12, parameters + first, n);
+                    Rlgl.DrawVertexArrayElements(0, n * mesh.IndicesPerCopy, null);
+                    stats.Add(mesh.TriangleCount * n, 1);
+                }
+            }
+        }
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableVertexArray();
+        ShapeShader.End();
+    }
+
+    private GpuShapeMesh MeshFor(int slot, DrawStats stats)
+    {
+        if (_meshes[slot] is { } mesh) return mesh;
+        var kind = (ShapeKind)(slot / (ShapeMesh.MaxBands * ShapeMesh.DetailLevels));
+        var bands = slot / ShapeMesh.DetailLevels % ShapeMesh.MaxBands + 1;
+        var detail = slot % ShapeMesh.DetailLevels;
+        mesh = new GpuShapeMesh(ShapeMesh.Build(kind, bands, detail));
+        _meshes[slot] = mesh;
+        stats.AddUpload();
+        return mesh;
+    }
+
+    /// <summary>Frees the meshes, the instance buffer and the shader.</summary>
+    public void Dispose()
+    {
+        for (var i = 0; i < _meshes.Length; i++)
+        {
+            _meshes[i]?.Dispose();
+            _meshes[i] = null;
+        }
+        _shader?.Dispose();
+        _shader = null;
+        _stripedShader?.Dispose();
+        _stripedShader = null;
+    }
+}

@@ -1,0 +1,40 @@
+using Cogwork;
+using Trovalines.Desktop;
+
+namespace Desktop.Tests.Rendering;
+
+public sealed class ShapeMeshTests
+{
+    [Theory]
+    [InlineData(ShapeKind.Sphere)]
+    [InlineData(ShapeKind.Cylinder)]
+    [InlineData(ShapeKind.Capsule)]
+    [InlineData(ShapeKind.Cone)]
+    public void Round_shapes_get_coarser_as_they_get_smaller_on_screen_and_keep_every_band(ShapeKind kind)
+    {
+        var counts = new List<int>();
+        foreach (var radiusPixels in (float[])[5f, 20f, 50f, 400f])
+        {
+            var mesh = ShapeMesh.Build(kind, 3, ShapeMesh.DetailFor(radiusPixels));
+            counts.Add(mesh.TriangleCount);
+            Assert.Equal([0, 1, 2], mesh.Bands.Distinct().Order());
+        }
+        for (var i = 1; i < counts.Count; i++) Assert.True(counts[i] > counts[i - 1], $"triangles by size: {string.Join(", ", counts)}");
+        // A 20-pixel eye (10 pixels across its radius) needs no more than a few dozen triangles.
+        var tiny = ShapeMesh.Build(kind, 1, ShapeMesh.DetailFor(10f)).TriangleCount;
+        Assert.True(tiny <= 64, $"a tiny {kind} has {tiny} triangles");
+    }
+
+    [Theory]
+    [InlineData(ShapeKind.Cube)]
+    [InlineData(ShapeKind.Quad)]
+    public void Only_the_faces_along_local_x_carry_stripes(ShapeKind kind)
+    {
+        var mesh = ShapeMesh.Build(kind, 1, 0);
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            var n = mesh.Normals[t * 3];
+            Assert.Equal(MathF.Abs(n.X) < 0.5f, mesh.Stripeable[t]);
+        }
+    }
+}
