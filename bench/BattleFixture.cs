@@ -26,30 +26,26 @@ public static class BattleFixture
         var host = new HeadlessHost(seed: 11);
         var random = new RandomSource(3);
         var content = ConfigStartup.LoadOrThrow();
-        GameServices.Register(content.Container!, host.Preferences, new SilentAnalytics());
+        var services = GameServices.Register(content.Container!, host.Preferences, new SilentAnalytics());
+        BenchBattle.Deploy(services.Inventory, content.Container!, heroes: true);
+        BenchBattle.SkipTutorial(host.Preferences);
         GameAudio.Register(host.Audio);
         ServiceLocator.Register(new GameSounds(host.Audio));
         SceneManagerUtils.Reset();
-        BattleScene.Register(host.World, content.WavePlan);
-        host.World.Scenes.Register(BattleScene.Name, scene =>
-        {
-            BattleScene.Build(scene, content.WavePlan);
-            var driver = host.World.FindAll<RoundAutoPlay>(includeInactive: true).Single();
-            driver.startWaves = false;
-            driver.shopSeconds = 0f;
-            driver.takeCards = false;
-        });
+        BattleScene.Register(host.World, content.WavePlan, host.Audio);
         host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
         host.Step();
         var ctx = CoreSceneContext.instance!;
-        var auto = ctx.GetComponent<RoundAutoPlay>()!;
+        var auto = ctx;
+        // No wave is asked for: the battle runs on with what the benchmark puts into it.
+        ctx.PauseSystems(false);
         FillFactory(ctx.factoryPresenter!);
         for (var i = 0; i < enemies; i++)
         {
             var enemy = host.World.Templates.Get(Kinds[i % Kinds.Length]).Instantiate<EnemyPresenter>();
             enemy.Transform.Position = new Vector3(random.Range(-5f, 5f), random.Range(8f, 19f), 0f);
             var record = new MovableTransform { transform = enemy.Transform, speed = 0.001f, direction = -Vector3.UnitY, EnemyPresenter = enemy };
-            auto.Movement.TryRegisterMovable(record);
+            auto.MovementSystem!.TryRegisterMovable(record);
             enemy.Setup(new EnemyStats { hp = 1e9f, damage = 0f, fireRate = 1f, movementSpeed = 0.001f }, record, (_, _, _) => { }, _ => { }, () => false);
         }
         // Target dummies near the wall for the heroes: without a movement record a body ends the bullet that touches it.
