@@ -30,8 +30,12 @@ public sealed class FactorySmokeTests
             Fill(factory, 1, (BulletType.Irradiated, 4), (BulletType.Explosive, 1), (BulletType.Bouncing, 1));
             Fill(factory, 2, (BulletType.Pierce, 1), (BulletType.Shadow, 1));
             // The player leaves the opening shop and the first wave comes.
-            CoreSceneContext.instance.coreHudPresenter!.OnContinueButtonClicked();
+            var hud = CoreSceneContext.instance.coreHudPresenter!;
+            hud.OnContinueButtonClicked();
             host.StepSeconds(14);
+            // A level-up's cards would lie over the factory.
+            if (hud.upgradeCardsPresenter!.IsChoosing) hud.upgradeCardsPresenter.upgradeButtons[0].OnButtonClicked();
+            host.StepSeconds(0.6);
 
             using var window = new OffscreenWindow();
             using (var running = window.Draw(host.World, new WorldLayer(), new CanvasLayer()))
