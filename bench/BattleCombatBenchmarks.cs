@@ -28,6 +28,7 @@ public class BattleCombatBenchmarks
         var content = ConfigStartup.LoadOrThrow();
         var services = GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
         BenchBattle.Deploy(services.Inventory, content.Container!, heroes: true);
+        BenchBattle.SkipTutorial(_host.Preferences);
         SceneManagerUtils.Reset();
         var plan = content.WavePlan!.Copy();
         plan.baseWavesPerRound = [1];

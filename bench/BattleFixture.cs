@@ -28,6 +28,7 @@ public static class BattleFixture
         var content = ConfigStartup.LoadOrThrow();
         var services = GameServices.Register(content.Container!, host.Preferences, new SilentAnalytics());
         BenchBattle.Deploy(services.Inventory, content.Container!, heroes: true);
+        BenchBattle.SkipTutorial(host.Preferences);
         GameAudio.Register(host.Audio);
         ServiceLocator.Register(new GameSounds(host.Audio));
         SceneManagerUtils.Reset();

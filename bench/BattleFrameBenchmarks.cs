@@ -54,6 +54,7 @@ public class BattleFrameBenchmarks
         var content = ConfigStartup.LoadOrThrow();
         var services = GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
         BenchBattle.Deploy(services.Inventory, content.Container!, heroes: true);
+        BenchBattle.SkipTutorial(_host.Preferences);
         GameAudio.Register(_host.Audio);
         ServiceLocator.Register(new GameSounds(_host.Audio));
         SceneManagerUtils.Reset();

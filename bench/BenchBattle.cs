@@ -30,6 +30,10 @@ internal static class BenchBattle
         }
     }
 
+    /// <summary>Stores the first battle's guide as done, so that a benchmark battle keeps every slot and its own shop.</summary>
+    public static void SkipTutorial(Cogwork.IPreferenceStore store) =>
+        store.SetString("OnboardingTutorialPresenter_CoreFirstRound_v1", "{\"isActivated\":false,\"isFinished\":true}");
+
     /// <summary>One cog in the first slot of each line, so that every hero throws its own line's bullets.</summary>
     public static void FillFactory(FactoryPresenter factory)
     {

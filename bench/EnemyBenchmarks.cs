@@ -27,6 +27,7 @@ public class EnemyBenchmarks
         var content = ConfigStartup.LoadOrThrow();
         var services = GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
         BenchBattle.Deploy(services.Inventory, content.Container!, heroes: false);
+        BenchBattle.SkipTutorial(_host.Preferences);
         SceneManagerUtils.Reset();
         BattleScene.Register(_host.World, content.WavePlan);
         _host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));

@@ -22,6 +22,10 @@ internal static class BattleEntry
         ]);
         record.deployedHeroes.AddRange([1, 4, 6]);
         persistence.Save(UserInventoryService.PKey, record, 1);
+        // These players are past the tutorial: the battle opens in its ordinary shopping view.
+        store.SetString("OnboardingTutorialPresenter_BattleButtonClick_v1", "{\"isActivated\":true,\"isFinished\":true}");
+        store.SetString("OnboardingTutorialPresenter_CoreFirstRound_v1", "{\"isActivated\":false,\"isFinished\":true}");
+        store.SetString("OnboardingTutorialPresenter_TrophyRoadButtonClick_v1", "{\"isActivated\":true,\"isFinished\":true}");
         return store;
     }
 

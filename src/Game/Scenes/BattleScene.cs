@@ -3,6 +3,8 @@ using Cogwork;
 using Dresko.Modules.Gameplay;
 using Project.Base;
 using Project.Base.Configs;
+using Quzo.Trovalines.Gameplay;
+using Quzo.Trovalines.Tutorial;
 
 namespace Quzo.Trovalines;
 
@@ -87,6 +89,23 @@ public static class BattleScene
         controller.enemiesParent = new GameObject("Enemies").Transform;
         ctx.waveControllerSystem = controller;
         ctx.coreHudPresenter = CoreHudTemplate.Create(World.RequireCurrent, main, overlay);
+        BuildTutorial(ctx.coreHudPresenter, ctx.factoryPresenter.shopItemsSectionPresenter, controller);
+    }
+
+    private static void BuildTutorial(CoreHudPresenter hud, ShopItemsSectionPresenter? shelf, WaveControllerSystem waves)
+    {
+        var go = new GameObject("Tutorial");
+        var canvas = hud.GetComponentInParent<Canvas>();
+        var firstRound = go.AddComponent<OnboardingTutorialPresenter_CoreFirstRound>();
+        firstRound.coreHudPresenter = hud;
+        firstRound.shopItemsSectionPresenter = shelf;
+        firstRound.hudCanvas = canvas;
+        firstRound.waveController = waves;
+        var mergeGuide = go.AddComponent<OnboardingTutorialPresenter_CoreMergeGuide>();
+        mergeGuide.otherTutorial = firstRound;
+        mergeGuide.shopItemsSectionPresenter = shelf;
+        mergeGuide.coreHudPresenter = hud;
+        mergeGuide.hudCanvas = canvas;
     }
 
     private static (Camera Main, Camera Overlay) Cameras()

@@ -9,7 +9,7 @@ namespace Quzo.Trovalines;
 
 /// <summary>
 /// The first scene: the splash (title, loading line, version label, a hidden error line), the start-up object with
-/// the tutorial service and the delayed actions service under it, and the popup manager with its main window and
+/// the delayed actions service under it, the tutorial service on a canvas of its own, and the popup manager with its main window and
 /// dimming panel; the start-up keeps both alive for the whole process.
 /// </summary>
 public static class InitializerScene
@@ -39,7 +39,9 @@ public static class InitializerScene
         manager.errorText = error;
         manager.popupManager = BuildPopupManager(out var mainWindow);
         manager.mainMenuUi = mainWindow;
-        manager.tutorialPresenterService = new GameObject("TutorialPresenterService", root.Transform).AddComponent<TutorialPresenterService>();
+        manager.tutorialPresenterService = TutorialTemplates.BuildService(root.World);
+        // The tutorial's highlight and blocker hold the screen: the back action waits until they are down.
+        manager.popupManager.ignoreBackAction = () => manager.tutorialPresenterService.IsHoldingInput;
         manager.delayedActionsService = new GameObject("DelayedActionsService", root.Transform).AddComponent<DelayedActionsService>();
         return manager;
     }

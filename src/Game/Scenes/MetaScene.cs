@@ -5,6 +5,7 @@ using Project.Base;
 using Project.Base.Configs;
 using Quzo.Trovalines.Gameplay;
 using Quzo.Trovalines.Meta;
+using Quzo.Trovalines.Tutorial;
 
 namespace Quzo.Trovalines;
 
@@ -61,7 +62,19 @@ public static class MetaScene
         BuildTopBar(root, manager);
         BuildTabBar(root, manager, home, heroes, trophy, selected, formation);
         home.battleButton.OnClick.AddListener(manager.OnPlayButtonClicked);
+        BuildTutorial(manager, home.battleButton);
         return manager;
+    }
+
+    private static void BuildTutorial(MetaUiManager manager, Button battleButton)
+    {
+        // The trophy-road sequence comes second, so that in a visit where both would start its targets are the ones shown.
+        var go = new GameObject("Tutorial");
+        go.AddComponent<OnboardingTutorialPresenter_BattleButtonClick>().playBtn = battleButton;
+        var trophy = go.AddComponent<OnboardingTutorialPresenter_TrophyRoadButtonClick>();
+        trophy.trophyRoadBtn = manager.trophyRoadTabButton.button;
+        trophy.homeBtn = manager.homeBtn;
+        trophy.battleBtn = battleButton;
     }
 
     private static void BuildTopBar(Transform root, MetaUiManager manager)

@@ -39,6 +39,9 @@ public sealed class MetaScreensSmokeTests
         ]);
         record.deployedHeroes.AddRange([1, 4, 6]);
         persistence.Save(UserInventoryService.PKey, record, 1);
+        // The tutorial is shown in a test of its own; here it is done, so that every screen is reached by a tap.
+        store.SetString("OnboardingTutorialPresenter_BattleButtonClick_v1", "{\"isActivated\":true,\"isFinished\":true}");
+        store.SetString("OnboardingTutorialPresenter_TrophyRoadButtonClick_v1", "{\"isActivated\":true,\"isFinished\":true}");
 
         ServiceLocator.Clear();
         SceneManagerUtils.Reset();
@@ -81,7 +84,7 @@ public sealed class MetaScreensSmokeTests
             Tap(host, "Claim", under: "TrophyRoadStep");
             host.StepSeconds(0.6);
             Shoot(window, host.World, layers, "meta-7-reward-list.png", problems);
-            Assert.Equal(2, store.Values.Count);
+            Assert.Equal(4, store.Values.Count);
             Assert.Equal(2, ServiceLocator.Find<UserInventoryService>().LastClaimedStep);
 
             Assert.True(problems.Count == 0, string.Join("\n", problems));

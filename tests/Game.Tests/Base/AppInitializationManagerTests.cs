@@ -37,7 +37,7 @@ public sealed class AppInitializationManagerTests
     [Fact]
     public void A_first_run_starts_from_first_run_records_and_stores_nothing_until_something_changes()
     {
-        using var game = new GameFixture();
+        using var game = new GameFixture(withTutorial: true);
         game.StepToMeta();
 
         Assert.Empty(game.Store.Values);

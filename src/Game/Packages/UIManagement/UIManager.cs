@@ -21,6 +21,9 @@ public class UIManager : Component, Service
     private Window? mainWindow;
     private InputAction? backAction;
 
+    /// <summary>While this answers true the "Escape" action is ignored (something else holds the screen).</summary>
+    public Func<bool>? ignoreBackAction;
+
     /// <summary>Raised after a popup was opened.</summary>
     public event Action<Window> OnPopupOpened = delegate { };
 
@@ -132,6 +135,7 @@ public class UIManager : Component, Service
     {
         // With only the main window open there is nothing to go back from.
         if (windowsStack.Count <= 1) return;
+        if (ignoreBackAction?.Invoke() == true) return;
         var top = windowsStack.Peek();
         if (top.IsDestroyed) return;
         top.OnBackButtonPressed();

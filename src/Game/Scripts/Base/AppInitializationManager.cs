@@ -13,8 +13,8 @@ using Quzo.Trovalines.Tutorial;
 namespace Project.Base;
 
 /// <summary>
-/// The application's entry point, on the first scene: keeps itself (with the tutorial and delayed-action services
-/// under it) and the popup manager with its main window alive for the whole process, registers the long-lived services
+/// The application's entry point, on the first scene: keeps itself (with the delayed-action service under it), the
+/// tutorial service and the popup manager with its main window alive for the whole process, registers the long-lived services
 /// in their binding order, holds the splash for a second and then hands over to the meta scene.
 /// </summary>
 public class AppInitializationManager : Component
@@ -56,6 +56,8 @@ public class AppInitializationManager : Component
         World.Scenes.MarkPersistent(GameObject);
         // The popup manager is a root of its own (its canvas covers the screen) and lives as long as the start-up.
         if (popupManager != null) World.Scenes.MarkPersistent(popupManager.GameObject);
+        // So is the tutorial service, whose canvas draws its dim layer above every scene.
+        if (tutorialPresenterService != null && tutorialPresenterService.Transform.Parent == null) World.Scenes.MarkPersistent(tutorialPresenterService.GameObject);
         World.TargetFrameRate = 60;
     }
 

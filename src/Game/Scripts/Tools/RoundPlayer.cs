@@ -1,13 +1,14 @@
 using Cogwork;
+using Dresko.Modules.Gameplay;
+using Project.Base;
 using Quzo.Trovalines.Gameplay;
 using Quzo.Trovalines.Meta;
 
 namespace Quzo.Trovalines.Tools;
 
 /// <summary>
-/// Plays the game on a headless host the way a player taps it: from home the battle button; in the battle the shop's
-/// chest and fight buttons and the first card at each level-up; then the end popup's button once the battle is decided,
-/// back to home. Robustness checks use it to make the game save round after round.
+/// Plays the game on a headless host the way a player taps it: from home the battle button, then the end popup's
+/// button once the battle is decided, back to home. Robustness checks use it to make the game save round after round.
 /// </summary>
 public sealed class RoundPlayer
 {
@@ -41,38 +42,91 @@ public sealed class RoundPlayer
         return World.Scenes.ActiveSceneName == BattleScene.Name;
     }
 
-    /// <summary>Plays a started battle to its end and goes back home; true when a round was won or lost and home is back.</summary>
+    /// <summary>
+    /// Plays a started battle to its end and goes back home: leaves each shopping view (when the first-battle guide holds the
+    /// start-wave button, it places the shelf's first cog and presses re-roll first, as the guide asks) and takes the first card at each
+    /// level-up. True when a round was won or lost and home is back.
+    /// </summary>
     public bool FinishBattle(int maxFrames = 200_000)
     {
         var start = World.Clock.FrameCount;
-        while (World.Clock.FrameCount - start < maxFrames && World.FindFirst<WinGamePopup>() == null && World.FindFirst<LoseGamePopup>() == null) Act();
+        while (World.Clock.FrameCount - start < maxFrames && World.FindFirst<WinGamePopup>() == null && World.FindFirst<LoseGamePopup>() == null)
+        {
+            if (!Act()) _host.Step();
+        }
+
         _host.StepSeconds(0.5);
         return Tap("Confirm") && ToMeta();
     }
 
-    // One decision of a player who never buys: leave each shop, take the first card offered.
-    private void Act()
+    private bool Act()
     {
         var hud = World.FindFirst<CoreHudPresenter>();
-        if (hud?.chestButton is { GameObject.ActiveInHierarchy: true } chest)
-        {
-            // The cameras settle and the shop's buttons slide in before they are tapped.
-            _host.StepSeconds(1.1);
-            Tap(chest.GameObject);
-            _host.StepSeconds(1.1);
-            if (hud.startWaveButton != null) Tap(hud.startWaveButton.GameObject);
-            return;
-        }
-
-        var cards = hud?.upgradeCardsPresenter;
+        if (hud == null || CoreSceneContext.instance is not { IsBattleOver: false } context) return false;
+        var cards = hud.upgradeCardsPresenter;
         if (cards is { IsChoosing: true, canvasGroup.Interactable: true } && cards.upgradeButtons.Length > 0)
         {
             _host.StepSeconds(0.6);
-            Tap(cards.upgradeButtons[0].GameObject);
-            return;
+            return Tap(cards.upgradeButtons[0].GameObject);
         }
 
+        if (!hud.IsShopping) return false;
+        // The cameras settle over the factory before anything is tapped.
+        _host.StepSeconds(1.2);
+        if (hud.chestButton is { GameObject.ActiveInHierarchy: true } chest)
+        {
+            Tap(chest.GameObject);
+            _host.StepSeconds(1.2);
+        }
+
+        if (hud.startWaveButton is not { } startWave) return false;
+        if (!startWave.Interactable) PlaceFirstShelfCog(context);
+        // The guide's last step holds the start-wave button until the re-roll is pressed.
+        if (!startWave.Interactable && hud.reRollButton is { Interactable: true } reRoll) Tap(reRoll.GameObject);
+        return startWave.Interactable && Tap(startWave.GameObject);
+    }
+
+    private void PlaceFirstShelfCog(CoreSceneContext context)
+    {
+        var shelf = context.factoryPresenter?.shopItemsSectionPresenter;
+        var camera = context.overlayCam;
+        if (shelf == null || camera == null) return;
+        var items = shelf.GetCurrentItems();
+        // A free slot, else the first one shown: the guide's second cog is merged onto its first.
+        var slot = FreeSlot(context.factoryPresenter!, true) ?? FreeSlot(context.factoryPresenter!, false);
+        if (items.Count == 0 || slot?.placeHolder == null) return;
+        var from = Screen(camera, items[0].Position);
+        var to = Screen(camera, slot.placeHolder.Transform.Position);
+        World.Input.SetMouse(from, true);
         _host.Step();
+        for (var i = 1; i <= 4; i++)
+        {
+            World.Input.SetMouse(System.Numerics.Vector2.Lerp(from, to, i / 4f), true);
+            _host.Step();
+        }
+
+        World.Input.SetMouse(to, false);
+        _host.StepFrames(2);
+    }
+
+    private static ProductionLineGearPresenter? FreeSlot(FactoryPresenter factory, bool emptyOnly)
+    {
+        foreach (var line in factory.productionLines)
+        {
+            if (!line.GameObject.ActiveInHierarchy) continue;
+            foreach (var gear in line.gears)
+            {
+                if (gear.GameObject.ActiveInHierarchy && (!emptyOnly || !gear.isActive)) return gear;
+            }
+        }
+
+        return null;
+    }
+
+    private static System.Numerics.Vector2 Screen(Camera camera, System.Numerics.Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return new System.Numerics.Vector2(p.X, p.Y);
     }
 
     private bool Tap(GameObject target)

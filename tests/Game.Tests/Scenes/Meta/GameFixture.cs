@@ -22,12 +22,25 @@ internal sealed class GameFixture : IDisposable
     public readonly CapturingLogSink LogLines = new();
     private readonly IDisposable _logRegistration;
 
-    public GameFixture(MemoryPreferenceStore? store = null, ulong seed = 11, Action<ConfigsContainer>? configure = null)
+    /// <summary>The store keys of the three remembered tutorial sequences.</summary>
+    public static readonly string[] TutorialKeys =
+    [
+        "OnboardingTutorialPresenter_BattleButtonClick_v1",
+        "OnboardingTutorialPresenter_CoreFirstRound_v1",
+        "OnboardingTutorialPresenter_TrophyRoadButtonClick_v1",
+    ];
+
+    /// <summary>
+    /// A game over a store (a fresh one unless given). Unless <paramref name="withTutorial"/>, the tutorial sequences
+    /// are stored as finished first, so that a test of the screens taps them without the tutorial in the way.
+    /// </summary>
+    public GameFixture(MemoryPreferenceStore? store = null, ulong seed = 11, Action<ConfigsContainer>? configure = null, bool withTutorial = false)
     {
         ServiceLocator.Clear();
         SceneManagerUtils.Reset();
         _logRegistration = Log.AddSink(LogLines);
         Store = store ?? new MemoryPreferenceStore();
+        if (!withTutorial) FinishTutorial(Store);
         Host = new HeadlessHost(seed, Store);
         var content = ConfigStartup.LoadOrThrow();
         configure?.Invoke(content.Container!);
@@ -35,6 +48,16 @@ internal sealed class GameFixture : IDisposable
     }
 
     public World World => Host.World;
+
+    /// <summary>Stores every tutorial sequence as finished, where the store holds no record of it yet.</summary>
+    public static void FinishTutorial(IPreferenceStore store)
+    {
+        for (var i = 0; i < TutorialKeys.Length; i++)
+        {
+            if (store.GetString(TutorialKeys[i]).Length > 0) continue;
+            store.SetString(TutorialKeys[i], i == 1 ? "{\"isActivated\":false,\"isFinished\":true}" : "{\"isActivated\":true,\"isFinished\":true}");
+        }
+    }
 
     public string Scene => World.Scenes.ActiveSceneName;
 

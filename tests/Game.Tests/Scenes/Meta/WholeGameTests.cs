@@ -12,12 +12,12 @@ public sealed class WholeGameTests
     {
         using var game = new GameFixture(seed: 5);
 
-        // The splash for a second, nothing stored, then home with the battle button.
+        // The splash for a second, nothing stored but the finished tutorial, then home with the battle button.
         game.Host.StepSeconds(0.9);
         Assert.Equal("Initializer", game.Scene);
         Assert.Equal("Loading…", game.Find<Text>("Loading").Value);
         game.StepToMeta();
-        Assert.Empty(game.Store.Values);
+        Assert.Equal(GameFixture.TutorialKeys.Order(), game.Store.Values.Keys.Order());
         Assert.True(game.Find<Button>("Battle Button").Interactable);
         Assert.True(game.Find<LockableButton>("Trophy Tab").IsLocked);
 

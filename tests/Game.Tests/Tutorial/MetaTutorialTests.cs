@@ -1,0 +1,183 @@
+using System.Numerics;
+using Cogwork;
+using Game.Tests.Meta;
+using Pelun.Foundation.Core.ServiceLocating;
+using Quzo.Trovalines.Gameplay;
+using Quzo.Trovalines.Meta;
+using Quzo.Trovalines.Tutorial;
+
+namespace Game.Tests.Tutorial;
+
+public sealed class MetaTutorialTests
+{
+    private const string BattleKey = "OnboardingTutorialPresenter_BattleButtonClick_v1";
+    private const string TrophyKey = "OnboardingTutorialPresenter_TrophyRoadButtonClick_v1";
+    private const string Done = "{\"isActivated\":true,\"isFinished\":true}";
+
+    private static TutorialPresenterService Presenter => ServiceLocator.Find<TutorialPresenterService>();
+
+    [Fact]
+    public void A_first_visit_darkens_all_but_the_battle_button_and_its_press_is_remembered_and_starts_the_battle()
+    {
+        using var game = new GameFixture(withTutorial: true);
+        game.StepToMeta();
+        game.Host.StepSeconds(0.2);
+
+        var battle = game.Find("Battle Button");
+        Assert.True(Presenter.IsDimShown);
+        Assert.Same(battle.Transform, Presenter.HighlightedElement);
+        Assert.Same(battle.Transform, Presenter.TapPointer!.Parent);
+        Assert.Equal(TutorialPresenterService.LiftedSortingOrder, battle.GetComponent<Canvas>()!.SortingOrder);
+        Assert.NotNull(battle.GetComponent<GraphicRaycaster>());
+
+        // Everything else lies under the dim layer: a tap on the heroes... here the trophy tab does nothing.
+        game.Tap("Home Tab");
+        Assert.True(Presenter.IsDimShown);
+
+        game.Tap(battle);
+        Assert.Equal(Done, game.Store.GetString(BattleKey));
+        Assert.False(Presenter.IsDimShown);
+        game.Host.StepFrames(3);
+        Assert.Equal("Core", game.Scene);
+        Assert.False(Presenter.IsHoldingInput);
+
+        // The next start shows nothing.
+        var store = game.Store;
+        game.Dispose();
+        using var again = new GameFixture(store, withTutorial: true);
+        again.StepToMeta();
+        again.Host.StepSeconds(0.5);
+        Assert.False(Presenter.IsHoldingInput);
+        Assert.Null(Presenter.TapPointer);
+    }
+
+    [Fact]
+    public void A_battle_press_before_the_sequence_listens_starts_the_battle_without_saving()
+    {
+        using var game = new GameFixture(withTutorial: true);
+        game.StepToMeta();
+        game.Tap("Battle Button");
+        game.Host.StepFrames(3);
+
+        Assert.Equal("Core", game.Scene);
+        Assert.Equal("", game.Store.GetString(BattleKey));
+        // The highlight asked for on the way out never covers the battle.
+        game.Host.StepSeconds(0.5);
+        Assert.False(Presenter.IsHoldingInput);
+    }
+
+    [Fact]
+    public void A_record_stored_unfinished_by_hand_runs_the_sequence_again()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(BattleKey, "{\"isActivated\":true,\"isFinished\":false}");
+        using var game = new GameFixture(store, withTutorial: true);
+        game.StepToMeta();
+        game.Host.StepSeconds(0.2);
+        Assert.Equal("Battle Button", Presenter.HighlightedElement?.GameObject.Name);
+    }
+
+    [Fact]
+    public void From_round_two_the_player_is_led_through_the_first_claim_to_the_battle_by_taps_alone()
+    {
+        var store = MetaSave.Store(round: 2, xp: 400);
+        store.SetString(BattleKey, Done);
+        using var game = new GameFixture(store, withTutorial: true);
+        game.StepToMeta();
+        game.Host.StepSeconds(0.2);
+
+        var tab = game.Find("Trophy Tab");
+        Assert.Same(tab.Transform, Presenter.HighlightedElement);
+        Assert.False(game.Find<Button>("Home Tab").Interactable);
+        // The tab already had a canvas: it is kept, lifted, and put back afterwards.
+        var tabCanvas = tab.GetComponent<Canvas>()!;
+        Assert.Equal(TutorialPresenterService.LiftedSortingOrder, tabCanvas.SortingOrder);
+
+        game.Tap(tab);
+        Assert.True(Presenter.IsInputBlocked);
+        Assert.True(game.Find<Button>("Home Tab").Interactable);
+        game.Host.StepSeconds(1.2);
+        Assert.False(Presenter.IsInputBlocked);
+        Assert.True(tabCanvas.Alive());
+        Assert.NotNull(tab.GetComponent<GraphicRaycaster>());
+        var step = Presenter.HighlightedElement!.GetComponent<TrophyRoadStepPresenter>()!;
+        Assert.Equal(1, step.Step);
+        Assert.Same(step.pointToPointOn, Presenter.TapPointer!.Parent);
+
+        game.Tap(step.claimButton.GameObject);
+        Assert.Equal(1, game.Inventory.LastClaimedStep);
+        Assert.True(Presenter.IsInputBlocked);
+        game.Host.StepSeconds(1.2);
+        var popup = game.World.FindFirst<RewardPresenterPopup>()!;
+        Assert.Same(popup.claimBtn!.Transform, Presenter.HighlightedElement);
+
+        // The back key does not take the popup away while the tutorial points at its button.
+        game.World.Input.SetKey(Key.Escape, true);
+        game.Host.Step();
+        game.World.Input.SetKey(Key.Escape, false);
+        game.Host.Step();
+        Assert.True(popup.Alive());
+
+        game.Tap(popup.claimBtn.GameObject);
+        game.Host.StepSeconds(0.3);
+        Assert.Null(game.World.FindFirst<RewardPresenterPopup>());
+        Assert.Equal("Home Tab", Presenter.HighlightedElement?.GameObject.Name);
+
+        game.Tap("Home Tab");
+        game.Host.StepFrames(3);
+        Assert.Equal("Battle Button", Presenter.HighlightedElement?.GameObject.Name);
+        Assert.Equal("", game.Store.GetString(TrophyKey));
+
+        game.Tap("Battle Button");
+        Assert.Equal(Done, game.Store.GetString(TrophyKey));
+        game.Host.StepFrames(3);
+        Assert.Equal("Core", game.Scene);
+        Assert.False(Presenter.IsHoldingInput);
+    }
+
+    [Fact]
+    public void In_round_one_the_trophy_road_sequence_shows_nothing()
+    {
+        var store = MetaSave.Store(round: 1);
+        store.SetString(BattleKey, Done);
+        using var game = new GameFixture(store, withTutorial: true);
+        game.StepToMeta();
+        game.Host.StepSeconds(0.3);
+
+        Assert.False(Presenter.IsHoldingInput);
+        Assert.True(game.Find<Button>("Home Tab").Interactable);
+        Assert.Contains(game.LogLines.Messages(LogLevel.Info), l => l.Contains("[OnboardingTutorialPresenter_TrophyRoadButtonClick]: CurrentWonRoundNumber: 1"));
+    }
+
+    [Fact]
+    public void A_first_step_claimed_before_finishes_the_sequence_after_the_tab()
+    {
+        var store = MetaSave.Store(round: 3, xp: 100, lastClaimedStep: 1);
+        store.SetString(BattleKey, Done);
+        using var game = new GameFixture(store, withTutorial: true);
+        game.StepToMeta();
+        game.Host.StepSeconds(0.2);
+        game.Tap("Trophy Tab");
+        game.Host.StepSeconds(1.2);
+
+        Assert.False(Presenter.IsHoldingInput);
+        Assert.Equal(Done, game.Store.GetString(TrophyKey));
+    }
+
+    [Fact]
+    public void Too_little_experience_for_step_one_releases_input_and_saves_nothing()
+    {
+        var store = MetaSave.Store(round: 2, xp: 10);
+        store.SetString(BattleKey, Done);
+        using var game = new GameFixture(store, withTutorial: true);
+        game.StepToMeta();
+        game.Host.StepSeconds(0.2);
+        game.Tap("Trophy Tab");
+        game.Host.StepSeconds(1.2);
+
+        Assert.False(Presenter.IsHoldingInput);
+        Assert.Equal("", game.Store.GetString(TrophyKey));
+        game.Tap("Home Tab");
+        Assert.True(game.Find("Home Panel").ActiveInHierarchy);
+    }
+}
