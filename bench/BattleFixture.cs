@@ -61,7 +61,7 @@ public static class BattleFixture
             if (mover == null) continue;
             mover.speed = 0f;
             // Parked outside the field, not piled up behind the wall where they are thrown from.
-            mover.transform.Position = new Vector3(40f, 10f + i, 0f);
+            mover.transform!.Position = new Vector3(40f, 10f + i, 0f);
         }
         host.StepSeconds(30);
         return host;

@@ -11,6 +11,7 @@ public sealed class UiDrawItem
     internal UiDrawItem(UiNode node) => Set(node);
 
     // Refills the item from a node, so a frame of items can be kept and reused.
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Graphic), nameof(Canvas))]
     internal void Set(UiNode node)
     {
         Graphic = node.Graphic;

@@ -21,14 +21,9 @@ public sealed class BattlePopupsSmokeTests
     {
         using var host = new HeadlessHost(3);
         var configs = ConfigStartup.LoadOrThrow().Container!;
-        ServiceLocator.Clear();
-        ServiceLocator.Init();
         try
         {
-            ServiceLocator.Register(configs);
-            ServiceLocator.Register(new PreferenceStorePersistentDataService(host.Preferences));
-            ServiceLocator.Register(new WinLoseControllerService(new SilentAnalytics()).Init());
-            ServiceLocator.Register(new UserInventoryService().Init());
+            GameServices.Register(configs, host.Preferences, new SilentAnalytics());
             PopupTemplates.Register(host.World, host.Audio);
             var popups = PopupLayer.Create(host.World);
             ServiceLocator.Register(popups);

@@ -49,7 +49,7 @@ public sealed class CanvasLayerFrameTests
         slider.HandleRect = handle.RectTransform;
         slider.Value = 0.4f;
 
-        var view = Img("view", hud, new Vector2(0, -300), new Vector2(500, 300), Color.Black).RectTransform;
+        var view = Img("view", hud, new Vector2(0, -300), new Vector2(500, 300), Color.Black).RectTransform!;
         view.GameObject.AddComponent<RectMask>();
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         var content = Rect("content", view, new Vector2(0, -200), new Vector2(500, 900));
@@ -100,7 +100,7 @@ public sealed class CanvasLayerFrameTests
         Assert.NotSame(first, longer);
         Assert.Equal(text.Layout().Lines.Count, longer.Lines.Count);
 
-        text.RectTransform.SizeDelta = new Vector2(100, 400);
+        text.RectTransform!.SizeDelta = new Vector2(100, 400);
         host.Step();
         var narrow = text.CachedLayout();
         Assert.True(narrow.Lines.Count > longer.Lines.Count);
@@ -127,7 +127,7 @@ public sealed class CanvasLayerFrameTests
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    private static RectTransform Rect(string name, Transform parent, Vector2 anchoredPosition, Vector2 size)
+    private static RectTransform Rect(string name, Transform? parent, Vector2 anchoredPosition, Vector2 size)
     {
         var rt = (RectTransform)GameObject.Create<RectTransform>(name, parent).Transform;
         rt.AnchoredPosition = anchoredPosition;
@@ -135,14 +135,14 @@ public sealed class CanvasLayerFrameTests
         return rt;
     }
 
-    private static Image Img(string name, Transform parent, Vector2 at, Vector2 size, Color colour)
+    private static Image Img(string name, Transform? parent, Vector2 at, Vector2 size, Color colour)
     {
         var image = Rect(name, parent, at, size).GameObject.AddComponent<Image>();
         image.Color = colour;
         return image;
     }
 
-    private static Text Label(string name, Transform parent, Vector2 at, Vector2 size)
+    private static Text Label(string name, Transform? parent, Vector2 at, Vector2 size)
     {
         var text = Rect(name, parent, at, size).GameObject.AddComponent<Text>();
         text.FontSize = 40;

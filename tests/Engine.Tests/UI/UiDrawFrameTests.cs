@@ -49,7 +49,7 @@ public sealed class UiDrawFrameTests : IDisposable
         var items = UiDrawList.Build(_host.World);
         var origin = items[0].Origin;
 
-        button.RectTransform.AnchoredPosition = new Vector2(300, -200);
+        button.RectTransform!.AnchoredPosition = new Vector2(300, -200);
         _host.Step();
         Assert.Equal("button", UiRaycast.RaycastTop(_host.World, Screen(300, -200))!.GameObject.Name);
         UiDrawList.Build(_host.World);

@@ -33,22 +33,14 @@ internal sealed class PopupsFixture : IDisposable
         audio.Played += (kind, id) => { if (kind == "sound") Sounds.Add(((AudioLibrarySounds)id).ToString()); };
         Host = new HeadlessHost(3, Store, audio);
         Configs = ConfigStartup.LoadOrThrow().Container!;
-        ServiceLocator.Clear();
-        ServiceLocator.Init();
-        ServiceLocator.Register(Configs);
-        var persistence = new PreferenceStorePersistentDataService(Store);
-        ServiceLocator.Register(persistence);
-        if (store == null)
+        Inventory = GameServices.Register(Configs, Store, Analytics, persistence =>
         {
+            if (store != null) return;
             var first = new UserInventoryService.PersistentData { coins = coins };
             first.unlockedHeroes.Add(new UserInventoryService.UserHeroData { heroId = 1, isUnlocked = true, level = 1 });
             first.deployedHeroes.Add(1);
             persistence.Save(UserInventoryService.PKey, first, 1);
-        }
-
-        ServiceLocator.Register(new WinLoseControllerService(Analytics).Init());
-        Inventory = new UserInventoryService().Init();
-        ServiceLocator.Register(Inventory);
+        }).Inventory;
         SceneManagerUtils.Reset();
         PopupTemplates.Register(Host.World, audio);
         Popups = PopupLayer.Create(Host.World);
