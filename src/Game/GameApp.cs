@@ -50,8 +50,4 @@ public static class GameApp
     /// <summary>Saves of this run that did not reach the data folder (each was logged as an error).</summary>
     public static int FailedSaves =>
         ServiceLocator.TryFind<PreferenceStorePersistentDataService>(out var persistence) ? persistence.FailedSaves : 0;
-
-    /// <summary>Creates the service locator and registers the long-lived services in their binding order.</summary>
-    public static void RegisterServices(IHost host, string dataDir, ConfigCheck content) =>
-        GameServices.Register(content.Container!, host.Preferences, new LocalAnalyticsSink(dataDir));
 }
