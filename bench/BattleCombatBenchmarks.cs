@@ -25,11 +25,7 @@ public class BattleCombatBenchmarks
     public void Setup()
     {
         _host = new HeadlessHost(seed: 11);
-        var content = ConfigStartup.LoadOrThrow();
-        var services = GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
-        BenchBattle.Deploy(services.Inventory, content.Container!, heroes: true);
-        BenchBattle.SkipTutorial(_host.Preferences);
-        SceneManagerUtils.Reset();
+        var content = BenchBattle.Prepare(_host, heroes: true);
         var plan = content.WavePlan!.Copy();
         plan.baseWavesPerRound = [1];
         plan.baseEnemyCountRound1 = 2_000_000;
@@ -42,9 +38,7 @@ public class BattleCombatBenchmarks
             waves.constantEnemyCountPerInterval = 2f;
             waves.spawnInterval = 1f;
         });
-        _host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
-        _host.Step();
-        var ctx = CoreSceneContext.instance!;
+        var ctx = BenchBattle.Load(_host);
         _waves = ctx.waveControllerSystem;
         _wall = ctx.wallPresenter!;
         // More enemies come than the heroes kill; those that get through die at the wall, which hits every attacker

@@ -25,27 +25,20 @@ public static class BattleFixture
     {
         var host = new HeadlessHost(seed: 11);
         var random = new RandomSource(3);
-        var content = ConfigStartup.LoadOrThrow();
-        var services = GameServices.Register(content.Container!, host.Preferences, new SilentAnalytics());
-        BenchBattle.Deploy(services.Inventory, content.Container!, heroes: true);
-        BenchBattle.SkipTutorial(host.Preferences);
+        var content = BenchBattle.Prepare(host, heroes: true);
         GameAudio.Register(host.Audio);
         ServiceLocator.Register(new GameSounds(host.Audio));
-        SceneManagerUtils.Reset();
         BattleScene.Register(host.World, content.WavePlan, host.Audio);
-        host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
-        host.Step();
-        var ctx = CoreSceneContext.instance!;
-        var auto = ctx;
+        var ctx = BenchBattle.Load(host);
         // No wave is asked for: the battle runs on with what the benchmark puts into it.
         ctx.PauseSystems(false);
-        FillFactory(ctx.factoryPresenter!);
+        BenchBattle.FillEverySlot(ctx.factoryPresenter!);
         for (var i = 0; i < enemies; i++)
         {
             var enemy = host.World.Templates.Get(Kinds[i % Kinds.Length]).Instantiate<EnemyPresenter>();
             enemy.Transform.Position = new Vector3(random.Range(-5f, 5f), random.Range(8f, 19f), 0f);
             var record = new MovableTransform { transform = enemy.Transform, speed = 0.001f, direction = -Vector3.UnitY, EnemyPresenter = enemy };
-            auto.MovementSystem!.TryRegisterMovable(record);
+            ctx.MovementSystem!.TryRegisterMovable(record);
             enemy.Setup(new EnemyStats { hp = 1e9f, damage = 0f, fireRate = 1f, movementSpeed = 0.001f }, record, (_, _, _) => { }, _ => { }, () => false);
         }
         // Target dummies near the wall for the heroes: without a movement record a body ends the bullet that touches it.
@@ -56,7 +49,7 @@ public static class BattleFixture
         }
         for (var i = 0; i < 100; i++)
         {
-            var mover = auto.Throw(new Vector3(40f, 10f + i, 0f), (BulletType.Basic, 1));
+            var mover = ctx.Throw(new Vector3(40f, 10f + i, 0f), (BulletType.Basic, 1));
             if (mover?.bulletPresenter?.bulletPresenterData is { } data) data.lifetime = 1e9f;
             if (mover == null) continue;
             mover.speed = 0f;
@@ -67,18 +60,6 @@ public static class BattleFixture
         return host;
     }
 
-    private static void FillFactory(Quzo.Trovalines.Gameplay.FactoryPresenter factory)
-    {
-        BulletType[][] cogs =
-        [
-            [BulletType.Basic, BulletType.Toxic, BulletType.Irradiated],
-            [BulletType.Slow, BulletType.Explosive, BulletType.Bouncing],
-            [BulletType.Basic, BulletType.Pierce, BulletType.Shadow],
-        ];
-        for (var line = 0; line < cogs.Length; line++)
-            for (var slot = 0; slot < cogs[line].Length; slot++)
-                factory.productionLines[line].TryAddGear(slot, cogs[line][slot], out _, null, 2);
-    }
 
     /// <summary>Closes the scene's host and forgets its services.</summary>
     public static void Dispose(HeadlessHost host)

@@ -51,22 +51,15 @@ public class BattleFrameBenchmarks
     {
         _host = new HeadlessHost(seed: 11);
         _random = new RandomSource(3);
-        var content = ConfigStartup.LoadOrThrow();
-        var services = GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
-        BenchBattle.Deploy(services.Inventory, content.Container!, heroes: true);
-        BenchBattle.SkipTutorial(_host.Preferences);
+        var content = BenchBattle.Prepare(_host, heroes: true);
         GameAudio.Register(_host.Audio);
         ServiceLocator.Register(new GameSounds(_host.Audio));
-        SceneManagerUtils.Reset();
         BattleScene.Register(_host.World, content.WavePlan, _host.Audio);
-        _host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
-        _host.Step();
-        var ctx = CoreSceneContext.instance!;
-        var auto = ctx;
+        var ctx = BenchBattle.Load(_host);
         // No wave is asked for: the battle runs on with what the benchmark puts into it.
         ctx.PauseSystems(false);
-        FillFactory(ctx.factoryPresenter!);
-        AddEnemies(ctx, auto, hits);
+        BenchBattle.FillEverySlot(ctx.factoryPresenter!);
+        AddEnemies(ctx, hits);
         // Each enemy makes its poison and slow steps at its first poison and slow, as a pooled enemy does once in
         // its life; one of each now, so the run does not wait for the bullets to find all of them.
         foreach (var enemy in _targets)
@@ -84,20 +77,8 @@ public class BattleFrameBenchmarks
     /// <summary>Enemies killed and brought back so far.</summary>
     public int Kills => Math.Max(0, _respawns - WeakEnemies - Enemies);
 
-    private static void FillFactory(Quzo.Trovalines.Gameplay.FactoryPresenter factory)
-    {
-        BulletType[][] cogs =
-        [
-            [BulletType.Basic, BulletType.Toxic, BulletType.Irradiated],
-            [BulletType.Slow, BulletType.Explosive, BulletType.Bouncing],
-            [BulletType.Basic, BulletType.Pierce, BulletType.Shadow],
-        ];
-        for (var line = 0; line < cogs.Length; line++)
-            for (var slot = 0; slot < cogs[line].Length; slot++)
-                factory.productionLines[line].TryAddGear(slot, cogs[line][slot], out _, null, 2);
-    }
 
-    private void AddEnemies(CoreSceneContext ctx, CoreSceneContext auto, bool hits)
+    private void AddEnemies(CoreSceneContext ctx, bool hits)
     {
         string[] kinds = ["Enemies/Enemy_1", "Enemies/Enemy_2", "Enemies/Enemy_3", "Enemies/Enemy_6", "Enemies/Enemy_7_Boss"];
         for (var i = 0; i < Enemies; i++)
@@ -107,14 +88,14 @@ public class BattleFrameBenchmarks
             // With hits, a bullet may find any enemy first, so every one of them dies and comes back.
             if (hits)
             {
-                enemy.OnDied = () => Respawn(ctx, auto, enemy, record, FarBand);
-                Respawn(ctx, auto, enemy, record, FarBand);
+                enemy.OnDied = () => Respawn(ctx, enemy, record, FarBand);
+                Respawn(ctx, enemy, record, FarBand);
                 _targets.Add(enemy);
                 continue;
             }
 
             enemy.Transform.Position = new Vector3(_random.Range(-5f, 5f), _random.Range(FarBand.X, FarBand.Y), 0f);
-            auto.MovementSystem!.TryRegisterMovable(record);
+            ctx.MovementSystem!.TryRegisterMovable(record);
             enemy.Setup(new EnemyStats { hp = 1e9f, damage = 0f, fireRate = 1f, movementSpeed = 0.001f }, record, (_, _, _) => { }, _ => { }, () => false);
         }
 
@@ -131,31 +112,31 @@ public class BattleFrameBenchmarks
         {
             var enemy = _host.World.Templates.Get(kinds[i % 4]).Instantiate<EnemyPresenter>();
             var record = new MovableTransform { transform = enemy.Transform, speed = 0.001f, direction = -Vector3.UnitY, EnemyPresenter = enemy };
-            enemy.OnDied = () => Respawn(ctx, auto, enemy, record, NearBand);
-            Respawn(ctx, auto, enemy, record, NearBand);
+            enemy.OnDied = () => Respawn(ctx, enemy, record, NearBand);
+            Respawn(ctx, enemy, record, NearBand);
             _targets.Add(enemy);
         }
 
         // Bullets circling outside the field: they query the enemy layer every frame and never hit.
         for (var i = 0; i < 100; i++)
         {
-            var mover = auto.Throw(new Vector3(40f, 10f + i, 0f), (BulletType.Basic, 1));
+            var mover = ctx.Throw(new Vector3(40f, 10f + i, 0f), (BulletType.Basic, 1));
             if (mover?.bulletPresenter?.bulletPresenterData is { } data) data.lifetime = 1e9f;
             if (mover != null) mover.speed = 0f;
         }
     }
 
-    private void Respawn(CoreSceneContext ctx, CoreSceneContext auto, EnemyPresenter enemy, MovableTransform record, Vector2 band)
+    private void Respawn(CoreSceneContext ctx, EnemyPresenter enemy, MovableTransform record, Vector2 band)
     {
         _respawns++;
         var waves = ctx.waveControllerSystem;
         waves.aliveEnemies.Remove(enemy);
-        auto.MovementSystem!.UnregisterMovable(record);
+        ctx.MovementSystem!.UnregisterMovable(record);
         enemy.GameObject.SetActive(false);
         enemy.GameObject.SetActive(true);
         enemy.Transform.Position = new Vector3(_random.Range(-4f, 4f), _random.Range(band.X, band.Y), 0f);
         record.transform = enemy.Transform;
-        auto.MovementSystem!.TryRegisterMovable(record);
+        ctx.MovementSystem!.TryRegisterMovable(record);
         _showText ??= ctx.ShowDamageFloatingText;
         enemy.Setup(WeakStats, record, _showText, _ => { }, () => false);
         waves.aliveEnemies.Add(enemy);

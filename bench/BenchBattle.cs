@@ -1,10 +1,13 @@
+using Cogwork;
 using Project.Base;
+using Project.Base.Analytics;
 using Project.Base.Configs;
+using Quzo.Trovalines;
 using Quzo.Trovalines.Gameplay;
 
 namespace Trovalines.Bench;
 
-/// <summary>The formation a benchmark battle fights with, set in memory only.</summary>
+/// <summary>How a benchmark battle is set up: its services, the formation it fights with (in memory only), its loading and its cogs.</summary>
 internal static class BenchBattle
 {
     /// <summary>Deploys the first three heroes (unlocked at level 1 where needed), or three ids no hero has, which keeps the factory's three lines without heroes.</summary>
@@ -30,8 +33,30 @@ internal static class BenchBattle
         }
     }
 
+    /// <summary>
+    /// Registers the game's services over the host's store with the formation a benchmark fights with and the first
+    /// battle's guide stored as done; returns the shipped content.
+    /// </summary>
+    public static ConfigCheck Prepare(HeadlessHost host, bool heroes)
+    {
+        var content = ConfigStartup.LoadOrThrow();
+        var services = GameServices.Register(content.Container!, host.Preferences, new SilentAnalytics());
+        Deploy(services.Inventory, content.Container!, heroes);
+        SkipTutorial(host.Preferences);
+        SceneManagerUtils.Reset();
+        return content;
+    }
+
+    /// <summary>Loads the battle scene registered on the host and returns its composed context.</summary>
+    public static CoreSceneContext Load(HeadlessHost host)
+    {
+        host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
+        host.Step();
+        return CoreSceneContext.instance!;
+    }
+
     /// <summary>Stores the first battle's guide as done, so that a benchmark battle keeps every slot and its own shop.</summary>
-    public static void SkipTutorial(Cogwork.IPreferenceStore store) =>
+    public static void SkipTutorial(IPreferenceStore store) =>
         store.SetString("OnboardingTutorialPresenter_CoreFirstRound_v1", "{\"isActivated\":false,\"isFinished\":true}");
 
     /// <summary>One cog in the first slot of each line, so that every hero throws its own line's bullets.</summary>
@@ -42,5 +67,19 @@ internal static class BenchBattle
         {
             factory.productionLines[line].TryAddGear(0, cogs[line], out _, null, 2);
         }
+    }
+
+    /// <summary>A cog in every slot of the three lines, specials included, so every machine stamps.</summary>
+    public static void FillEverySlot(FactoryPresenter factory)
+    {
+        BulletType[][] cogs =
+        [
+            [BulletType.Basic, BulletType.Toxic, BulletType.Irradiated],
+            [BulletType.Slow, BulletType.Explosive, BulletType.Bouncing],
+            [BulletType.Basic, BulletType.Pierce, BulletType.Shadow],
+        ];
+        for (var line = 0; line < cogs.Length; line++)
+            for (var slot = 0; slot < cogs[line].Length; slot++)
+                factory.productionLines[line].TryAddGear(slot, cogs[line][slot], out _, null, 2);
     }
 }

@@ -24,22 +24,15 @@ public class EnemyBenchmarks
     public void Setup()
     {
         _host = new HeadlessHost(seed: 5);
-        var content = ConfigStartup.LoadOrThrow();
-        var services = GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
-        BenchBattle.Deploy(services.Inventory, content.Container!, heroes: false);
-        BenchBattle.SkipTutorial(_host.Preferences);
-        SceneManagerUtils.Reset();
+        var content = BenchBattle.Prepare(_host, heroes: false);
         BattleScene.Register(_host.World, content.WavePlan);
-        _host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
-        _host.Step();
-        var ctx = CoreSceneContext.instance!;
-        var auto = ctx;
+        var ctx = BenchBattle.Load(_host);
         ctx.PauseSystems(false);
 
         _enemy = _host.World.Templates.Get("Enemies/Enemy_2").Instantiate<EnemyPresenter>();
         _enemy.Transform.Position = new Vector3(0f, 10f, 0f);
         var record = new MovableTransform { transform = _enemy.Transform, speed = 0f, direction = -Vector3.UnitY, EnemyPresenter = _enemy };
-        auto.MovementSystem!.TryRegisterMovable(record);
+        ctx.MovementSystem!.TryRegisterMovable(record);
         _enemy.Setup(new EnemyStats { hp = 1e12f, damage = 0f, fireRate = 1f, movementSpeed = 0f }, record, ctx.ShowDamageFloatingText, _ => { }, () => false);
 
         // Every pool and list these paths use reaches its working size first.
