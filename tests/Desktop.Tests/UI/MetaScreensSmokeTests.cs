@@ -15,14 +15,6 @@ namespace Desktop.Tests.UI;
 
 public sealed class MetaScreensSmokeTests
 {
-    private sealed class NoAnalytics : IAnalyticsService
-    {
-        public void DesignEvent(string eventName) { }
-        public void DesignEvent(string eventName, float value) { }
-        public void GameStarted(int level) { }
-        public void GameFinished(bool won, float score, int level) { }
-    }
-
     [DisplayFact]
     public void Splash_and_every_meta_screen_draw_with_their_texts_inside_their_boxes()
     {
@@ -48,7 +40,7 @@ public sealed class MetaScreensSmokeTests
         using var host = new HeadlessHost(3, store);
         try
         {
-            GameApp.Start(host, GameApp.LoadContent(), new NoAnalytics());
+            GameApp.Start(host, GameApp.LoadContent(), new SilentAnalytics());
             using var window = new OffscreenWindow();
             var layers = DesktopLayers.Create().ToArray();
             var problems = new List<string>();

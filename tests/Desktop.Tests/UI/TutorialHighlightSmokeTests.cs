@@ -13,14 +13,6 @@ namespace Desktop.Tests.UI;
 
 public sealed class TutorialHighlightSmokeTests
 {
-    private sealed class NoAnalytics : IAnalyticsService
-    {
-        public void DesignEvent(string eventName) { }
-        public void DesignEvent(string eventName, float value) { }
-        public void GameStarted(int level) { }
-        public void GameFinished(bool won, float score, int level) { }
-    }
-
     [DisplayFact]
     public void Each_meta_highlight_shows_its_element_bright_above_the_dim_layer_with_the_hand_on_it()
     {
@@ -37,7 +29,7 @@ public sealed class TutorialHighlightSmokeTests
         using var host = new HeadlessHost(3, store);
         try
         {
-            GameApp.Start(host, GameApp.LoadContent(), new NoAnalytics());
+            GameApp.Start(host, GameApp.LoadContent(), new SilentAnalytics());
             using var window = new OffscreenWindow();
             var layers = DesktopLayers.Create().ToArray();
             var problems = new List<string>();
@@ -77,7 +69,7 @@ public sealed class TutorialHighlightSmokeTests
         using var host = new HeadlessHost(5, new MemoryPreferenceStore());
         try
         {
-            GameApp.Start(host, GameApp.LoadContent(), new NoAnalytics());
+            GameApp.Start(host, GameApp.LoadContent(), new SilentAnalytics());
             using var window = new OffscreenWindow();
             var layers = DesktopLayers.Create().ToArray();
             var problems = new List<string>();
