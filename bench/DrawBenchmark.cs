@@ -6,6 +6,7 @@ using Project.Base;
 using Project.Base.Configs;
 using Quzo.Trovalines;
 using Quzo.Trovalines.Gameplay;
+using Quzo.Trovalines.Tools;
 using Raylib_cs;
 using Trovalines.Desktop;
 
@@ -27,9 +28,12 @@ public static class DrawBenchmark
 {
     private const int WarmUpFrames = 30;
 
-    private sealed record Row(string Name, double StepMs, double DrawMs, double CpuMs, int Triangles, int DrawCalls, double WorldBytes, int AllocatingFrames, int Uploads, double UiBytes)
+    private sealed record Row(string Name, double StepMs, double DrawMs, double CpuMs, double MainCpuMs, int Triangles, int DrawCalls, int Flushes, double WorldBytes, int AllocatingFrames, int Uploads, double UiBytes)
     {
         public double TotalMs => StepMs + DrawMs;
+
+        /// <summary>The empty frame measured just before this row.</summary>
+        public double FloorMs { get; init; } = double.NaN;
     }
 
     private const string Usage = "use: draw [--frames N] [--enemies 10,100,300] [--screenshots DIR]";
@@ -61,24 +65,42 @@ public static class DrawBenchmark
         try
         {
             using var screen = new VirtualScreenTarget();
-            using (var empty = new HeadlessHost())
-                rows.Add(Measure("floor (empty frame)", empty, screen, [], frames, null));
+            // Each scene is compared with an empty frame measured just before it, so that a shared machine's load
+            // changing during the run weighs on both sides of the ratio alike.
+            var floors = new List<Row>();
+            Row Compared(Row scene, Row floor) => scene with { FloorMs = floor.TotalMs };
+            Row Floor()
+            {
+                using var empty = new HeadlessHost();
+                var floor = Measure("floor (empty frame)", empty, screen, [], frames, null);
+                floors.Add(floor);
+                return floor;
+            }
             foreach (var enemies in counts)
             {
+                var floor = Floor();
                 var host = BattleFixture.Build(enemies);
-                try { rows.Add(Measure($"battle, {enemies} enemies", host, screen, Layers(), frames, Shot(shots, $"battle-{enemies}.png"))); }
+                try { rows.Add(Compared(Measure($"battle, {enemies} enemies", host, screen, Layers(), frames, Shot(shots, $"battle-{enemies}.png")), floor)); }
                 finally { BattleFixture.Dispose(host); }
             }
             var dataDir = Path.Combine(Path.GetTempPath(), "trovalines-draw-benchmark");
             using (var round = StartRoundOne(dataDir))
-                rows.Add(Measure("round 1 as played", round, screen, Layers(), frames, Shot(shots, "round-1.png")));
+            {
+                var floor = Floor();
+                rows.Add(Compared(Measure("round 1 as played", round, screen, Layers(), frames, Shot(shots, "round-1.png")), floor));
+            }
             using (var meta = StartMeta(dataDir))
             {
-                rows.Add(Measure("meta home screen", meta, screen, Layers(), frames, Shot(shots, "meta-home.png")));
+                var floor = Floor();
+                rows.Add(Compared(Measure("meta home screen", meta, screen, Layers(), frames, Shot(shots, "meta-home.png")), floor));
                 OpenRewardList(meta);
-                rows.Add(Measure("meta home, reward popup open", meta, screen, Layers(), frames, Shot(shots, "meta-popup.png")));
+                floor = Floor();
+                rows.Add(Compared(Measure("meta home, reward popup open", meta, screen, Layers(), frames, Shot(shots, "meta-popup.png")), floor));
             }
-            Print(rows);
+            // The floor row is the median of the empty frames measured.
+            var median = floors.OrderBy(f => f.TotalMs).ElementAt(floors.Count / 2);
+            rows.Insert(0, median with { FloorMs = median.TotalMs });
+            Print(rows, floors);
             using (var round = StartRoundOne(dataDir))
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"round 1 with the 60 frames a second limit on: {Capped(round, screen, Layers(), 180):0.0} frames a second"));
         }
@@ -138,9 +160,11 @@ public static class DrawBenchmark
     private static HeadlessHost StartRoundOne(string dataDir)
     {
         var host = StartMeta(dataDir);
-        // From the home screen into the first battle, as a player's tap would, and on into its first wave.
-        host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
-        host.StepFrames(900, 1f / 60f);
+        // From the home screen into the first battle as a new player plays it: the battle button tapped, the guide's
+        // cog placed, the wave started, then ten seconds into it.
+        var player = new RoundPlayer(host);
+        if (!player.StartBattle() || !player.StartWave()) throw new InvalidOperationException("the first battle's wave did not start");
+        host.StepFrames(600, 1f / 60f);
         return host;
     }
 
@@ -171,8 +195,10 @@ public static class DrawBenchmark
         var clock = new Stopwatch();
         long triangles = 0;
         long calls = 0;
+        long flushes = 0;
         var process = Process.GetCurrentProcess();
         var cpuBefore = process.TotalProcessorTime;
+        var mainBefore = ThreadCpu.Milliseconds();
         for (var i = 0; i < frames; i++)
         {
             clock.Restart();
@@ -192,12 +218,14 @@ public static class DrawBenchmark
             }
             triangles += world?.Stats.Triangles ?? 0;
             calls += world?.Stats.DrawCalls ?? 0;
+            flushes += world?.Stats.Flushes ?? 0;
         }
+        var mainCpuMs = (ThreadCpu.Milliseconds() - mainBefore) / frames;
         process.Refresh();
         var cpuMs = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
         if (screenshot != null) screen.Save(screenshot);
         var uiBytes = counted.Where(c => c.Inner is not WorldLayer).Sum(c => c.Bytes);
-        return new Row(name, Median(steps), Median(draws), cpuMs, (int)(triangles / frames), (int)(calls / frames),
+        return new Row(name, Median(steps), Median(draws), cpuMs, mainCpuMs, (int)(triangles / frames), (int)(calls / frames), (int)(flushes / frames),
             worldBytes / (double)Math.Max(1, steadyFrames), allocatingFrames, uploads, uiBytes / (double)frames);
     }
 
@@ -255,14 +283,15 @@ public static class DrawBenchmark
         }
     }
 
-    private static void Print(List<Row> rows)
+    private static void Print(List<Row> rows, List<Row> floors)
     {
-        var floor = rows[0].TotalMs;
         Console.WriteLine();
-        Console.WriteLine("| frame | ms/frame | x floor | step ms | draw+present ms | CPU ms/frame, all threads | triangles | draw calls | world layer bytes/frame | frames the world layer allocated in | meshes uploaded | UI bytes/frame |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| frame | ms/frame | x floor | step ms | draw+present ms | CPU ms/frame, all threads | of which the game's thread | triangles | draw calls | flushes | world layer bytes/frame | frames the world layer allocated in | meshes uploaded | UI bytes/frame |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in rows)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {r.Name} | {r.TotalMs:0.00} | {r.TotalMs / floor:0.0} | {r.StepMs:0.00} | {r.DrawMs:0.00} | {r.CpuMs:0.0} | {r.Triangles} | {r.DrawCalls} | {r.WorldBytes:0} | {r.AllocatingFrames} | {r.Uploads} | {r.UiBytes:0} |"));
+                $"| {r.Name} | {r.TotalMs:0.00} | {r.TotalMs / r.FloorMs:0.0} | {r.StepMs:0.00} | {r.DrawMs:0.00} | {r.CpuMs:0.0} | {r.MainCpuMs:0.0} | {r.Triangles} | {r.DrawCalls} | {r.Flushes} | {r.WorldBytes:0} | {r.AllocatingFrames} | {r.Uploads} | {r.UiBytes:0} |"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"empty frames measured before each row: {string.Join(", ", floors.Select(f => f.TotalMs.ToString("0.00", CultureInfo.InvariantCulture)))} ms"));
     }
 }

@@ -12,14 +12,20 @@ public sealed class DrawStats
     /// <summary>Shape meshes built and uploaded (the first time a kind, band count and detail is drawn).</summary>
     public int MeshUploads { get; private set; }
 
+    /// <summary>Times the shapes were handed to the GPU before the frame's end.</summary>
+    public int Flushes { get; private set; }
+
     internal void Reset()
     {
+        Flushes = 0;
         Triangles = 0;
         DrawCalls = 0;
         MeshUploads = 0;
     }
 
     internal void AddUpload() => MeshUploads++;
+
+    internal void AddFlush() => Flushes++;
 
     internal void Add(int triangles, int drawCalls)
     {

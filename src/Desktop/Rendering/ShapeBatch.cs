@@ -12,7 +12,8 @@ namespace Trovalines.Desktop;
 /// per instance as a draw call, so shapes are batched into the mesh's copies instead.) Round shapes pick their
 /// detail from their size on the screen. Opaque shapes are grouped by mesh, near before far within a mesh (the
 /// depth test sorts out the rest); see-through ones keep their far-to-near order and only neighbours on the same
-/// mesh share a draw. Outlines are slightly grown copies seen from inside, so only their rims show.
+/// mesh share a draw. Outlines are slightly grown copies seen from inside, so only their rims show. A crowded frame
+/// is handed to the GPU in parts as it is sent (see <see cref="FlushPolicy"/>).
 /// Needs an open window; one batch per window.
 /// </summary>
 internal sealed class ShapeBatch : IDisposable
@@ -32,6 +33,7 @@ internal sealed class ShapeBatch : IDisposable
 
     private readonly GpuShapeMesh?[] _meshes = new GpuShapeMesh?[MeshSlots];
     private readonly List<Run> _runs = [];
+    private readonly FlushPolicy _flushes = new();
     private ShapeShader? _shader;
     private ShapeShader? _stripedShader;
     private Vector4[] _rows = new Vector4[256 * 3];
@@ -64,6 +66,9 @@ internal sealed class ShapeBatch : IDisposable
         _transparentOutlines = AddSection(camera, transparent, outline: true, byMesh: false);
         _transparent = AddSection(camera, transparent, outline: false, byMesh: false);
     }
+
+    /// <summary>Starts a frame: the flush count begins again.</summary>
+    public void BeginFrame() => _flushes.BeginFrame();
 
     /// <summary>The opaque shapes, then their outlines.</summary>
     public void DrawOpaque(DrawStats stats)
@@ -274,6 +279,11 @@ internal sealed class ShapeBatch : IDisposable
                     shader.SetShapes(rows + first * 3, colours + first * 12, parameters + first, n);
                     Rlgl.DrawVertexArrayElements(0, n * mesh.IndicesPerCopy, null);
                     stats.Add(mesh.TriangleCount * n, 1);
+                    if (_flushes.Sent(mesh.TriangleCount * n))
+                    {
+                        GlFlush.Flush();
+                        stats.AddFlush();
+                    }
                 }
             }
         }

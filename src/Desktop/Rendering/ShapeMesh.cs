@@ -15,18 +15,20 @@ internal sealed class ShapeMesh
     public const int MaxBands = 8;
 
     /// <summary>Levels of detail of the round shapes, coarsest first.</summary>
-    public const int DetailLevels = 4;
+    public const int DetailLevels = 5;
 
     // Segments around the axis and rings from pole to pole (a capsule's two caps share them) per level.
-    private static readonly int[] SegmentsAt = [8, 12, 16, 24];
-    private static readonly int[] RingsAt = [4, 6, 8, 12];
+    private static readonly int[] SegmentsAt = [6, 8, 10, 16, 24];
+    private static readonly int[] RingsAt = [3, 4, 5, 8, 12];
 
-    // Rings of each of a capsule's caps per level. A cap spans only a quarter turn, and the capsules of the second
-    // level (the belts' pieces, the bullets) are small enough that two rings keep its outline round.
-    private static readonly int[] CapRingsAt = [2, 2, 4, 6];
+    // Rings of each of a capsule's caps per level. A cap spans only a quarter turn, and the capsules of the middle
+    // levels (the belts' pieces, the bullets) are small enough that two rings keep its outline round.
+    private static readonly int[] CapRingsAt = [1, 2, 2, 4, 6];
 
-    // Largest radius on the virtual screen, in pixels, each level serves; the last serves everything above.
-    private static readonly float[] MaxRadiusPixels = [12f, 32f, 72f];
+    // Largest radius on the virtual screen, in pixels, each level serves; the last serves everything above. Each
+    // level's segments keep the flat of an edge within about a pixel of the true round outline at its largest
+    // radius (the virtual screen is shown at half size, so within half a window pixel).
+    private static readonly float[] MaxRadiusPixels = [6f, 14f, 36f, 80f];
 
     private readonly int _segments;
     private readonly int _rings;
@@ -64,6 +66,17 @@ internal sealed class ShapeMesh
 
     /// <summary>True for the kinds whose triangles follow the detail level (boxes and quads have one level).</summary>
     public static bool IsRound(ShapeKind kind) => kind is ShapeKind.Sphere or ShapeKind.Cylinder or ShapeKind.Capsule or ShapeKind.Cone;
+
+    /// <summary>
+    /// How far, in virtual-screen pixels, the flat edge between two of a level's segments lies inside the true round
+    /// outline at the largest radius the level serves (for the last level, at 150 pixels).
+    /// </summary>
+    public static float OutlineErrorPixels(int level)
+    {
+        level = Math.Clamp(level, 0, DetailLevels - 1);
+        var radius = level < MaxRadiusPixels.Length ? MaxRadiusPixels[level] : 150f;
+        return radius * (1f - MathF.Cos(MathF.PI / SegmentsAt[level]));
+    }
 
     /// <summary>The detail level for a shape whose largest radius covers this many virtual-screen pixels.</summary>
     public static int DetailFor(float radiusPixels)

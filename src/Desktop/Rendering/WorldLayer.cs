@@ -35,6 +35,7 @@ public sealed class WorldLayer : IDesktopLayer, IDisposable
     public void Draw(World world)
     {
         Stats.Reset();
+        _shapes.BeginFrame();
         var registry = RenderRegistry.For(world);
         registry.CamerasInDrawOrder(_cameras);
         for (var i = 0; i < _cameras.Count; i++)

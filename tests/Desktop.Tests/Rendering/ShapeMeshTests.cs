@@ -25,6 +25,14 @@ public sealed class ShapeMeshTests
         Assert.True(tiny <= 64, $"a tiny {kind} has {tiny} triangles");
     }
 
+    [Fact]
+    public void Every_level_keeps_its_round_outline_within_two_pixels_at_the_largest_size_it_serves()
+    {
+        // Two virtual-screen pixels are one in the window: coarser levels would show their facets.
+        for (var level = 0; level < ShapeMesh.DetailLevels; level++)
+            Assert.True(ShapeMesh.OutlineErrorPixels(level) <= 2f, $"level {level}: {ShapeMesh.OutlineErrorPixels(level):0.00} px");
+    }
+
     [Theory]
     [InlineData(ShapeKind.Capsule, 0.15f)]
     [InlineData(ShapeKind.Cylinder, 0.15f)]

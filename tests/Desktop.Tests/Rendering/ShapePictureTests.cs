@@ -63,6 +63,44 @@ public sealed class ShapePictureTests
         layer.Dispose();
     }
 
+    [DisplayFact]
+    public void A_crowded_frame_handed_over_in_parts_still_shows_every_shape_in_its_colour()
+    {
+        using var host = new HeadlessHost();
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Cogwork.Color.Black;
+        camera.Transform.Position = new Vector3(0, 0, -14);
+        camera.Transform.LookAt(Vector3.Zero);
+        // 10 x 16 spheres in two colours in turn, and a blue copy of the grid behind them: enough triangles for
+        // several flushes, with shapes sent after a flush lying behind shapes sent before it.
+        var balls = new List<ShapeRenderer>();
+        for (var row = 0; row < 16; row++)
+            for (var column = 0; column < 10; column++)
+            {
+                var at = new Vector3(-3.6f + column * 0.8f, -6f + row * 0.8f, 0);
+                var colour = (row + column) % 2 == 0 ? Cogwork.Color.Red : Cogwork.Color.Green;
+                balls.Add(Shape(ShapeKind.Sphere, at, new Vector3(0.75f), new Material(colour) { Unlit = true }));
+                Shape(ShapeKind.Sphere, at + new Vector3(0, 0, 1f), new Vector3(0.75f), new Material(Cogwork.Color.Blue) { Unlit = true });
+            }
+        host.Step();
+
+        using var window = new OffscreenWindow();
+        var layer = new WorldLayer();
+        using (var picture = window.Draw(host.World, layer))
+        {
+            Assert.True(layer.Stats.Flushes >= 2, $"{layer.Stats.Triangles} triangles made {layer.Stats.Flushes} flushes");
+            foreach (var ball in balls)
+            {
+                var (r, g, _) = At(picture, camera, ball.Transform.Position);
+                var red = ball.Material.BandColor(0).R > 0.5f;
+                Assert.True(red ? r > 200 && g < 40 : g > 200 && r < 40, $"the ball at {ball.Transform.Position} shows {(r, g)}");
+            }
+        }
+        layer.Dispose();
+    }
+
     private static char Classify(Picture picture, Camera camera, Vector3 world)
     {
         var (r, _, _) = At(picture, camera, world);

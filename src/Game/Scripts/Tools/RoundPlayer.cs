@@ -43,6 +43,25 @@ public sealed class RoundPlayer
     }
 
     /// <summary>
+    /// Plays a started battle's first shopping view as <see cref="FinishBattle"/> does and leaves it: true once the
+    /// next wave has been started, false when no shopping view came and went within the frames given.
+    /// </summary>
+    public bool StartWave(int maxFrames = 20_000)
+    {
+        var start = World.Clock.FrameCount;
+        var shopped = false;
+        while (World.Clock.FrameCount - start < maxFrames)
+        {
+            var shopping = World.FindFirst<CoreHudPresenter>() is { IsShopping: true };
+            if (shopping) shopped = true;
+            else if (shopped) return true;
+            if (!Act()) _host.Step();
+        }
+
+        return false;
+    }
+
+    /// <summary>
     /// Plays a started battle to its end and goes back home: leaves each shopping view (when the first-battle guide holds the
     /// start-wave button, it places the shelf's first cog and presses re-roll first, as the guide asks) and takes the first card at each
     /// level-up. True when a round was won or lost and home is back.
