@@ -13,12 +13,7 @@ public sealed class ShapePictureTests
     public void Stripes_outlines_mirrored_and_see_through_shapes_show_as_drawn()
     {
         using var host = new HeadlessHost();
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Cogwork.Color.Black;
-        camera.Transform.Position = new Vector3(0, 0, -14);
-        camera.Transform.LookAt(Vector3.Zero);
+        var camera = BlackBackedCamera();
 
         var belt = Shape(ShapeKind.Cube, new Vector3(-1.6f, 2, 0), new Vector3(2f), new Material(Body) { Unlit = true, Stripes = true, StripeColor = Stripe, StripeTiling = 4, StripeWidth = 0.5f });
         var ball = Shape(ShapeKind.Sphere, new Vector3(1.6f, 2, 0), new Vector3(1.5f), new Material(Cogwork.Color.Red) { Unlit = true });
@@ -67,12 +62,7 @@ public sealed class ShapePictureTests
     public void A_crowded_frame_handed_over_in_parts_still_shows_every_shape_in_its_colour()
     {
         using var host = new HeadlessHost();
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Cogwork.Color.Black;
-        camera.Transform.Position = new Vector3(0, 0, -14);
-        camera.Transform.LookAt(Vector3.Zero);
+        var camera = BlackBackedCamera();
         // 10 x 16 spheres in two colours in turn, and a blue copy of the grid behind them: enough triangles for
         // several flushes, with shapes sent after a flush lying behind shapes sent before it.
         var balls = new List<ShapeRenderer>();
@@ -99,6 +89,18 @@ public sealed class ShapePictureTests
             }
         }
         layer.Dispose();
+    }
+
+    // Looks at the origin from 14 units in front, over black.
+    private static Camera BlackBackedCamera()
+    {
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Cogwork.Color.Black;
+        camera.Transform.Position = new Vector3(0, 0, -14);
+        camera.Transform.LookAt(Vector3.Zero);
+        return camera;
     }
 
     private static char Classify(Picture picture, Camera camera, Vector3 world)
