@@ -12,9 +12,6 @@ internal static unsafe class GlFlush
 {
     private static readonly delegate* unmanaged<void> Function = Find();
 
-    /// <summary>True when the GL library's glFlush was found.</summary>
-    public static bool Available => Function != null;
-
     /// <summary>Flushes the current GL context's queued commands; needs the window's context current.</summary>
     public static void Flush()
     {
