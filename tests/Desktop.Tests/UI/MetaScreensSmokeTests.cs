@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Cogwork;
 using Dresko.Modules.Gameplay;
@@ -9,7 +8,8 @@ using Project.Base.Analytics;
 using Project.Base.Configs;
 using Quzo.Trovalines;
 using Trovalines.Desktop;
-using Trovalines.Desktop.UI;
+
+using static Desktop.Tests.UI.ScreenChecks;
 
 namespace Desktop.Tests.UI;
 
@@ -85,25 +85,6 @@ public sealed class MetaScreensSmokeTests
         {
             SceneManagerUtils.Reset();
             ServiceLocator.Clear();
-        }
-    }
-
-    private static void Shoot(OffscreenWindow window, World world, IDesktopLayer[] layers, string name, List<string> problems)
-    {
-        using var picture = window.Draw(world, layers);
-        picture.Save(name);
-        if (picture.DistinctColours() < 6) problems.Add($"{name}: nearly one flat colour");
-        var measurer = new RaylibTextMeasurer();
-        foreach (var text in world.FindAll<Text>())
-        {
-            if (text.Value.Length == 0 || !text.GameObject.ActiveInHierarchy) continue;
-            var box = text.LocalRect;
-            var layout = text.Layout(measurer);
-            if (layout.Width > box.Width + 1f || layout.Height > box.Height + 1f)
-            {
-                problems.Add(string.Format(CultureInfo.InvariantCulture, "{0}: '{1}' needs {2:0}x{3:0} in a {4:0}x{5:0} box",
-                    name, text.Value, layout.Width, layout.Height, box.Width, box.Height));
-            }
         }
     }
 
