@@ -38,6 +38,25 @@ public sealed class BalanceSheetTests
         Assert.InRange(rows[19].Enemies, 200, 300);
     }
 
+    [Theory]
+    [InlineData(10, 1, 0f, 0)] // the one level is reached by the round's last kill
+    [InlineData(10, 2, 0f, 1)] // five kills a level: the second comes with the last kill
+    [InlineData(11, 2, 0f, 1)] // six kills a level: the second is never reached
+    [InlineData(12, 2, 0f, 1)]
+    [InlineData(13, 2, 0f, 2)] // the second level is reached one kill before the end
+    public void Cards_count_the_level_ups_the_round_offers_and_not_one_reached_by_its_last_kill(int enemies, int levels, float spread, int cards)
+    {
+        var plan = Check.WavePlan!.Copy();
+        plan.baseEnemyCountRound1 = enemies;
+        plan.baseWavesPerRound = [2];
+        plan.baseBossCountsPerRound = [0];
+        plan.numberOfLevelsFrom1to4 = levels;
+        plan.spreadIntensityFrom1to4 = spread;
+        var row = BalanceSheet.Compute(Configs, plan, 1)[0];
+        Assert.Equal(enemies, row.Enemies);
+        Assert.Equal(cards, row.LevelUps);
+    }
+
     [Fact]
     public void Balance_sheet_prints_one_line_per_round()
     {

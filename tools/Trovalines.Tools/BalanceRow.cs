@@ -2,7 +2,8 @@ namespace Quzo.Trovalines.Tools;
 
 /// <summary>
 /// One round of the balance sheet, for a player who kills every enemy and wins every round at the first try.
-/// Counts by size are the expectation over the random choice among the round's present enemy types.
+/// Counts by size are the expectation over the random choice among the round's present enemy types;
+/// <c>LevelUps</c> counts the level-ups whose cards the round offers.
 /// </summary>
 public sealed record BalanceRow(
     int Round,

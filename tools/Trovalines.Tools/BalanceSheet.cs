@@ -83,7 +83,7 @@ public static class BalanceSheet
                 killCoins,
                 CoreGameEconomyManager.GetRoundCoinReward(configs.gameEconomyConfigs, round),
                 configs.gameEconomyConfigs.GetWallHpForRound(round),
-                LevelUps(selector, round, regular + bosses),
+                CardsOffered(selector, round, regular + bosses),
                 totalExperience,
                 claimedSteps));
         }
@@ -95,7 +95,7 @@ public static class BalanceSheet
     public static string Format(IReadOnlyList<BalanceRow> rows)
     {
         var text = new StringBuilder();
-        text.AppendLine("Per round, for a player who kills every enemy and wins every round; sizes are expected counts.");
+        text.AppendLine("Per round, for a player who kills every enemy and wins every round; sizes are expected counts; cards are the level-ups offered.");
         text.AppendLine(Line("round", "waves", "enemies", "bosses", "size1/2/3", "hp size1/2/3", "xp", "kill coins", "reward", "wall", "cards", "total xp", "trophy"));
         foreach (var r in rows)
         {
@@ -129,7 +129,10 @@ public static class BalanceSheet
         }
     }
 
-    private static int LevelUps(WaveEnemySelector selector, int round, int kills)
+    // A level reached by the round's last kill is never offered: the round is won before its cards would come up.
+    private static int CardsOffered(WaveEnemySelector selector, int round, int kills) => LevelsReached(selector, round, kills - 1);
+
+    private static int LevelsReached(WaveEnemySelector selector, int round, int kills)
     {
         var level = 1;
         var left = kills;

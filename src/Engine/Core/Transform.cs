@@ -132,7 +132,6 @@ public class Transform : Component
             throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent.Name}'.");
         Vector3 pos = default; Quaternion rot = default; Vector3 scale = default;
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
-        var wasActive = GameObject.ActiveInHierarchy;
         World.Reparent(this, _parent, parent);
         _parent?._children.Remove(this);
         _parent = parent;
@@ -145,7 +144,8 @@ public class Transform : Component
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         MarkDirty();
-        if (wasActive != GameObject.ActiveInHierarchy) World.RefreshHierarchyActive(GameObject);
+        // The object takes on its new parent's active state: under an inactive parent it and its subtree go inactive.
+        World.RefreshHierarchyActive(GameObject);
         OnParentChanged();
     }
 

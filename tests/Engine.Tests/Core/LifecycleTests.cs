@@ -81,6 +81,66 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["c:disable", "c:enable"], Recorder.Events);
     }
 
+    public static TheoryData<string> PlacesUnderAnInactiveParent => ["created under", "created two levels under", "moved under keeping local", "moved under keeping world"];
+
+    [Theory]
+    [MemberData(nameof(PlacesUnderAnInactiveParent))]
+    public void An_object_under_an_inactive_parent_is_inactive_and_its_components_wait_for_activation(string how)
+    {
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        var middle = new GameObject("middle", hidden.Transform);
+        GameObject go;
+        switch (how)
+        {
+            case "created under":
+                go = new GameObject("a", hidden.Transform);
+                break;
+            case "created two levels under":
+                go = new GameObject("a", middle.Transform);
+                break;
+            default:
+                go = new GameObject("a");
+                var grandchild = new GameObject("grandchild", go.Transform);
+                grandchild.AddComponent<Recorder>().Tag = "g";
+                Recorder.Events.Clear();
+                go.Transform.SetParent(hidden.Transform, worldPositionStays: how.EndsWith("world", StringComparison.Ordinal));
+                Assert.False(grandchild.ActiveInHierarchy);
+                Assert.Equal(["g:disable"], Recorder.Events);
+                Recorder.Events.Clear();
+                break;
+        }
+
+        Assert.False(middle.ActiveInHierarchy);
+        Assert.False(go.ActiveInHierarchy);
+        Assert.True(go.ActiveSelf);
+        go.AddComponent<Recorder>().Tag = "a";
+        _host.Step();
+        Assert.Empty(Recorder.Events);
+
+        hidden.SetActive(true);
+        Assert.True(go.ActiveInHierarchy);
+        Assert.Contains("a:awake", Recorder.Events);
+        Assert.Contains("a:enable", Recorder.Events);
+    }
+
+    [Fact]
+    public void An_object_moved_from_an_inactive_parent_to_an_active_one_becomes_active_and_wakes()
+    {
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        var go = new GameObject("a", hidden.Transform);
+        go.AddComponent<Recorder>().Tag = "a";
+        Assert.Empty(Recorder.Events);
+
+        go.Transform.SetParent(new GameObject("shown").Transform);
+        Assert.True(go.ActiveInHierarchy);
+        Assert.Equal(["a:awake", "a:enable"], Recorder.Events);
+        go.Transform.SetParent(null);
+        Assert.True(go.ActiveInHierarchy);
+        Assert.Equal(["a:awake", "a:enable"], Recorder.Events);
+    }
+
     [Fact]
     public void Component_created_inactive_wakes_on_first_activation()
     {

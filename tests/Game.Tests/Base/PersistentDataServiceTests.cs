@@ -40,6 +40,38 @@ public sealed class PersistentDataServiceTests
         Assert.Equal("{\"name\":\"Zoë \\\"Q\\\" ’s\\n\",\"coins\":5,\"heroes\":[{\"heroId\":2,\"isUnlocked\":true}]}", _store.GetString("P_v1"));
     }
 
+    public static TheoryData<string, string> TextsAndTheirJson => new()
+    {
+        { "a\u00A0b", "a\u00A0b" }, // no-break space
+        { "line\u2028next\u2029", "line\u2028next\u2029" },
+        { "\uE000\uF8FF", "\uE000\uF8FF" }, // private use
+        { "go \U0001F680!", "go \U0001F680!" }, // an emoji, a surrogate pair
+        { "<a href='x'>&+</a>", "<a href='x'>&+</a>" },
+        { "say \"hi\" \\ now", "say \\\"hi\\\" \\\\ now" },
+        { "tab\tnl\nbell\u0007", "tab\\tnl\\nbell\\u0007" },
+        { "del\u007F c1\u0085", "del\\u007F c1\\u0085" }, // the other control characters
+        { "\\u00e9 literally", "\\\\u00e9 literally" }, // a backslash before u00e9 is not an escape
+    };
+
+    [Theory]
+    [MemberData(nameof(TextsAndTheirJson))]
+    public void Saved_text_escapes_only_quotes_backslashes_and_control_characters_and_reads_back_the_same(string name, string inJson)
+    {
+        _service.Save("P", new Profile { name = name }, 1);
+        Assert.Equal("{\"name\":\"" + inJson + "\",\"coins\":0,\"heroes\":[]}", _store.GetString("P_v1"));
+        Assert.True(_service.TryLoad("P", out Profile loaded, 1));
+        Assert.Equal(name, loaded.name);
+    }
+
+    [Fact]
+    public void A_record_written_with_those_characters_escaped_still_reads()
+    {
+        _store.SetString("P_v1", "{\"name\":\"a\\u00A0b\\u2028\\uE000\\uD83D\\uDE80\\u0022\",\"coins\":3,\"heroes\":[]}");
+        Assert.True(_service.TryLoad("P", out Profile loaded, 1));
+        Assert.Equal("a\u00A0b\u2028\uE000\U0001F680\"", loaded.name);
+        Assert.Equal(3, loaded.coins);
+    }
+
     [Fact]
     public void Round_trip_and_versions_are_separate()
     {

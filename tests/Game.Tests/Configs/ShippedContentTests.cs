@@ -1,5 +1,6 @@
 using Dresko.Modules.Gameplay;
 using Project.Base.Configs;
+using static Project.Base.Configs.CoreGameUpgradeCardConfig;
 
 namespace Game.Tests.Configs;
 
@@ -52,5 +53,24 @@ public sealed class ShippedContentTests
         var byType = Configs.upgradeCardsConfigs.cardConfigs.ToDictionary(c => c.type);
         Assert.False(byType[HeroUpgradeCardType.RapidFire].isValuePercentage);
         Assert.False(byType[HeroUpgradeCardType.FocusedFury].isValuePercentage);
+    }
+
+    [Fact]
+    public void Every_shipped_card_shows_its_value_the_same_way_in_its_title_and_its_description()
+    {
+        foreach (var card in Configs.upgradeCardsConfigs.cardConfigs)
+        {
+            foreach (var row in card.valuePerRarities)
+            {
+                if (row.value == 0f) continue;
+                var values = card.GetValues(row.rarity);
+                var description = card.GetDescriptionForRarity(row.rarity);
+                Assert.True(values.Contains('%') == description.Contains('%'), $"{card.type} {row.rarity}: \"{values}\" and \"{description}\"");
+            }
+        }
+
+        var rapid = Configs.upgradeCardsConfigs.cardConfigs.Single(c => c.type == HeroUpgradeCardType.RapidFire);
+        Assert.Equal("<color=green>25%</color> for <color=green>6</color> sec", rapid.GetValues(UpgradeCardRarity.Common));
+        Assert.Equal("The hero throws <color=green>25%</color> faster for <color=green>6</color> seconds.", rapid.GetDescriptionForRarity(UpgradeCardRarity.Common));
     }
 }

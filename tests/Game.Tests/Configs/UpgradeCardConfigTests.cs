@@ -24,6 +24,18 @@ public sealed class UpgradeCardConfigTests
         Assert.Equal(expected, Card(value, duration, percentage).GetValues(UpgradeCardRarity.Common));
 
     [Theory]
+    [InlineData(HeroUpgradeCardType.RapidFire, "<color=green>25%</color> for <color=green>6</color> sec", "<color=green>25%</color> faster")]
+    [InlineData(HeroUpgradeCardType.FocusedFury, "<color=green>25%</color> for <color=green>6</color> sec", "<color=green>25%</color> faster")]
+    [InlineData(HeroUpgradeCardType.Groundfire, "<color=green>25</color> for <color=green>6</color> sec", "<color=green>25</color> faster")]
+    public void A_boost_whose_effect_reads_its_value_in_hundredths_shows_it_as_a_percentage(HeroUpgradeCardType type, string valueLine, string description)
+    {
+        var card = Card(25f, 6f, description: "{0} faster");
+        card.type = type;
+        Assert.Equal(valueLine, card.GetValues(UpgradeCardRarity.Common));
+        Assert.Equal(description, card.GetDescriptionForRarity(UpgradeCardRarity.Common));
+    }
+
+    [Theory]
     [InlineData(20f, 6f, true, "Slowed by {0} for {1} s.", "Slowed by <color=green>20%</color> for <color=green>6</color> s.")]
     [InlineData(150f, 0f, false, "Wall +{0}.", "Wall +<color=green>150</color>.")]
     [InlineData(0f, 5f, false, "Fortified for {0} s.", "Fortified for <color=green>5</color> s.")]

@@ -58,7 +58,7 @@ public class CoreGameUpgradeCardConfig
     {
         var v = GetValueForRarity(rarity, false);
         var d = GetDurationForRarity(rarity);
-        var u = isValuePercentage ? "%" : "";
+        var u = ValueUnit;
         if (v == 0f) return string.Format("<color=green>{0}</color> sec", NumberText.Format(d));
         if (d == 0f) return string.Format("<color=green>+{0}{1}</color>", NumberText.Format(v), u);
         return string.Format("<color=green>{0}{1}</color> for <color=green>{2}</color> sec", NumberText.Format(v), u, NumberText.Format(d));
@@ -72,7 +72,7 @@ public class CoreGameUpgradeCardConfig
     {
         var v = GetValueForRarity(rarity, false);
         var d = GetDurationForRarity(rarity);
-        var u = isValuePercentage ? "%" : "";
+        var u = ValueUnit;
         var valueText = string.Format("<color=green>{0}{1}</color>", NumberText.Format(v), u);
         var durationText = string.Format("<color=green>{0}</color>", NumberText.Format(d));
         string first;
@@ -104,6 +104,16 @@ public class CoreGameUpgradeCardConfig
 
     /// <summary>The card's title: the kind's name with a blank before every inner capital.</summary>
     public string GetTypeDisplayString() => CapitalInsideWord.Replace(type.ToString(), " $1");
+
+    /// <summary>
+    /// Whether a card kind's effect reads its value as hundredths (the hero's throw-rate and damage boosts: an
+    /// authored 25 makes the hero 25 % faster); such a value is shown as the percentage it is.
+    /// </summary>
+    public static bool ReadsValueAsHundredths(HeroUpgradeCardType type) =>
+        type is HeroUpgradeCardType.RapidFire or HeroUpgradeCardType.FocusedFury;
+
+    // What follows the value on the card: "%" for a percentage, whether the flag or the effect makes it one.
+    private string ValueUnit => isValuePercentage || ReadsValueAsHundredths(type) ? "%" : "";
 
     /// <summary>Whether a card kind acts on one hero.</summary>
     public static bool TargetsHeroes(HeroUpgradeCardType type)

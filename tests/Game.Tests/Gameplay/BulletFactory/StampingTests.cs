@@ -140,20 +140,24 @@ public sealed class StampingTests
         Assert.Equal(3, material.types[BulletType.Slow]);
     }
 
-    [Fact]
-    public void A_cog_without_a_machine_for_its_type_stamps_at_once()
+    [Theory]
+    [InlineData(BulletType.RawBullet, 1)] // no machine for the type
+    [InlineData(BulletType.Basic, 5)] // none for the level
+    public void A_cog_whose_view_has_no_machine_for_its_type_and_level_stamps_nothing(BulletType type, int level)
     {
         using var f = new FactoryFixture();
         f.Host.StepSeconds(1.1);
         f.Factory.Paused = true;
-        f.Fill(1, 1, BulletType.RawBullet, 1);
+        f.Fill(1, 1, type, level);
         var cog = f.Slot(1, 1).cogPresenter;
         Assert.Null(cog.Animator);
         var material = f.Belt(1).Materials[0];
+        var before = material.types.Select(e => (e.Key, e.Value)).ToList();
 
         cog.Stamp(material);
+        f.Host.StepSeconds(2);
 
-        Assert.Equal(2, material.types[BulletType.RawBullet]);
+        Assert.Equal(before, material.types.Select(e => (e.Key, e.Value)));
         Assert.False(cog.HasPendingStamp);
     }
 

@@ -150,8 +150,11 @@ public sealed class HeroThrowTests : IDisposable
         Assert.Equal(1, line.LitPlaces);
     }
 
-    [Fact]
-    public void A_paused_battle_freezes_every_hero_mid_gesture_and_resuming_goes_on_from_there()
+    [Theory]
+    [InlineData(10)] // picking up
+    [InlineData(40)] // on its way to the hand
+    [InlineData(70)] // winding up
+    public void A_throw_under_way_when_the_battle_pauses_completes_and_its_bullet_flies_once_the_battle_resumes(int framesIntoThrow)
     {
         var (first, firstLine) = _rig.Hero(1, x: -2f);
         var (second, secondLine) = _rig.Hero(2, x: 2f);
@@ -159,37 +162,99 @@ public sealed class HeroThrowTests : IDisposable
         firstLine.Produce([(BulletType.Basic, 1)]);
         secondLine.Produce([(BulletType.Basic, 1)]);
         StepUntil(() => first.IsPreparingBullet && second.IsPreparingBullet);
-        _rig.Host.StepFrames(60);
+        _rig.Host.StepFrames(framesIntoThrow);
 
         _rig.Battle.Context.PauseSystems(true);
-        var heldAt = first.BulletInHand!.Transform.Position;
         var clip = first.Model!.Animator!.ClipTime;
+        _rig.Host.StepFrames(5);
+        Assert.NotEqual(clip, first.Model.Animator.ClipTime);
+        StepUntil(() => _rig.FlyingFrom(first).Count == 1 && _rig.FlyingFrom(second).Count == 1, 200);
+        Assert.False(first.IsPreparingBullet || first.HasBulletInHand);
+        Assert.Equal(1, first.BulletsFiredInThisWave);
+
+        // Registered but standing still, and no new throw starts while the battle is paused.
+        var flying = _rig.FlyingFrom(first)[0];
+        var at = flying.transform!.Position;
+        firstLine.Produce([(BulletType.Basic, 1)]);
         _rig.Host.StepSeconds(3);
-        Assert.True(first.IsPreparingBullet && second.IsPreparingBullet);
-        Assert.Equal(heldAt, first.BulletInHand!.Transform.Position);
-        Assert.Equal(clip, first.Model.Animator.ClipTime);
-        Assert.Empty(_rig.FlyingFrom(first));
+        Assert.Equal(at, flying.transform.Position);
+        Assert.False(first.IsPreparingBullet);
+        Assert.Equal(1, first.BulletsFiredInThisWave);
 
         _rig.Battle.Context.PauseSystems(false);
-        Assert.InRange(StepUntil(() => _rig.FlyingFrom(first).Count == 1 && _rig.FlyingFrom(second).Count == 1), 30, 40);
+        _rig.Host.StepFrames(2);
+        Assert.NotEqual(at, flying.transform.Position);
     }
 
-    [Fact]
-    public void A_bullet_picked_up_before_a_wave_end_goes_back_to_its_line_when_the_throw_completes()
+    public enum ThrowAtWaveEnd
+    {
+        GivenBack,
+        Launched,
+        HeldForTheNextWave,
+    }
+
+    [Theory]
+    [InlineData(10, true, ThrowAtWaveEnd.GivenBack)] // still picking up: the wave's end clears the display it reaches for
+    [InlineData(40, true, ThrowAtWaveEnd.Launched)] // on its way to the hand, an enemy still standing
+    [InlineData(40, false, ThrowAtWaveEnd.HeldForTheNextWave)]
+    [InlineData(70, false, ThrowAtWaveEnd.HeldForTheNextWave)] // winding up
+    public void A_throw_under_way_at_a_wave_end_is_not_interrupted_and_a_bullet_taken_off_the_display_is_thrown(
+        int framesIntoThrow, bool enemyLeft, ThrowAtWaveEnd expected)
     {
         var (hero, line) = _rig.Hero();
-        _rig.Enemy(0f, 8f);
+        var enemy = _rig.Enemy(0f, 8f);
         line.Produce([(BulletType.Basic, 1)]);
         StepUntil(() => hero.IsPreparingBullet);
         var bullet = hero.BulletInHand!;
-        _rig.Host.StepFrames(20);
+        _rig.Host.StepFrames(framesIntoThrow);
+        if (!enemyLeft) enemy.Transform.Position = new Vector3(0f, 60f, 0f);
+        line.OnWaveEnds(1);
         hero.OnWaveEnds(1);
-        _rig.Host.StepFrames(100);
+        StepUntil(() => !hero.IsPreparingBullet, 200);
 
-        Assert.False(hero.IsPreparingBullet);
+        switch (expected)
+        {
+            case ThrowAtWaveEnd.GivenBack:
+                Assert.False(hero.HasBulletInHand);
+                Assert.Empty(_rig.FlyingFrom(hero));
+                Assert.False(bullet.GameObject.ActiveSelf);
+                return;
+            case ThrowAtWaveEnd.Launched:
+                Assert.Same(bullet, Assert.Single(_rig.FlyingFrom(hero)).bulletPresenter);
+                return;
+        }
+
+        Assert.True(hero.HasBulletInHand);
+        Assert.Same(bullet, hero.BulletInHand);
+        Assert.True(bullet.GameObject.ActiveSelf);
+        Assert.Equal(Layers.Bullet, bullet.GameObject.Layer);
+
+        // The next wave: the held bullet is what the hero throws at its first throw time.
+        hero.OnBeforeWaveStart();
+        hero.OnWaveStart();
+        enemy.Transform.Position = new Vector3(0f, 8f, 0f);
+        line.Produce([(BulletType.Basic, 1)]);
+        StepUntil(() => _rig.FlyingFrom(hero).Count == 1);
+        Assert.Same(bullet, _rig.FlyingFrom(hero)[0].bulletPresenter);
         Assert.False(hero.HasBulletInHand);
-        Assert.Empty(_rig.FlyingFrom(hero));
-        Assert.False(bullet.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_payload_reaches_the_magazine_half_a_second_after_the_hero_starts_its_refill()
+    {
+        var (hero, line) = _rig.Hero();
+        line.Produce([(BulletType.Basic, 1)]);
+        var magazine = hero.magazinePresenter!;
+        var started = -1;
+        for (var i = 0; i < 200 && !magazine.HasBullet(); i++)
+        {
+            _rig.Host.Step();
+            if (started < 0 && magazine.IsFilling) started = _rig.Frame;
+        }
+
+        Assert.True(started >= 0 && magazine.HasBullet());
+        // 32 frames of 1/64 s after the frame whose update started the refill.
+        Assert.Equal(32, _rig.Frame - started);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Cogwork;
@@ -19,7 +20,8 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         IncludeFields = true,
         PropertyNameCaseInsensitive = true,
         WriteIndented = false,
-        // Only quotes, backslashes and control characters are escaped; every other character is kept.
+        // The relaxed encoder still escapes a few kinds of character (no-break spaces, line separators, private-use
+        // characters, emoji); the text is written through KeepNeedlessEscapesOut, which writes those as they are.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
@@ -50,7 +52,7 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
                 return;
             }
 
-            var text = JsonSerializer.Serialize(data, JsonOptions);
+            var text = KeepNeedlessEscapesOut(JsonSerializer.Serialize(data, JsonOptions));
             store.SetString(storeKey, text);
         }
         catch (Exception e)
@@ -120,6 +122,64 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         {
             Log.Error($"[PreferenceStorePersistentDataPort]: error clearing data with key: {key} | {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// Record text with only quotes, backslashes, control characters and unpaired surrogate halves escaped: every
+    /// <c>\uXXXX</c> escape of any other character is replaced by the character itself (a surrogate pair by the
+    /// pair). The text reads back to the same values.
+    /// </summary>
+    private static string KeepNeedlessEscapesOut(string json)
+    {
+        // From the first backslash on, every backslash starts an escape: an escaped backslash is consumed whole, so
+        // the text \\u00e9 (a backslash, then u00e9) stays as it is.
+        var first = json.IndexOf('\\');
+        if (first < 0 || json.IndexOf("\\u", first, StringComparison.Ordinal) < 0) return json;
+        var text = new StringBuilder(json.Length);
+        text.Append(json, 0, first);
+        var i = first;
+        while (i < json.Length)
+        {
+            var c = json[i];
+            if (c != '\\' || i + 1 >= json.Length)
+            {
+                text.Append(c);
+                i++;
+                continue;
+            }
+
+            // Backslashes appear only inside strings, each starting an escape; every escape but \u keeps its two characters.
+            if (json[i + 1] != 'u' || !TryReadEscapedUnit(json, i, out var unit))
+            {
+                text.Append(c).Append(json[i + 1]);
+                i += 2;
+                continue;
+            }
+
+            if (char.IsHighSurrogate(unit) && TryReadEscapedUnit(json, i + 6, out var low) && char.IsLowSurrogate(low))
+            {
+                text.Append(unit).Append(low);
+                i += 12;
+                continue;
+            }
+
+            if (MustStayEscaped(unit)) text.Append(json, i, 6);
+            else text.Append(unit);
+            i += 6;
+        }
+
+        return text.ToString();
+    }
+
+    private static bool MustStayEscaped(char unit) => unit == '"' || unit == '\\' || char.IsControl(unit) || char.IsSurrogate(unit);
+
+    private static bool TryReadEscapedUnit(string json, int at, out char unit)
+    {
+        unit = '\0';
+        if (at + 6 > json.Length || json[at] != '\\' || json[at + 1] != 'u') return false;
+        if (!ushort.TryParse(json.AsSpan(at + 2, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value)) return false;
+        unit = (char)value;
+        return true;
     }
 
     private static string VersionedKey(string key, int version)

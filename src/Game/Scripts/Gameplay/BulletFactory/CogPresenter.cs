@@ -148,11 +148,8 @@ public class CogPresenter : Component
         }
 
         FlushPendingStamp();
-        if (_animator == null)
-        {
-            UpgradeBullet(bullet);
-            return;
-        }
+        // The stamp lands at the machine's stamping moment: a cog whose look has no machine never stamps.
+        if (_animator == null) return;
 
         _pendingMaterial = bullet;
         _pendingGeneration = bullet.Generation;

@@ -17,6 +17,7 @@ public class HeroCoreGameMagazinePresenter : Component, IPausable
     private int _timeToWaitForEachBulletToFillinMilliSeconds = 500;
     private IBulletSource? _relatedProductionLine;
     private float _fillTimer;
+    private int _fillStartFrame = -1;
 
     /// <summary>While true a poll takes nothing from the line (the waits go on).</summary>
     public bool Paused { get; set; }
@@ -58,6 +59,9 @@ public class HeroCoreGameMagazinePresenter : Component, IPausable
         if (IsFilling) return;
         IsFilling = !IsFilled;
         _fillTimer = 0f;
+        // A refill started inside this frame's updates counts time from the next frame on: the time of the frame
+        // that is running passed before it started.
+        _fillStartFrame = World.Clock.FrameCount;
     }
 
     /// <summary>Drops every held payload (they do not go back to the line).</summary>
@@ -65,7 +69,7 @@ public class HeroCoreGameMagazinePresenter : Component, IPausable
 
     protected override void Update()
     {
-        if (!IsFilling) return;
+        if (!IsFilling || World.Clock.FrameCount == _fillStartFrame) return;
         // Game time runs on while the battle is paused; only the take waits for the pause to end.
         _fillTimer += World.Clock.DeltaTime;
         var wait = _timeToWaitForEachBulletToFillinMilliSeconds / 1000f;

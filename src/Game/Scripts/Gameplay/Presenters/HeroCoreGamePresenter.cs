@@ -13,9 +13,10 @@ namespace Dresko.Modules.Gameplay;
 /// <summary>
 /// One hero behind the wall. It takes payloads from its one-slot magazine, aims at the nearest enemy in range, picks
 /// a bullet up from its production line's display, carries it to its hand, winds up and throws it into the movement
-/// and collision systems. The whole throw is stepped frame by frame on the hero's own clock, so pausing the battle
-/// freezes it mid-gesture and resuming goes on from there. Timed boosts and the power number live in the other half
-/// of this class.
+/// and collision systems. The whole throw is stepped frame by frame on the hero's own clock; once started it runs to
+/// its end whatever the pause flag or a wave's end, so a bullet taken off the line's display always leaves the hand
+/// (a launch in a paused battle flies once the movement resumes). Timed boosts and the power number live in the other
+/// half of this class.
 /// </summary>
 public partial class HeroCoreGamePresenter : Component, IBulletShooter, IPausable, IUpgradeCardTarget
 {
@@ -83,8 +84,6 @@ public partial class HeroCoreGamePresenter : Component, IBulletShooter, IPausabl
     private Vector3 _carryFrom;
     private Vector3 _carryTo;
     private BulletPresenter? _bulletInThrow;
-    private int _wavesEnded;
-    private int _throwStartedInWave;
 
     private readonly Stack<HeroShot> _spareShots = new Stack<HeroShot>();
     private readonly List<HeroShot> _flyingShots = new List<HeroShot>();
@@ -97,7 +96,7 @@ public partial class HeroCoreGamePresenter : Component, IBulletShooter, IPausabl
         Holding,
     }
 
-    /// <summary>Paused heroes neither count towards a throw nor move a throw on; the magazine follows.</summary>
+    /// <summary>Paused heroes neither count towards a throw nor start one (a throw under way runs on); the magazine follows.</summary>
     public bool Paused
     {
         get => paused;
@@ -204,9 +203,11 @@ public partial class HeroCoreGamePresenter : Component, IBulletShooter, IPausabl
         if (!_isSetUp) return;
         var dt = World.Clock.DeltaTime;
         UpdatePowerTimer(dt);
-        _animationPresenter?.Tick(dt, paused);
-        if (paused) return;
+        // The gesture of a throw under way plays on through a pause, as the throw itself does.
+        var throwGoesOn = _throwPhase != ThrowPhase.None || (_animationPresenter?.IsShooting ?? false);
+        _animationPresenter?.Tick(dt, paused && !throwGoesOn);
         AdvanceThrow(dt);
+        if (paused) return;
         StepState(dt);
     }
 
@@ -265,7 +266,6 @@ public partial class HeroCoreGamePresenter : Component, IBulletShooter, IPausabl
         _isPreparingBullet = true;
         _hasBulletInHandToShoot = false;
         _bulletInThrow = bulletPresenter;
-        _throwStartedInWave = _wavesEnded;
         _animationPresenter?.SetState(HeroAnimationState.PickingUp);
         bulletPresenter.PrepareToShoot();
         // Until the hand reaches the display the bullet is nowhere to be seen (a new pooled object sits at the origin).
@@ -342,14 +342,6 @@ public partial class HeroCoreGamePresenter : Component, IBulletShooter, IPausabl
         if (!bullet.Alive())
         {
             _isPreparingBullet = false;
-            return;
-        }
-
-        if (_throwStartedInWave != _wavesEnded)
-        {
-            // The wave this bullet was picked up for is over: it must not hover in the hand and fly into the next one.
-            _bulletInThrow = bullet;
-            GiveBackThrownBullet();
             return;
         }
 
@@ -485,10 +477,12 @@ public partial class HeroCoreGamePresenter : Component, IBulletShooter, IPausabl
         ShootBullet(bulletPresenter, true);
     }
 
-    /// <summary>A wave is over: a bullet waiting in the hand goes back to its line; a throw under way finishes and gives its bullet back.</summary>
+    /// <summary>
+    /// A wave is over: a bullet waiting in the hand goes back to its line. A throw under way is not interrupted: its
+    /// bullet is launched, or waits in the hand for the next wave's first throw time.
+    /// </summary>
     public void OnWaveEnds(int wave)
     {
-        _wavesEnded++;
         if (!_hasBulletInHandToShoot) return;
         try
         {
