@@ -89,17 +89,18 @@ public sealed class MetaTutorialTests
         var tab = game.Find("Trophy Tab");
         Assert.Same(tab.Transform, Presenter.HighlightedElement);
         Assert.False(game.Find<Button>("Home Tab").Interactable);
-        // The tab already had a canvas: it is kept, lifted, and put back afterwards.
-        var tabCanvas = tab.GetComponent<Canvas>()!;
-        Assert.Equal(TutorialPresenterService.LiftedSortingOrder, tabCanvas.SortingOrder);
+        // The tab is lifted by a canvas of the guide's own, which goes again afterwards; its looks keep theirs.
+        var looks = game.Find("Body", under: "Trophy Tab").GetComponent<Canvas>()!;
+        Assert.Equal(TutorialPresenterService.LiftedSortingOrder, tab.GetComponent<Canvas>()!.SortingOrder);
 
         game.Tap(tab);
         Assert.True(Presenter.IsInputBlocked);
         Assert.True(game.Find<Button>("Home Tab").Interactable);
         game.Host.StepSeconds(1.2);
         Assert.False(Presenter.IsInputBlocked);
-        Assert.True(tabCanvas.Alive());
-        Assert.NotNull(tab.GetComponent<GraphicRaycaster>());
+        Assert.Null(tab.GetComponent<Canvas>());
+        Assert.Null(tab.GetComponent<GraphicRaycaster>());
+        Assert.True(looks.Alive());
         var step = Presenter.HighlightedElement!.GetComponent<TrophyRoadStepPresenter>()!;
         Assert.Equal(1, step.Step);
         Assert.Same(step.pointToPointOn, Presenter.TapPointer!.Parent);
