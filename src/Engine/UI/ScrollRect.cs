@@ -6,6 +6,7 @@ namespace Cogwork;
 /// A scroll view: the <see cref="Content"/> moves under the <see cref="Viewport"/> (which clips it, for drawing and for
 /// taps) by dragging, by the mouse wheel and by its normalized position, 0 at the bottom (or left) and 1 at the top
 /// (or right). Dragging carries on with inertia after release. Runs on unscaled time, so it also scrolls while the game is paused.
+/// A locked view keeps still under the player's hand (see <see cref="Locked"/>).
 /// </summary>
 public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
@@ -14,6 +15,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     private bool _dragging;
     private Vector2 _previousContentPosition;
     private Vector2 _lastNormalized = new(float.NaN, float.NaN);
+    private bool _locked;
 
     /// <summary>The moving rectangle.</summary>
     public RectTransform? Content { get; set; }
@@ -35,6 +37,22 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     public Vector2 Velocity { get; set; }
     /// <summary>Called with the normalized position whenever it changes.</summary>
     public UiEvent<Vector2> OnValueChanged { get; } = new();
+
+    /// <summary>
+    /// While true the player cannot move the content: drags (one under way included) and the wheel leave it where it
+    /// is and coasting stops. Setting the normalized position still moves it.
+    /// </summary>
+    public bool Locked
+    {
+        get => _locked;
+        set
+        {
+            _locked = value;
+            if (!value) return;
+            _dragging = false;
+            Velocity = Vector2.Zero;
+        }
+    }
 
     /// <summary>Both normalized positions.</summary>
     public Vector2 NormalizedPosition
@@ -58,7 +76,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Remembers where the drag started.</summary>
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (eventData.Button != PointerButton.Left || Content is not { IsDestroyed: false } content) return;
+        if (_locked || eventData.Button != PointerButton.Left || Content is not { IsDestroyed: false } content) return;
         if (!PointerInContentParent(eventData.PressPosition, out _dragStartPointer)) return;
         _dragStartContent = content.AnchoredPosition;
         _dragging = true;
@@ -87,7 +105,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>The wheel scrolls the content.</summary>
     public void OnScroll(PointerEventData eventData)
     {
-        if (Content is not { IsDestroyed: false } content) return;
+        if (_locked || Content is not { IsDestroyed: false } content) return;
         var wheel = eventData.ScrollDelta.Y;
         if (wheel == 0f || !(Vertical || Horizontal)) return;
         // Wheel up shows what lies above (the content moves down), or to the left in a row that only scrolls sideways.

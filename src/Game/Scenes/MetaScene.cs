@@ -132,18 +132,21 @@ public static class MetaScene
     private static TwoStateButtonPresenter Tab(string name, Transform parent, float x, string label, Sprite icon, out Button button, out LockableButton lockable)
     {
         // Raised by a fifth when selected, a side tab still ends inside the screen.
-        var tab = MetaUiKit.Image(name, parent, new Vector2(x, 0), new Vector2(310, 200), MetaPalette.Panel, SpriteLibrary.Rounded);
-        var tabCanvas = tab.GameObject.AddComponent<Canvas>();
+        // The tab takes its taps through the bar's canvas; its looks sit on a canvas of their own below it, which
+        // draws the selected tab above its neighbours and takes no taps, so the tab needs no raycaster of its own.
+        var tab = MetaUiKit.Image(name, parent, new Vector2(x, 0), new Vector2(310, 200), Color.Clear);
+        button = tab.GameObject.AddComponent<Button>();
+        var body = MetaUiKit.Fill("Body", tab.Transform, MetaPalette.Panel, SpriteLibrary.Rounded);
+        var tabCanvas = body.GameObject.AddComponent<Canvas>();
         tabCanvas.OverrideSorting = true;
         tabCanvas.SortingOrder = 10;
-        tab.GameObject.AddComponent<GraphicRaycaster>();
-        button = tab.GameObject.AddComponent<Button>();
+        button.TargetGraphic = body;
 
-        var selectedBg = MetaUiKit.Image("Selected", tab.Transform, new Vector2(0, 10), new Vector2(310, 220), MetaPalette.Action, SpriteLibrary.Rounded);
+        var selectedBg = MetaUiKit.Image("Selected", body.Transform, new Vector2(0, 10), new Vector2(310, 220), MetaPalette.Action, SpriteLibrary.Rounded);
         selectedBg.RaycastTarget = false;
         selectedBg.GameObject.SetActive(false);
 
-        var content = MetaUiKit.Stretch("Content", tab.Transform);
+        var content = MetaUiKit.Stretch("Content", body.Transform);
         var contentCanvas = content.GameObject.AddComponent<Canvas>();
         contentCanvas.OverrideSorting = true;
         contentCanvas.SortingOrder = 20;

@@ -73,6 +73,72 @@ public sealed class ScrollAndSliderTests : IDisposable
         Assert.Equal(scroll.ScrollSensitivity, content.AnchoredPosition.Y, 3);
     }
 
+    public static TheoryData<string> Gestures => ["slide", "flick", "wheel", "slide under way"];
+
+    [Theory]
+    [MemberData(nameof(Gestures))]
+    public void A_locked_view_keeps_its_content_still_under_the_hand_but_still_moves_when_told(string gesture)
+    {
+        var (scroll, content, item) = Column();
+        scroll.Inertia = true;
+        _host.Step();
+        var start = Screen(0, 50);
+        if (gesture == "slide under way")
+        {
+            // Locked in the middle of a slide: the rest of it moves nothing.
+            Press(_host, start);
+            MoveHeld(_host, start - new Vector2(0, 100));
+            scroll.Locked = true;
+            var held = content.AnchoredPosition;
+            MoveHeld(_host, start - new Vector2(0, 300));
+            Release(_host, start - new Vector2(0, 300));
+            _host.StepFrames(30);
+            Assert.Equal(held, content.AnchoredPosition);
+            return;
+        }
+
+        scroll.Locked = true;
+        Gesture(gesture, start);
+        _host.StepFrames(30);
+        Assert.Equal(Vector2.Zero, content.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+        // The press on the item was taken over by the drag all the same: no click.
+        Assert.DoesNotContain("click", item.Events);
+
+        scroll.VerticalNormalizedPosition = 0.5f;
+        Assert.Equal(500f, content.AnchoredPosition.Y, 3);
+
+        // Unlocked, the same gesture scrolls again.
+        scroll.Locked = false;
+        scroll.VerticalNormalizedPosition = 1f;
+        Gesture(gesture, start);
+        _host.StepFrames(2);
+        Assert.True(content.AnchoredPosition.Y > 1f, $"the unlocked view did not move: {content.AnchoredPosition}");
+    }
+
+    private void Gesture(string gesture, Vector2 start)
+    {
+        switch (gesture)
+        {
+            case "slide":
+                Press(_host, start);
+                for (var i = 1; i <= 10; i++) MoveHeld(_host, start - new Vector2(0, 30 * i));
+                Release(_host, start - new Vector2(0, 300));
+                break;
+            case "flick":
+                Press(_host, start);
+                MoveHeld(_host, start - new Vector2(0, 150));
+                MoveHeld(_host, start - new Vector2(0, 300));
+                Release(_host, start - new Vector2(0, 300));
+                break;
+            default:
+                _host.World.Input.SetMouse(start, false);
+                _host.World.Input.Next.Scroll = -3f;
+                _host.Step();
+                break;
+        }
+    }
+
     [Fact]
     public void Content_outside_the_viewport_is_neither_hit_nor_drawn_beyond_the_clip()
     {

@@ -148,6 +148,51 @@ public sealed class FirstRoundTutorialTests
         Assert.Null(Presenter.TapPointer);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_chest_opened_within_the_second_after_the_first_wave_holds_the_guides_cog_and_the_guide_goes_on_to_the_merge(bool mergeAtOnce)
+    {
+        using var game = FirstBattle();
+        var hud = Hud(game);
+        var slot = Line(game).gears[0];
+        game.Host.StepSeconds(1.0);
+        DragShelfCogInto(game, slot);
+        game.Tap(hud.startWaveButton!.GameObject);
+        PlayWaveToItsEnd(game, hud);
+        Assert.False(CoreSceneContext.instance!.IsBattleOver, "the first wave lost the battle");
+
+        game.Host.StepSeconds(0.3);
+        game.Tap(hud.chestButton!.GameObject);
+        var items = Shelf(game).GetCurrentItems();
+        Assert.Single(items);
+        Assert.Equal((BulletType.Irradiated, 1), (items[0].GetComponent<CogPresenter>()!.bulletType, items[0].GetComponent<CogPresenter>()!.Level));
+        if (mergeAtOnce)
+        {
+            // Still within the guide's second after the press, once the cog has landed on the shelf.
+            game.Host.StepSeconds(0.3);
+            DragShelfCogInto(game, slot);
+        }
+
+        game.Host.StepSeconds(1.2);
+
+        // Nothing points at the chest the shop has replaced.
+        Assert.NotSame(hud.chestButton.Transform, Presenter.TapPointer?.Parent);
+        if (!mergeAtOnce)
+        {
+            Assert.Equal("pointing the merge", Guide(game).State);
+            Assert.NotNull(Presenter.DragPointer);
+            DragShelfCogInto(game, slot);
+        }
+
+        Assert.Equal(2, slot.cogPresenter.Level);
+        Assert.Null(Presenter.DragPointer);
+        Assert.Equal("re-roll pointed", Guide(game).State);
+        Assert.Same(hud.reRollButton!.Transform, Presenter.TapPointer!.Parent);
+        game.Tap(hud.reRollButton.GameObject);
+        Assert.Equal("{\"isActivated\":false,\"isFinished\":true}", game.Store.GetString(FirstRoundKey));
+    }
+
     [Fact]
     public void A_finished_record_leaves_the_battle_in_its_ordinary_shopping_view()
     {

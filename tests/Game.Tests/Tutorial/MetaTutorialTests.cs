@@ -89,17 +89,18 @@ public sealed class MetaTutorialTests
         var tab = game.Find("Trophy Tab");
         Assert.Same(tab.Transform, Presenter.HighlightedElement);
         Assert.False(game.Find<Button>("Home Tab").Interactable);
-        // The tab already had a canvas: it is kept, lifted, and put back afterwards.
-        var tabCanvas = tab.GetComponent<Canvas>()!;
-        Assert.Equal(TutorialPresenterService.LiftedSortingOrder, tabCanvas.SortingOrder);
+        // The tab is lifted by a canvas of the guide's own, which goes again afterwards; its looks keep theirs.
+        var looks = game.Find("Body", under: "Trophy Tab").GetComponent<Canvas>()!;
+        Assert.Equal(TutorialPresenterService.LiftedSortingOrder, tab.GetComponent<Canvas>()!.SortingOrder);
 
         game.Tap(tab);
         Assert.True(Presenter.IsInputBlocked);
         Assert.True(game.Find<Button>("Home Tab").Interactable);
         game.Host.StepSeconds(1.2);
         Assert.False(Presenter.IsInputBlocked);
-        Assert.True(tabCanvas.Alive());
-        Assert.NotNull(tab.GetComponent<GraphicRaycaster>());
+        Assert.Null(tab.GetComponent<Canvas>());
+        Assert.Null(tab.GetComponent<GraphicRaycaster>());
+        Assert.True(looks.Alive());
         var step = Presenter.HighlightedElement!.GetComponent<TrophyRoadStepPresenter>()!;
         Assert.Equal(1, step.Step);
         Assert.Same(step.pointToPointOn, Presenter.TapPointer!.Parent);
@@ -133,6 +134,74 @@ public sealed class MetaTutorialTests
         game.Host.StepFrames(3);
         Assert.Equal("Core", game.Scene);
         Assert.False(Presenter.IsHoldingInput);
+    }
+
+    // Step 1 sits at the road's bottom edge: pulling the road down (or the wheel up) is what carries it out of view.
+    public static TheoryData<string, float> GesturesOnTheLiftedStep => new()
+    {
+        { "slide", 300f },
+        { "flick", 300f },
+        { "wheel", 3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(GesturesOnTheLiftedStep))]
+    public void A_slide_or_flick_on_the_lifted_step_leaves_the_road_still_and_the_step_in_view_to_be_claimed(string gesture, float amount)
+    {
+        var store = MetaSave.Store(round: 2, xp: 400);
+        store.SetString(BattleKey, Done);
+        using var game = new GameFixture(store, withTutorial: true);
+        game.StepToMeta();
+        game.Host.StepSeconds(0.2);
+        game.Tap("Trophy Tab");
+        game.Host.StepSeconds(1.2);
+        var step = Presenter.HighlightedElement!.GetComponent<TrophyRoadStepPresenter>()!;
+        var road = game.World.FindFirst<TrophyRoadPanelPresenter>()!;
+        var content = road.scrollViewContent;
+        var before = content.AnchoredPosition;
+        var button = ((RectTransform)step.claimButton.Transform).ScreenRect.Center;
+
+        switch (gesture)
+        {
+            case "slide":
+                game.World.Input.SetMouse(button, true);
+                game.Host.Step();
+                for (var i = 1; i <= 15; i++)
+                {
+                    game.World.Input.SetMouse(button + new Vector2(0, amount * i / 15f), true);
+                    game.Host.Step();
+                }
+
+                game.World.Input.SetMouse(button + new Vector2(0, amount), false);
+                game.Host.Step();
+                break;
+            case "flick":
+                game.World.Input.SetMouse(button, true);
+                game.Host.Step();
+                game.World.Input.SetMouse(button + new Vector2(0, amount / 2), true);
+                game.Host.Step();
+                game.World.Input.SetMouse(button + new Vector2(0, amount), false);
+                game.Host.Step();
+                break;
+            default:
+                game.World.Input.SetMouse(button, false);
+                game.World.Input.Next.Scroll = amount;
+                game.Host.Step();
+                break;
+        }
+
+        game.Host.StepSeconds(1.0);
+        Assert.Equal(before, content.AnchoredPosition);
+        Assert.Same(step.Transform, Presenter.HighlightedElement);
+        var viewport = road.scrollView.Viewport!.ScreenRect;
+        var stepRect = ((RectTransform)step.claimButton.Transform).ScreenRect;
+        Assert.True(viewport.Contains(stepRect.Center), $"the claim button at {stepRect} left the road's view {viewport}");
+        Assert.Equal(0, game.Inventory.LastClaimedStep);
+
+        // The step still takes its tap, and the road scrolls freely again once the guide has let go of it.
+        game.Tap(step.claimButton.GameObject);
+        Assert.Equal(1, game.Inventory.LastClaimedStep);
+        Assert.False(road.scrollView.Locked);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogwork;
 using Game.Tests.Meta;
 using Pelun.Foundation.Core.ServiceLocating;
+using Quzo.Trovalines;
 using Quzo.Trovalines.Meta;
 using Quzo.Trovalines.Tutorial;
 
@@ -105,24 +106,57 @@ public sealed class TutorialPresenterServiceTests
     }
 
     [Fact]
-    public void A_tab_that_had_its_own_canvas_and_raycaster_keeps_both_after_the_highlight()
+    public void An_element_that_had_its_own_canvas_and_raycaster_keeps_both_after_the_highlight_and_the_raycaster_is_reported()
     {
         using var game = Meta();
-        var tab = game.Find("Heroes Tab");
-        var canvas = tab.GetComponent<Canvas>()!;
-        var raycaster = tab.GetComponent<GraphicRaycaster>()!;
-        var order = canvas.SortingOrder;
-        Presenter.HighlightTransform(tab.Transform);
+        var panel = game.Find("Home Panel").Transform;
+        var element = MetaUiKit.Image("Own Canvas Element", panel, Vector2.Zero, new Vector2(200, 100), Color.White);
+        var canvas = element.GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = 15;
+        var raycaster = element.GameObject.AddComponent<GraphicRaycaster>();
+        Presenter.HighlightTransform(element.Transform);
         game.Host.StepFrames(2);
         Assert.Equal(TutorialPresenterService.LiftedSortingOrder, canvas.SortingOrder);
-        Assert.Contains(game.LogLines.Messages(LogLevel.Info), m => m.Contains("object Heroes Tab already had a canvas"));
-        Assert.Contains(game.LogLines.Errors, m => m.Contains("object Heroes Tab already had a graphics raycaster"));
+        Assert.Contains(game.LogLines.Messages(LogLevel.Info), m => m.Contains("object Own Canvas Element already had a canvas"));
+        Assert.Contains(game.LogLines.Errors, m => m.Contains("object Own Canvas Element already had a graphics raycaster"));
 
         Presenter.DisableHighlighter();
         game.Host.StepFrames(2);
         Assert.True(canvas.Alive());
         Assert.True(raycaster.Alive());
-        Assert.Equal(order, canvas.SortingOrder);
+        Assert.Equal(15, canvas.SortingOrder);
+    }
+
+    [Theory]
+    [InlineData("Home Tab")]
+    [InlineData("Heroes Tab")]
+    [InlineData("Trophy Tab")]
+    public void A_tab_is_lifted_whole_and_touchable_without_an_error_and_put_back_afterwards(string name)
+    {
+        // Late enough that every tab is unlocked.
+        using var game = new GameFixture(MetaSave.Store(round: 5));
+        game.StepToMeta();
+        var tab = game.Find(name);
+        var looks = game.Find("Body", under: name).GetComponent<Canvas>()!;
+        var order = looks.SortingOrder;
+        Presenter.HighlightTransform(tab.Transform);
+        game.Host.StepFrames(2);
+
+        Assert.Empty(game.LogLines.Errors);
+        Assert.Equal(TutorialPresenterService.LiftedSortingOrder, tab.GetComponent<Canvas>()!.SortingOrder);
+        // The tab's looks rise with it, above the dim layer.
+        Assert.True(looks.SortingOrder > TutorialPresenterService.LiftedSortingOrder);
+        var hit = UiRaycast.RaycastTop(game.World, ((RectTransform)tab.Transform).ScreenRect.Center);
+        Assert.Same(tab, hit?.GameObject);
+
+        Presenter.DisableHighlighter();
+        game.Host.StepFrames(2);
+        Assert.Null(tab.GetComponent<Canvas>());
+        Assert.Null(tab.GetComponent<GraphicRaycaster>());
+        Assert.Equal(order, looks.SortingOrder);
+        game.Tap(tab);
+        Assert.True(tab.GetComponent<TwoStateButtonPresenter>()!.IsSelected);
     }
 
     [Fact]

@@ -66,6 +66,8 @@ public sealed class WholeTutorialTests
         Assert.Equal(Shown, game.Store.GetString("OnboardingTutorialPresenter_TrophyRoadButtonClick_v1"));
         game.Host.StepFrames(3);
         Assert.Equal("Core", game.Scene);
+        // A first run as a player makes it reports no fault.
+        Assert.Empty(game.LogLines.Errors);
 
         // A second start: no tutorial on the meta screen nor in the battle.
         var store = game.Store;

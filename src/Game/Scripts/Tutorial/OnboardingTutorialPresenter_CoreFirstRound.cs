@@ -44,6 +44,7 @@ public class OnboardingTutorialPresenter_CoreFirstRound : PersistantTutorial<Tut
     private readonly List<GameObject> _hiddenSlots = [];
     private bool _gearPlaced;
     private bool _mergeDone;
+    private bool _chestOpened;
     private bool _waveEndSubscribed;
     private bool _ended;
 
@@ -177,23 +178,27 @@ public class OnboardingTutorialPresenter_CoreFirstRound : PersistantTutorial<Tut
         _ = waveNumber;
         if (_waveEndSubscribed) waveController!.OnWaveEnd -= OnWaveEnded;
         _waveEndSubscribed = false;
+        if (_ended) return;
+        // The chest may be opened before it is pointed: its fill is the guide's cog already, and its press moves the guide on.
+        var hud = coreHudPresenter!;
+        hud.SetPurchasablesExternally([ForcedType], false);
+        hud.chestButton!.OnClick.AddListener(OnChestButtonClicked);
+        State = "wave ended";
         OnWaveEndedAsync().Forget();
     }
 
     private async Task OnWaveEndedAsync()
     {
         await Async.Delay(StepDelayMilliseconds, cancellationToken: DestroyCancellationToken);
-        if (_ended) return;
-        var hud = coreHudPresenter!;
-        hud.SetPurchasablesExternally([ForcedType], false);
-        hud.chestButton!.OnClick.AddListener(OnChestButtonClicked);
-        _tutorialPresenterService!.PointToTransformAndScale(hud.chestButton!.Transform, Vector3.Zero);
+        if (_ended || _chestOpened) return;
+        _tutorialPresenterService!.PointToTransformAndScale(coreHudPresenter!.chestButton!.Transform, Vector3.Zero);
         State = "chest pointed";
     }
 
     /// <summary>The chest is open with the second irradiated cog: the merge is pointed a second later.</summary>
     public void OnChestButtonClicked()
     {
+        _chestOpened = true;
         coreHudPresenter!.chestButton!.OnClick.RemoveListener(OnChestButtonClicked);
         _tutorialPresenterService!.DisableScalingPointer();
         // Listening before the wait: a merge made within it still completes the step.

@@ -45,6 +45,7 @@ public class TutorialPresenterService : Component, Service
     private CanvasLift? _highlightLift;
     private bool _raycasterWasThere;
     private Transform? _highlighted;
+    private readonly List<ScrollRect> _lockedScrollViews = [];
     private int _highlightRequest;
     private bool _highlightPending;
     private DelayedActionsService? _delayedActionsService;
@@ -212,6 +213,7 @@ public class TutorialPresenterService : Component, Service
         _highlightLift = BringUiElementOnTop(toBeHighlighted, LiftedSortingOrder);
         _addedCanvas = _highlightLift.Canvas;
         _highlighted = toBeHighlighted;
+        LockScrollViewsAround(toBeHighlighted);
         var raycaster = toBeHighlighted.GameObject.GetComponent<GraphicRaycaster>();
         _raycasterWasThere = raycaster != null;
         if (raycaster != null)
@@ -249,6 +251,29 @@ public class TutorialPresenterService : Component, Service
         }
     }
 
+    // A slide or flick that starts on a lifted element inside a scroll view would carry it out of sight, leaving the
+    // dim layer with nothing to press: the views around it keep still until the highlight is cleared.
+    private void LockScrollViewsAround(Transform element)
+    {
+        for (var p = element.Parent; p != null; p = p.Parent)
+        {
+            var scroll = p.GameObject.GetComponent<ScrollRect>();
+            if (scroll == null || scroll.Locked) continue;
+            scroll.Locked = true;
+            _lockedScrollViews.Add(scroll);
+        }
+    }
+
+    private void UnlockScrollViews()
+    {
+        foreach (var scroll in _lockedScrollViews)
+        {
+            if (scroll.Alive()) scroll.Locked = false;
+        }
+
+        _lockedScrollViews.Clear();
+    }
+
     private void LiftPointer(Transform pointer)
     {
         if (!pointer.Alive()) return;
@@ -266,6 +291,7 @@ public class TutorialPresenterService : Component, Service
 
         if (_addedRaycaster.Alive() && !_raycasterWasThere) Destroy(_addedRaycaster);
         _addedRaycaster = null;
+        UnlockScrollViews();
         var lift = _highlightLift;
         _highlightLift = null;
         _addedCanvas = null;
@@ -283,6 +309,7 @@ public class TutorialPresenterService : Component, Service
         var lift = isCurrent ? _highlightLift : null;
         if (isCurrent)
         {
+            UnlockScrollViews();
             _highlightLift = null;
             _addedCanvas = null;
             _highlighted = null;

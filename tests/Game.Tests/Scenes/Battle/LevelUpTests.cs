@@ -94,6 +94,50 @@ public sealed class LevelUpTests
     }
 
     [Fact]
+    public void Levels_beyond_the_rounds_last_need_as_many_kills_as_the_last_and_report_no_fault()
+    {
+        // Two levels a round: filling the first twice at once reaches level 3 while the wave still runs.
+        using var battle = new BattleFixture(seed: 2, heroes: false, plan: p =>
+        {
+            p.baseEnemyCountRound1 = 40;
+            p.baseWavesPerRound = [1];
+            p.numberOfLevelsFrom1to4 = 2;
+        });
+        var waves = battle.Waves;
+        var threshold = waves.CurrentLevelMaxEnemiesToKill.Value;
+        var reported = new List<int>();
+        waves.OnLevelUp += reported.Add;
+        using var log = Log.Capture();
+        battle.Host.StepUntil(() => waves.aliveEnemies.Count >= 2 * threshold, 20_000);
+        KillNow(battle, 2 * threshold);
+        battle.Host.StepFrames(40);
+
+        Assert.Equal([3, 3], reported);
+        Assert.Equal(waves.waveEnemySelector.GetEnemiesToKillCountForLevelAndRound(2, 1), waves.CurrentLevelMaxEnemiesToKill.Value);
+        Assert.DoesNotContain(log.Errors, e => e.StartsWith("Invalid level number", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_sixth_round_killed_as_fast_as_it_comes_passes_its_last_planned_level_without_a_fault()
+    {
+        // Its first level needs four kills: a quick start fills it several times within the half second.
+        using var battle = new BattleFixture(seed: 3, round: 6, heroes: false);
+        var levels = battle.Waves.waveEnemySelector.GetLevelCountForRound(6);
+        var reported = new List<int>();
+        battle.Waves.OnLevelUp += reported.Add;
+        using var log = Log.Capture();
+        battle.Host.StepUntil(() =>
+        {
+            foreach (var enemy in battle.Waves.aliveEnemies.ToArray()) enemy.TakeDamage(1e6f, out _);
+            return battle.Driver.Won != null;
+        }, 200_000);
+
+        Assert.True(battle.Driver.Won);
+        Assert.True(reported.Max() > levels, $"the round stayed within its {levels} levels: {string.Join(",", reported)}");
+        Assert.DoesNotContain(log.Errors, e => e.StartsWith("Invalid level number", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_second_continue_while_a_wave_starts_is_ignored_and_no_wave_is_skipped()
     {
         using var battle = new BattleFixture(seed: 2, heroes: false, startWaves: false);

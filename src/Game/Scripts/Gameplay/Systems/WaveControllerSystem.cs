@@ -490,7 +490,10 @@ public class WaveControllerSystem : Component, IGameplaySystem
     private void AnnounceLevelUp()
     {
         OnLevelUp(CurrentLevel);
-        CurrentLevelMaxEnemiesToKill.Value = waveEnemySelector.GetEnemiesToKillCountForLevelAndRound(CurrentLevel, CurrentRound);
+        // Kills that come faster than the thresholds follow (two levels filled at once) can carry the battle past the
+        // round's last planned level: each level beyond it needs as many kills as that last one.
+        var planned = Math.Min(CurrentLevel, Math.Max(1, waveEnemySelector.GetLevelCountForRound(CurrentRound)));
+        CurrentLevelMaxEnemiesToKill.Value = waveEnemySelector.GetEnemiesToKillCountForLevelAndRound(planned, CurrentRound);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "[WaveControllerSystem]: Should kill {0} enemies to level up", CurrentLevelMaxEnemiesToKill.Value));
     }
 

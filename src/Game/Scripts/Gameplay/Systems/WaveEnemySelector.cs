@@ -156,12 +156,14 @@ public class WaveEnemySelector : Component
     public int GetBossCountForRound(int round) =>
         baseBossCountsPerRound.Length < round ? defaultBossCount : baseBossCountsPerRound[Math.Max(0, round - 1)];
 
+    /// <summary>The in-battle levels a round plans its kills over; a level beyond them is not part of the plan.</summary>
+    public int GetLevelCountForRound(int round) => round < 5 ? numberOfLevelsFrom1to4 : numberOfLevelsAbove4;
+
     /// <summary>Kills needed in an in-battle level of a round (at least 1).</summary>
     public int GetEnemiesToKillCountForLevelAndRound(int levelNumber, int round)
     {
-        var (spread, levels) = round < 5
-            ? (spreadIntensityFrom1to4, numberOfLevelsFrom1to4)
-            : (spreadIntensityAbove4, numberOfLevelsAbove4);
+        var spread = round < 5 ? spreadIntensityFrom1to4 : spreadIntensityAbove4;
+        var levels = GetLevelCountForRound(round);
         var total = GetTotalEnemiesForRound(round);
         Log.Info(string.Format(Inv, "[GetEnemiesToKillCountForLevelAndRound]: Total enemies in round: {0}", total));
         var d = Math.Max(1, levelNumber);
