@@ -406,7 +406,7 @@ public class CoreHudPresenter : Component
 
             if (unlocked.Count > 0)
             {
-                var pick = unlocked[World.Random.Derive("special-gear").Range(0, unlocked.Count)];
+                var pick = unlocked[BattleRandom.Stream(World, "special-gear").Range(0, unlocked.Count)];
                 PrepareSpecialGear(_factory, pick, SpecialGearCooldown).Forget();
                 return;
             }

@@ -113,7 +113,7 @@ public class WaveControllerSystem : Component, IGameplaySystem
         _showTextAction = showTextAction;
         _dealDamageAction = dealDamageAction;
         CurrentRound = roundNumber;
-        random ??= World.Random.Derive("wave-controller");
+        random ??= BattleRandom.Stream(World, "wave-controller");
         if (analytics == null && ServiceLocator.TryFind<IAnalyticsService>(out var registered)) analytics = registered;
 
         _enemiesConfigs = ServiceLocator.Find<ConfigsContainer>().enemiesConfigs;
