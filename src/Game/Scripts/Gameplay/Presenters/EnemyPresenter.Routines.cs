@@ -50,7 +50,7 @@ public partial class EnemyPresenter
         public void Reset() => Begin();
     }
 
-    // Poison: one tick at once, then one a second while the duration lasts.
+    // Poison: one tick at once, then one a second while the duration lasts; ticks in the battle's pause deal nothing.
     private sealed class PoisonTicks(EnemyPresenter enemy) : IEnumerator
     {
         private readonly WaitForSeconds _second = new(1f);
@@ -80,7 +80,8 @@ public partial class EnemyPresenter
                 return false;
             }
 
-            enemy.TakeDamage(_damagePerTick, out _);
+            // The poison's time runs on through the battle's pause, but a tick that falls in it deals no damage.
+            if (enemy._isGamePaused?.Invoke() != true) enemy.TakeDamage(_damagePerTick, out _);
             _ticked = true;
             return true;
         }

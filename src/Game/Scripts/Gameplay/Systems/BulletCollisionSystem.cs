@@ -168,7 +168,7 @@ public class BulletCollisionSystem : IGameplaySystem
         return _effectAmplifiers.TryGetValue(category, out var amplifier) ? (int)MathF.Ceiling(amplifier) : 0;
     }
 
-    /// <summary>Starts a zone that hurts every enemy in it at once and then once a second until its duration is used up.</summary>
+    /// <summary>Starts a zone that hurts every enemy in it at once and then once a second until its duration is used up; ticks that fall in the battle's pause hurt nobody.</summary>
     public void CreateRadiationZone(Vector3 position, float radius, float duration, float damage, VfxType vfxType)
     {
         var zone = new RadiationZone
@@ -444,7 +444,8 @@ public class BulletCollisionSystem : IGameplaySystem
             // A wait resumed on time can read a hair early once the clock is rounded to single precision.
             if (now + 1e-4f >= _zone.nextTickTime)
             {
-                system.DamageEnemiesInZone(_zone);
+                // The zone's time runs on through the battle's pause, but a tick that falls in it hurts nobody.
+                if (!system.Paused) system.DamageEnemiesInZone(_zone);
                 _zone.nextTickTime = now + _zone.tickInterval;
             }
 
