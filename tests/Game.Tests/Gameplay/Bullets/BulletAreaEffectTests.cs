@@ -36,16 +36,22 @@ public sealed class BulletAreaEffectTests : IDisposable
     }
 
     [Fact]
-    public void Zones_keep_ticking_while_the_battle_is_paused_and_follow_the_game_speed()
+    public void Zones_run_their_time_through_a_pause_without_hurting_anyone_and_follow_the_game_speed()
     {
         var (enemy, _) = _battle.Enemy(0, 0);
-        _battle.Driver.PauseSystems(true);
-        _battle.Collision.CreateRadiationZone(Vector3.Zero, 1f, 2f, 10f, VfxType.GroundFire);
+        _battle.Collision.CreateRadiationZone(Vector3.Zero, 1f, 3f, 10f, VfxType.GroundFire);
         Assert.Equal(VfxType.GroundFire, Assert.Single(_battle.Effects.Vfx).Type);
         Assert.Equal([10f], _battle.Effects.DamageTo(enemy));
 
+        // At double speed 40 frames are 1.33 s: the tick one second in falls in the pause and hurts nobody.
         _battle.Host.World.Clock.TimeScale = 2f;
-        _battle.Step(32);
+        _battle.Driver.PauseSystems(true);
+        _battle.Step(40);
+        Assert.Equal([10f], _battle.Effects.DamageTo(enemy));
+
+        // The pause did not stop the zone's time: its last tick comes two seconds after it was made, then nothing.
+        _battle.Driver.PauseSystems(false);
+        _battle.Step(24);
         Assert.Equal([10f, 10f], _battle.Effects.DamageTo(enemy));
         _battle.Step(64);
         Assert.Equal(2, _battle.Effects.DamageTo(enemy).Length);
