@@ -355,7 +355,7 @@ public class CoreHudPresenter : Component
     {
         var settings = _settingsPopup;
         _settingsPopup = null;
-        if (settings == null || !ServiceLocator.TryFind<PopupManager>(out var popups)) return;
+        if (settings == null || settings.IsDestroyed || !ServiceLocator.TryFind<PopupManager>(out var popups) || popups.IsDestroyed) return;
         popups.CloseFrom(settings);
     }
 
