@@ -13,26 +13,22 @@ public static class BattleRandom
 {
     private sealed class Battle
     {
-        public int Number;
-        public RandomSource Source = null!;
+        public RandomSource Source;
+        public Battle(World world) => Source = world.Random;
         public readonly Dictionary<string, RandomSource> Shared = [];
     }
 
     private static readonly ConditionalWeakTable<World, Battle> Battles = new();
+    private static readonly ConditionalWeakTable<World, Battle>.CreateValueCallback NewBattle = world => new Battle(world);
 
-    /// <summary>Starts the luck of a new battle in that world and returns its number in the launch (1 for the first).</summary>
-    public static int Begin(World world)
+    /// <summary>Starts the luck of a new battle in that world: the next draw of the world's stream seeds it.</summary>
+    public static void Begin(World world)
     {
-        var battle = Battles.GetValue(world, _ => new Battle());
-        battle.Number++;
+        var battle = Battles.GetValue(world, NewBattle);
         var seed = ((ulong)world.Random.NextUInt() << 32) | world.Random.NextUInt();
         battle.Source = new RandomSource(seed);
         battle.Shared.Clear();
-        return battle.Number;
     }
-
-    /// <summary>The number of the battle composed last in that world; 0 before the first.</summary>
-    public static int Number(World world) => Battles.TryGetValue(world, out var battle) ? battle.Number : 0;
 
     /// <summary>A new stream of the current battle for one consumer; before any battle, the world's stream of that name.</summary>
     public static RandomSource Stream(World world, string name) =>
@@ -41,11 +37,7 @@ public static class BattleRandom
     /// <summary>The one stream of that name that all consumers of the current battle share (the enemies' crawl).</summary>
     public static RandomSource Shared(World world, string name)
     {
-        if (!Battles.TryGetValue(world, out var battle))
-        {
-            battle = Battles.GetValue(world, _ => new Battle { Source = world.Random });
-        }
-
+        var battle = Battles.GetValue(world, NewBattle);
         if (!battle.Shared.TryGetValue(name, out var stream))
         {
             stream = battle.Source.Derive(name);
