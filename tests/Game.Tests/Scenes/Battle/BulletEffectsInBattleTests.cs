@@ -127,9 +127,11 @@ public sealed class BulletEffectsInBattleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(BulletType.Toxic)]
-    [InlineData(BulletType.Irradiated)]
-    public void Poison_and_zones_hurt_nobody_while_the_battle_is_paused_and_their_time_runs_on_through_the_pause(BulletType type)
+    [InlineData(BulletType.Toxic, false)]
+    [InlineData(BulletType.Toxic, true)]
+    [InlineData(BulletType.Irradiated, false)]
+    [InlineData(BulletType.Irradiated, true)]
+    public void Poison_and_zones_hurt_nobody_while_the_battle_is_paused_and_their_time_runs_on_through_the_pause(BulletType type, bool pauseOutlastsIt)
     {
         // The battle's enemies ask the wave controller whether the battle is paused.
         bool Paused() => _battle.Waves.Paused;
@@ -144,13 +146,23 @@ public sealed class BulletEffectsInBattleTests : IDisposable
         var seconds = type == BulletType.Toxic
             ? _bullets.toxicBulletConfig.GetConfigForLevel(1)!.durationInSeconds
             : _bullets.irradiatedBulletConfig.GetConfigForLevel(1)!.durationInSeconds;
-        _battle.Host.StepSeconds(seconds + 1.5f);
+        _battle.Host.StepSeconds(pauseOutlastsIt ? seconds + 1.5f : 1.2f);
         Assert.Equal(atPause, (hit.Health, near.Health));
 
-        // The effect's time ran out during the pause: nothing more after it.
+        // After a short pause the tick that fell in it lands at the resume; after a long one the effect's time ran
+        // out in the pause, and nothing more comes.
         _battle.Context.PauseSystems(false);
-        _battle.Host.StepSeconds(3);
-        Assert.Equal(atPause, (hit.Health, near.Health));
+        _battle.Host.StepFrames(2);
+        if (pauseOutlastsIt)
+        {
+            _battle.Host.StepSeconds(3);
+            Assert.Equal(atPause, (hit.Health, near.Health));
+        }
+        else
+        {
+            Assert.True(hit.Health < atPause.Item1, "the tick held in the pause did not land at the resume");
+        }
+
         Assert.Empty(_dead);
     }
 }
