@@ -101,6 +101,24 @@ public class UIManager : Component, Service
         else FocusBackgroundPanel(top);
     }
 
+    /// <summary>True while the window is on the stack.</summary>
+    public bool IsOpen(Window window) => windowsStack.Contains(window);
+
+    /// <summary>
+    /// Closes a window and every window stacked above it, the top one first, at once and without their own back
+    /// behaviour. Nothing happens when the window is not on the stack; the main window at the bottom never closes.
+    /// </summary>
+    public void CloseFrom(Window window)
+    {
+        if (window == mainWindow || !windowsStack.Contains(window)) return;
+        while (windowsStack.Count > 1)
+        {
+            var top = windowsStack.Peek();
+            Close(top);
+            if (top == window) return;
+        }
+    }
+
     /// <summary>The window at the bottom of the stack.</summary>
     public Window? MainWindow() => mainWindow;
 

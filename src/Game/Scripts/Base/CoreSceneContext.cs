@@ -75,6 +75,8 @@ public partial class CoreSceneContext : SceneContext, Service
     public override Task OnSetup()
     {
         instance = this;
+        // Each battle draws its own luck before any of its parts asks for a stream.
+        BattleRandom.Begin(World);
         StartMusic();
         wallPresenter?.Setup(ShowDamageFloatingText);
         Log.Info("core scene context OnSetupCompleted");
@@ -102,14 +104,14 @@ public partial class CoreSceneContext : SceneContext, Service
         _bulletConfigs = configs.bulletConfigs;
         SetupHeroes(movement, collision);
 
-        Economy = new CoreGameEconomyManager(World.Random.Derive("economy")).Init(
+        Economy = new CoreGameEconomyManager(BattleRandom.Stream(World, "economy")).Init(
             () => (int)waveControllerSystem.Coins.Value,
             () => inventory.Gems.Value,
             amount => waveControllerSystem.Coins.Value -= amount,
             amount => inventory.AddGems(-amount));
         SettingsManager = new CoreGameSettingsManager(audioManager ?? new AudioManager());
 
-        UpgradeCardHandler = new UpgradeCardHandler(World.Random.Derive("upgrade-cards"), waveControllerSystem.analytics!);
+        UpgradeCardHandler = new UpgradeCardHandler(BattleRandom.Stream(World, "upgrade-cards"), waveControllerSystem.analytics!);
         UpgradeCardHandler.Setup(this, waveControllerSystem, battleFieldPresenter, collision.BoostBulletEffect,
             collision.CreateRadiationZone, ShowDamageFloatingText);
 

@@ -36,19 +36,30 @@ public sealed class BulletAreaEffectTests : IDisposable
     }
 
     [Fact]
-    public void Zones_keep_ticking_while_the_battle_is_paused_and_follow_the_game_speed()
+    public void A_zone_hurts_nobody_in_a_pause_its_tick_waits_for_the_resume_and_its_time_runs_on_at_the_game_speed()
     {
         var (enemy, _) = _battle.Enemy(0, 0);
+        // Made while the battle waits on a card choice (a ground-fire card): its first tick lands at the resume.
         _battle.Driver.PauseSystems(true);
-        _battle.Collision.CreateRadiationZone(Vector3.Zero, 1f, 2f, 10f, VfxType.GroundFire);
+        _battle.Collision.CreateRadiationZone(Vector3.Zero, 1f, 3f, 10f, VfxType.GroundFire);
         Assert.Equal(VfxType.GroundFire, Assert.Single(_battle.Effects.Vfx).Type);
+        _battle.Step(10);
+        Assert.Empty(_battle.Effects.DamageTo(enemy));
+        _battle.Driver.PauseSystems(false);
+        _battle.Step();
         Assert.Equal([10f], _battle.Effects.DamageTo(enemy));
 
+        // Back on its own beat: at double speed 32 frames reach the tick one second after it was made.
         _battle.Host.World.Clock.TimeScale = 2f;
         _battle.Step(32);
         Assert.Equal([10f, 10f], _battle.Effects.DamageTo(enemy));
+
+        // Its last tick falls in a pause that outlasts the zone: the zone ends without it.
+        _battle.Driver.PauseSystems(true);
+        _battle.Step(60);
+        _battle.Driver.PauseSystems(false);
         _battle.Step(64);
-        Assert.Equal(2, _battle.Effects.DamageTo(enemy).Length);
+        Assert.Equal([10f, 10f], _battle.Effects.DamageTo(enemy));
     }
 
     [Theory]

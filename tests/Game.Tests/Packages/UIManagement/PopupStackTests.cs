@@ -72,6 +72,27 @@ public sealed class PopupStackTests : IDisposable
     }
 
     [Fact]
+    public void Closing_from_a_covered_popup_closes_it_and_everything_above_it_and_nothing_below()
+    {
+        var below = _f.Open<TestPopup>();
+        var from = _f.Open<TestPopup>();
+        var above = _f.Open<QuietPopup>();
+        _f.Manager.CloseFrom(from);
+        _f.Host.Step();
+        Assert.True(from.IsDestroyed && above.IsDestroyed);
+        Assert.False(below.IsDestroyed);
+        Assert.Same(below, _f.Manager.TopWindow);
+        Assert.Equal(MainOrder + Offset - 1, _f.PanelOrder);
+        Assert.False(_f.Manager.IsOpen(from));
+
+        // A window no longer open, and the main window, are left alone.
+        _f.Manager.CloseFrom(from);
+        _f.Manager.CloseFrom(_f.Main);
+        Assert.Equal(2, _f.Manager.StackCount);
+        Assert.True(_f.Manager.IsOpen(below));
+    }
+
+    [Fact]
     public void Back_button_closes_the_top_popup_unless_it_refuses_and_is_ignored_on_the_main_window()
     {
         var first = _f.Open<TestPopup>();

@@ -145,6 +145,16 @@ internal sealed class BattleFixture : IDisposable
 
     private void Record(string e) => Trace.Add($"{Frame}: {e}");
 
+    /// <summary>Leaves this battle for a new one of the same round in the same launch: the battle scene is loaded again.</summary>
+    public void NextBattle()
+    {
+        var previous = Context;
+        Host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
+        Host.StepUntil(() => CoreSceneContext.instance is { } next && next != previous, 60);
+        Context = CoreSceneContext.instance!;
+        Driver = Context.GetComponent<ScriptedPlayer>()!;
+    }
+
     /// <summary>Steps until the battle ends (win or loss) or the frame budget runs out.</summary>
     public void PlayToTheEnd(int maxFrames = 60_000) => Host.StepUntil(() => Driver.Won != null, maxFrames);
 

@@ -92,6 +92,29 @@ public sealed class BattleRoundTests
     }
 
     [Fact]
+    public void Each_battle_of_a_launch_offers_its_own_cards_and_the_seed_replays_the_whole_launch()
+    {
+        List<string> Launch(ulong seed)
+        {
+            using var battle = new BattleFixture(seed, startWaves: false);
+            var offers = new List<string>();
+            for (var i = 0; i < 3; i++)
+            {
+                if (i > 0) battle.NextBattle();
+                // The first three level-ups' choices of this battle.
+                var cards = Enumerable.Range(0, 3).SelectMany(_ => battle.Driver.Cards.GetRandomCards()).Select(c => c.card.type);
+                offers.Add(string.Join(" ", cards));
+            }
+
+            return offers;
+        }
+
+        var launch = Launch(21);
+        Assert.Equal(3, launch.Distinct().Count());
+        Assert.Equal(launch, Launch(21));
+    }
+
+    [Fact]
     public void The_pause_stops_walking_spawning_and_new_attacks_but_not_a_batch_under_way()
     {
         using var battle = new BattleFixture(seed: 6, heroes: false);

@@ -15,7 +15,7 @@ public sealed class BulletEffectsInBattleTests : IDisposable
 
     public void Dispose() => _battle.Dispose();
 
-    private EnemyPresenter Enemy(float x, float y, float hp = 500f)
+    private EnemyPresenter Enemy(float x, float y, float hp = 500f, Func<bool>? paused = null)
     {
         var enemy = _battle.Host.World.Templates.Get("Enemies/Enemy_3").Instantiate<EnemyPresenter>();
         enemy.Transform.Position = new Vector3(x, y, 0f);
@@ -23,7 +23,7 @@ public sealed class BulletEffectsInBattleTests : IDisposable
         Assert.True(_battle.Driver.Movement.TryRegisterMovable(record));
         enemy.OnDied = () => { _dead.Add(enemy); _battle.Driver.Movement.UnregisterMovable(record); };
         enemy.Setup(new EnemyStats { hp = hp, damage = 0f, fireRate = 1f, movementSpeed = 0f }, record,
-            _battle.Context.ShowDamageFloatingText, _ => { }, () => false);
+            _battle.Context.ShowDamageFloatingText, _ => { }, paused ?? (() => false));
         return enemy;
     }
 
@@ -124,5 +124,45 @@ public sealed class BulletEffectsInBattleTests : IDisposable
         _battle.Driver.Throw(enemy, (BulletType.Basic, 1));
         Fly();
         Assert.True(afterShadow - enemy.Health > RawPlusBasic(1) + 0.01f, "the shadow did not raise the damage taken");
+    }
+
+    [Theory]
+    [InlineData(BulletType.Toxic, false)]
+    [InlineData(BulletType.Toxic, true)]
+    [InlineData(BulletType.Irradiated, false)]
+    [InlineData(BulletType.Irradiated, true)]
+    public void Poison_and_zones_hurt_nobody_while_the_battle_is_paused_and_their_time_runs_on_through_the_pause(BulletType type, bool pauseOutlastsIt)
+    {
+        // The battle's enemies ask the wave controller whether the battle is paused.
+        bool Paused() => _battle.Waves.Paused;
+        var hit = Enemy(0f, 6f, paused: Paused);
+        var near = Enemy(0.4f, 6f, paused: Paused);
+        _battle.Driver.Throw(hit, (type, 1));
+        _battle.Host.StepUntil(() => hit.Health < 500f, 300);
+
+        // A level-up's card choice pauses the battle right after the hit.
+        _battle.Context.PauseSystems(true);
+        var atPause = (hit.Health, near.Health);
+        var seconds = type == BulletType.Toxic
+            ? _bullets.toxicBulletConfig.GetConfigForLevel(1)!.durationInSeconds
+            : _bullets.irradiatedBulletConfig.GetConfigForLevel(1)!.durationInSeconds;
+        _battle.Host.StepSeconds(pauseOutlastsIt ? seconds + 1.5f : 1.2f);
+        Assert.Equal(atPause, (hit.Health, near.Health));
+
+        // After a short pause the tick that fell in it lands at the resume; after a long one the effect's time ran
+        // out in the pause, and nothing more comes.
+        _battle.Context.PauseSystems(false);
+        _battle.Host.StepFrames(2);
+        if (pauseOutlastsIt)
+        {
+            _battle.Host.StepSeconds(3);
+            Assert.Equal(atPause, (hit.Health, near.Health));
+        }
+        else
+        {
+            Assert.True(hit.Health < atPause.Item1, "the tick held in the pause did not land at the resume");
+        }
+
+        Assert.Empty(_dead);
     }
 }

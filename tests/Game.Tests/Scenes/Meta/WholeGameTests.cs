@@ -10,7 +10,9 @@ public sealed class WholeGameTests
     [Fact]
     public void From_a_fresh_start_the_player_battles_claims_upgrades_and_deploys_by_pointer_and_a_restart_keeps_it_all()
     {
-        using var game = new GameFixture(seed: 5);
+        // The seed's luck unlocks hero 6 (whom the trophy road's first step gives drafts) in round 1 and hero 4 in
+        // round 2, then hero 3 to wait in reserve.
+        using var game = new GameFixture(seed: 3);
 
         // The splash for a second, nothing stored but the finished tutorial, then home with the battle button.
         game.Host.StepSeconds(0.9);
@@ -65,11 +67,11 @@ public sealed class WholeGameTests
         game.Host.StepSeconds(0.2);
         game.Tap("Formation Button");
         var formation = game.World.FindFirst<FormationPanelPresenter>()!;
-        var reserve = formation.UndeployedCards.Single(c => c.HeroCardData!.config.id == 4);
+        var reserve = formation.UndeployedCards.Single(c => c.HeroCardData!.config.id == 3);
         game.Tap(reserve.GameObject);
         game.Tap(formation.DeployedCards.Single(c => c.HeroCardData!.config.id == 1).GameObject);
         game.Host.StepSeconds(1);
-        Assert.Equal([6, 5, 4], game.Inventory.DeployedHeroes.Value);
+        Assert.Equal([6, 4, 3], game.Inventory.DeployedHeroes.Value);
         game.Tap("Back", "Formation Panel");
 
         // The next battle starts with that formation.
@@ -77,7 +79,7 @@ public sealed class WholeGameTests
         game.Tap("Battle Button");
         game.Host.StepFrames(3);
         Assert.Equal("Core", game.Scene);
-        Assert.Equal([6, 5, 4], game.Inventory.DeployedHeroes.Value);
+        Assert.Equal([6, 4, 3], game.Inventory.DeployedHeroes.Value);
 
         // A restart of the process finds everything where it was left.
         var store = game.Store;
@@ -89,7 +91,7 @@ public sealed class WholeGameTests
         Assert.Equal(coinsNow, again.Inventory.Coins.Value);
         Assert.Equal(1, again.Inventory.LastClaimedStep);
         Assert.Equal(2, again.Inventory.GetUnlockedHeroData(6)!.level);
-        Assert.Equal([6, 5, 4], again.Inventory.DeployedHeroes.Value);
+        Assert.Equal([6, 4, 3], again.Inventory.DeployedHeroes.Value);
         Assert.False(again.Find<LockableButton>("Heroes Tab").IsLocked);
     }
 

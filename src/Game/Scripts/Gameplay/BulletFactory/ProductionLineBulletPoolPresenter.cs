@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogwork;
 using Dresko.Modules.Gameplay;
+using Project.Base;
 using Project.Base.Configs;
 
 namespace Quzo.Trovalines.Gameplay;
@@ -21,7 +22,7 @@ public class ProductionLineBulletPoolPresenter : Component
     /// <summary>Where the random picks come from; the battle gives the display its own stream.</summary>
     public RandomSource Random
     {
-        get => _random ??= World.Random.Derive("line-bullet-display");
+        get => _random ??= BattleRandom.Stream(World, "line-bullet-display");
         set => _random = value;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogwork;
 using Pelun.Foundation.Core.ServiceLocating;
+using Project.Base;
 using Project.Base.Configs;
 
 namespace Quzo.Trovalines.Gameplay;
@@ -47,7 +48,7 @@ public class ShopItemsSectionPresenter : Component
     /// <summary>Where the offer's random picks come from; the battle gives the shelf its own stream.</summary>
     public RandomSource Random
     {
-        get => _random ??= World.Random.Derive("shop-shelf");
+        get => _random ??= BattleRandom.Stream(World, "shop-shelf");
         set => _random = value;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogwork;
+using Project.Base;
 
 namespace Dresko.Modules.Gameplay;
 
@@ -22,7 +23,7 @@ public class BattleFieldPresenter : Component
     {
         var min = borderMin != null ? borderMin.Position : Transform.Position;
         var max = borderMax != null ? borderMax.Position : Transform.Position;
-        var random = Random ??= World.Random.Derive("BattleField");
+        var random = Random ??= BattleRandom.Stream(World, "BattleField");
         var x = Between(random, min.X, max.X);
         var y = Between(random, min.Y, max.Y);
         return new Vector3(x, y, MapZ);

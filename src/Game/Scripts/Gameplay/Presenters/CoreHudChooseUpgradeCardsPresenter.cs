@@ -44,6 +44,18 @@ public class CoreHudChooseUpgradeCardsPresenter : Component
     /// <summary>A choice that calls back nobody.</summary>
     public void ShowFakeCards() => ShowUpgradeCards(() => { });
 
+    /// <summary>
+    /// The battle is over: the choice on screen and the ones waiting are dropped without applying a card or calling
+    /// anybody back, and the panel stops taking taps at once and fades out.
+    /// </summary>
+    public void CancelChoices()
+    {
+        _current = null;
+        _waiting.Clear();
+        _taken.Clear();
+        Disappear();
+    }
+
     /// <summary>Stops taking taps at once and fades the panel out.</summary>
     public void Disappear()
     {

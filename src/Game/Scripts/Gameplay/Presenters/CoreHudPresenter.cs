@@ -77,6 +77,7 @@ public class CoreHudPresenter : Component
     private bool _isSpecialGearActive = true;
     private bool _shopping;
     private int _bannerCount;
+    private CoreGameSettingsPopup? _settingsPopup;
 
     /// <summary>The last game speed set.</summary>
     public int GameSpeed => _gameSpeed;
@@ -323,6 +324,7 @@ public class CoreHudPresenter : Component
         context.PauseSystems(true);
         Log.Info("[CoreHudPresenter]: settings opened, battle paused");
         var popup = popups.OpenPopUp<CoreGameSettingsPopup>();
+        _settingsPopup = popup;
         popup.Setup(_coreGameSettingsManager, pause =>
         {
             // Back resumes only a battle that was running; one paused for the shop or a card stays paused.
@@ -334,9 +336,27 @@ public class CoreHudPresenter : Component
 
     private void QuitBattle()
     {
-        if (_coreSceneContext == null || _waveController == null) return;
+        // A battle decided while its settings were open has been paid: leaving it afterwards pays nothing again.
+        if (_coreSceneContext == null || _waveController == null || _coreSceneContext.IsBattleOver) return;
         _coreSceneContext.EndBattle(null);
+        CloseBattle();
         if (ServiceLocator.TryFind<PopupManager>(out var popups)) ShowLoss(popups);
+    }
+
+    // The battle is decided: no card is chosen any more, and its settings (with a warning over them) close, so that
+    // only its end popup stays and nothing of the battle is left over the meta screens.
+    private void CloseBattle()
+    {
+        upgradeCardsPresenter?.CancelChoices();
+        CloseSettings();
+    }
+
+    private void CloseSettings()
+    {
+        var settings = _settingsPopup;
+        _settingsPopup = null;
+        if (settings == null || settings.IsDestroyed || !ServiceLocator.TryFind<PopupManager>(out var popups) || popups.IsDestroyed) return;
+        popups.CloseFrom(settings);
     }
 
     // ---- End of battle -------------------------------------------------------------------------
@@ -344,6 +364,7 @@ public class CoreHudPresenter : Component
     /// <summary>Opens the popup that closes the battle: the win popup a second later, the lose popup at once.</summary>
     public void ShowEndGamePopup(bool isWon)
     {
+        CloseBattle();
         if (!isWon)
         {
             if (ServiceLocator.TryFind<PopupManager>(out var popups)) ShowLoss(popups);
@@ -381,6 +402,7 @@ public class CoreHudPresenter : Component
     /// <summary>The round met content it cannot play: the player is told and leaves without any payment.</summary>
     public void ShowContentFailed()
     {
+        CloseBattle();
         ShowFloatingMessageAsync("This round cannot be played").Forget();
         if (!ServiceLocator.TryFind<PopupManager>(out var popups)) return;
         var warning = popups.OpenPopUp<WarningMessagePopup>();
@@ -406,7 +428,7 @@ public class CoreHudPresenter : Component
 
             if (unlocked.Count > 0)
             {
-                var pick = unlocked[World.Random.Derive("special-gear").Range(0, unlocked.Count)];
+                var pick = unlocked[BattleRandom.Stream(World, "special-gear").Range(0, unlocked.Count)];
                 PrepareSpecialGear(_factory, pick, SpecialGearCooldown).Forget();
                 return;
             }
@@ -480,6 +502,8 @@ public class CoreHudPresenter : Component
     protected override void OnDestroy()
     {
         World.Clock.TimeScale = 1f;
+        // The popup layer outlives the battle scene: settings still open would stay over the next screens.
+        CloseSettings();
         if (shopItem != null) shopItem.OnPlaced -= OnSpecialGearPlaced;
         if (_waveController == null) return;
         _waveController.OnWaveStart -= OnWaveStart;

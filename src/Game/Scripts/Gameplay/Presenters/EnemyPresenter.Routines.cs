@@ -50,16 +50,23 @@ public partial class EnemyPresenter
         public void Reset() => Begin();
     }
 
-    // Poison: one tick at once, then one a second while the duration lasts.
+    // Poison: one tick at once, then one a second while the duration lasts. The battle's pause does not stop its
+    // time, but a tick due in the pause only lands at the resume, if the poison still lasts.
     private sealed class PoisonTicks(EnemyPresenter enemy) : IEnumerator
     {
+        // A wait resumed on time can read a hair early once the clock is rounded to single precision.
+        private const float Early = 1e-4f;
+
         private readonly WaitForSeconds _second = new(1f);
         private float _damagePerTick;
         private float _duration;
         private float _elapsed;
+        private float _nextTickAt;
         private bool _ticked;
+        private bool _held;
 
-        public object Current => _second;
+        // A tick held for the battle's resume is looked at every frame.
+        public object? Current => _held ? null : _second;
 
         public PoisonTicks Begin(float damagePerTick, float duration)
         {
@@ -67,22 +74,54 @@ public partial class EnemyPresenter
             _duration = duration;
             _elapsed = 0f;
             _ticked = false;
+            _held = false;
             return this;
         }
 
         public bool MoveNext()
         {
+            var now = enemy.Now;
+            if (_held) return Hold(now);
+            _second.Seconds = 1f;
             if (_ticked) _elapsed += 1f;
             _ticked = false;
-            if (_elapsed >= _duration)
+            if (_elapsed >= _duration) return End();
+
+            _ticked = true;
+            _nextTickAt = now + 1f;
+            if (enemy._isGamePaused?.Invoke() == true)
             {
-                enemy._poisonRoutine = null;
-                return false;
+                _held = true;
+                return true;
             }
 
             enemy.TakeDamage(_damagePerTick, out _);
-            _ticked = true;
             return true;
+        }
+
+        // A tick coming due while the pause lasts replaces the one held (one tick waits, never a burst); a poison
+        // whose time runs out in the pause ends without a tick.
+        private bool Hold(float now)
+        {
+            while (now + Early >= _nextTickAt)
+            {
+                _elapsed += 1f;
+                if (_elapsed >= _duration) return End();
+                _nextTickAt += 1f;
+            }
+
+            if (enemy._isGamePaused?.Invoke() == true) return true;
+            _held = false;
+            enemy.TakeDamage(_damagePerTick, out _);
+            _second.Seconds = Math.Max(0f, _nextTickAt - now);
+            return true;
+        }
+
+        private bool End()
+        {
+            _held = false;
+            enemy._poisonRoutine = null;
+            return false;
         }
 
         public void Reset() => Begin(_damagePerTick, _duration);

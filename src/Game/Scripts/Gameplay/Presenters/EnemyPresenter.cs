@@ -28,7 +28,7 @@ public partial class EnemyPresenter : Component
 
     private const float DebuffStartDelay = 0.1f;
 
-    private static readonly ConditionalWeakTable<World, RandomSource> CrawlStreams = new ConditionalWeakTable<World, RandomSource>();
+    private RandomSource? _battleCrawlRandom;
 
     /// <summary>The two states an enemy goes through; kept for the design, read by nothing.</summary>
     public enum EnemyState
@@ -107,7 +107,7 @@ public partial class EnemyPresenter : Component
     /// <summary>Counts the spawns of this object; a debuff only lands in the life it was applied in.</summary>
     public int SpawnGeneration => _generation;
 
-    /// <summary>The random source of the crawl's start delay; by default one stream shared by the world's enemies.</summary>
+    /// <summary>The random source of the crawl's start delay; by default one stream shared by the battle's enemies.</summary>
     public RandomSource? CrawlRandom { get; set; }
 
     /// <summary>Prepares this spawn: stats, mover, text function, wall hit and pause query; starts the crawl.</summary>
@@ -385,6 +385,7 @@ public partial class EnemyPresenter : Component
     private RandomSource CrawlRandomSource()
     {
         if (CrawlRandom != null) return CrawlRandom;
-        return CrawlStreams.GetValue(World, w => w.Random.Derive("EnemyCrawl"));
+        // An enemy lives in one battle: the battle's shared stream is looked up once.
+        return _battleCrawlRandom ??= BattleRandom.Shared(World, "EnemyCrawl");
     }
 }

@@ -163,7 +163,7 @@ public partial class HeroCoreGamePresenter : Component, IBulletShooter, IPausabl
         waveControllerSystem.OnWaveEnd += OnWaveEnds;
 
         _stats = stats;
-        random ??= World.Random.Derive("hero-" + (heroConfig?.id ?? 0).ToString(CultureInfo.InvariantCulture));
+        random ??= BattleRandom.Stream(World, "hero-" + (heroConfig?.id ?? 0).ToString(CultureInfo.InvariantCulture));
         _currentFireRate = heroesConfigs.fireRate + random.Range(0f, 0.5f);
         _currentRange = heroesConfigs.range;
         _bulletsFiredInThisWave = 0;

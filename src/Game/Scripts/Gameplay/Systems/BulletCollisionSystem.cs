@@ -168,7 +168,11 @@ public class BulletCollisionSystem : IGameplaySystem
         return _effectAmplifiers.TryGetValue(category, out var amplifier) ? (int)MathF.Ceiling(amplifier) : 0;
     }
 
-    /// <summary>Starts a zone that hurts every enemy in it at once and then once a second until its duration is used up.</summary>
+    /// <summary>
+    /// Starts a zone that hurts every enemy in it at once and then once a second until its duration is used up. The
+    /// battle's pause does not stop its time, but hurts nobody: a tick due in the pause lands at the resume, if the
+    /// zone still lasts.
+    /// </summary>
     public void CreateRadiationZone(Vector3 position, float radius, float duration, float damage, VfxType vfxType)
     {
         var zone = new RadiationZone
@@ -407,20 +411,26 @@ public class BulletCollisionSystem : IGameplaySystem
     // duration lasts. Zones come and go all battle long, so their steps and routines are reused.
     private sealed class ZoneRun(BulletCollisionSystem system) : IEnumerator
     {
+        // A wait resumed on time can read a hair early once the clock is rounded to single precision.
+        private const float Early = 1e-4f;
+
         private readonly WaitForSeconds _wait = new(1f);
         private RadiationZone _zone;
         private VfxType _vfxType;
         private bool _started;
+        private bool _held;
 
         public Routine? Routine;
 
-        public object Current => _wait;
+        // A tick held for the battle's resume is looked at every frame.
+        public object? Current => _held ? null : _wait;
 
         public ZoneRun Begin(RadiationZone zone, VfxType vfxType)
         {
             _zone = zone;
             _vfxType = vfxType;
             _started = false;
+            _held = false;
             return this;
         }
 
@@ -430,28 +440,61 @@ public class BulletCollisionSystem : IGameplaySystem
             {
                 _started = true;
                 system._effects.RequestVfx(_vfxType, _zone.position, _zone.duration, 1f, _zone.radius);
-                _wait.Seconds = _zone.tickInterval;
             }
 
-            if (_zone.duration <= 0f)
-            {
-                system._freeZoneRuns.Push(this);
-                return false;
-            }
+            var now = system._clock.Time;
+            if (_held) return Hold(now);
+            _wait.Seconds = _zone.tickInterval;
+            if (_zone.duration <= 0f) return End();
 
             _zone.duration -= _zone.tickInterval;
-            var now = system._clock.Time;
-            // A wait resumed on time can read a hair early once the clock is rounded to single precision.
-            if (now + 1e-4f >= _zone.nextTickTime)
+            if (now + Early >= _zone.nextTickTime)
             {
-                system.DamageEnemiesInZone(_zone);
                 _zone.nextTickTime = now + _zone.tickInterval;
+                // A tick that falls in the battle's pause hurts nobody yet: it waits for the resume.
+                if (system.Paused)
+                {
+                    _held = true;
+                    return true;
+                }
+
+                system.DamageEnemiesInZone(_zone);
             }
 
             return true;
         }
 
-        public void Reset() => _started = false;
+        // The pause does not stop the zone's time: a tick coming due while it lasts replaces the one held (one tick
+        // waits, never a burst), and a zone whose time runs out in the pause ends without hurting anyone. At the resume
+        // the held tick lands and the zone goes back to its own beat.
+        private bool Hold(float now)
+        {
+            while (now + Early >= _zone.nextTickTime)
+            {
+                if (_zone.duration <= 0f) return End();
+                _zone.duration -= _zone.tickInterval;
+                _zone.nextTickTime += _zone.tickInterval;
+            }
+
+            if (system.Paused) return true;
+            _held = false;
+            system.DamageEnemiesInZone(_zone);
+            _wait.Seconds = Math.Max(0f, _zone.nextTickTime - now);
+            return true;
+        }
+
+        private bool End()
+        {
+            _held = false;
+            system._freeZoneRuns.Push(this);
+            return false;
+        }
+
+        public void Reset()
+        {
+            _started = false;
+            _held = false;
+        }
     }
 
     private void DamageEnemiesInZone(in RadiationZone zone)

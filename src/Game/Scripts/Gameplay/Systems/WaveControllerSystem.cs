@@ -113,7 +113,7 @@ public class WaveControllerSystem : Component, IGameplaySystem
         _showTextAction = showTextAction;
         _dealDamageAction = dealDamageAction;
         CurrentRound = roundNumber;
-        random ??= World.Random.Derive("wave-controller");
+        random ??= BattleRandom.Stream(World, "wave-controller");
         if (analytics == null && ServiceLocator.TryFind<IAnalyticsService>(out var registered)) analytics = registered;
 
         _enemiesConfigs = ServiceLocator.Find<ConfigsContainer>().enemiesConfigs;
@@ -432,7 +432,9 @@ public class WaveControllerSystem : Component, IGameplaySystem
         aliveEnemies.Remove(enemy);
         _movementSystem.UnregisterMovable(spawn.Movable);
         _enemiesAlive--;
-        AddXpAndCoin(spawn.Stats.xpReward, spawn.Stats.coinReward).Forget();
+        // Once the battle is decided its result has been paid: a later kill (a blow landing through the pause on a
+        // wall that hits back) counts nothing, so the coins and experience shown stay what was paid.
+        if (_coreSceneContext is not { IsBattleOver: true }) AddXpAndCoin(spawn.Stats.xpReward, spawn.Stats.coinReward).Forget();
         spawn.Pool.Release(enemy);
     }
 

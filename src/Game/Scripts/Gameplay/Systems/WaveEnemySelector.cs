@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Cogwork;
 using Pelun.Foundation.Core.ServiceLocating;
+using Project.Base;
 using Project.Base.Configs;
 
 namespace Dresko.Modules.Gameplay;
@@ -193,7 +194,7 @@ public class WaveEnemySelector : Component
     public void AssignEnemyTypes(int round)
     {
         enemiesConfigs ??= ServiceLocator.Find<ConfigsContainer>().enemiesConfigs;
-        random ??= World.Random.Derive("wave-enemy-selector");
+        random ??= BattleRandom.Stream(World, "wave-enemy-selector");
         var presence = enemiesConfigs.GetPresenceForRound(Math.Min(round, 10));
         foreach (var wave in _plan)
         {
