@@ -21,6 +21,7 @@ public abstract class Collider2D : Component
     internal bool InCells;
     internal bool InLarge;
     internal int CellX0, CellY0, CellX1, CellY1;
+    internal int FirstNode = -1;
     internal int Stamp;
 
     /// <summary>True when the shape touches or overlaps a circle.</summary>

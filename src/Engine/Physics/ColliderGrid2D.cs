@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Cogwork;
 
@@ -25,7 +26,10 @@ internal sealed class ColliderGrid2D
     private const int MaxCells = 1 << 16;
 
     private readonly List<Collider2D> _colliders = [];
-    private readonly Dictionary<long, List<Collider2D>> _cells = [];
+    // Each cell's first node; the nodes of a cell are chained through the pool.
+    private readonly Dictionary<long, int> _cells = [];
+    private Node[] _nodes = [];
+    private int _freeNode = -1;
     private readonly List<Collider2D> _large = [];
     private readonly List<Collider2D> _stale = [];
     private Collider2D[] _hits = new Collider2D[16];
@@ -105,8 +109,8 @@ internal sealed class ColliderGrid2D
         {
             for (var y = y0; y <= y1; y++)
             {
-                if (!_cells.TryGetValue(Key(x, y), out var cell)) continue;
-                for (var i = 0; i < cell.Count; i++) n = Test(cell[i], point, radius, layerMask, stamp, n);
+                if (!_cells.TryGetValue(Key(x, y), out var node)) continue;
+                for (; node >= 0; node = _nodes[node].Next) n = Test(_nodes[node].Collider!, point, radius, layerMask, stamp, n);
             }
         }
 
@@ -201,22 +205,23 @@ internal sealed class ColliderGrid2D
         RemoveFromCells(c);
         if (_cells.Count > MaxCells) DropEmptyCells();
         for (var x = x0; x <= x1; x++)
-        {
-            for (var y = y0; y <= y1; y++)
-            {
-                var key = Key(x, y);
-                if (!_cells.TryGetValue(key, out var cell))
-                {
-                    cell = new List<Collider2D>(4);
-                    _cells[key] = cell;
-                }
-
-                cell.Add(c);
-            }
-        }
-
+            for (var y = y0; y <= y1; y++) Link(c, Key(x, y));
         c.InCells = true;
         (c.CellX0, c.CellY0, c.CellX1, c.CellY1) = (x0, y0, x1, y1);
+    }
+
+    // Adds a collider to a cell: a node at the head of the cell's chain and of the collider's own chain.
+    private void Link(Collider2D c, long key)
+    {
+        if (_freeNode < 0) GrowNodes();
+        var node = _freeNode;
+        _freeNode = _nodes[node].Next;
+        ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(_cells, key, out var existed);
+        if (!existed) head = -1;
+        _nodes[node] = new Node { Collider = c, Key = key, Prev = -1, Next = head, NextOfCollider = c.FirstNode };
+        if (head >= 0) _nodes[head].Prev = node;
+        head = node;
+        c.FirstNode = node;
     }
 
     private void RemoveFromCells(Collider2D c)
@@ -229,25 +234,39 @@ internal sealed class ColliderGrid2D
 
         if (!c.InCells) return;
         c.InCells = false;
-        for (var x = c.CellX0; x <= c.CellX1; x++)
+        var node = c.FirstNode;
+        while (node >= 0)
         {
-            for (var y = c.CellY0; y <= c.CellY1; y++)
-            {
-                if (!_cells.TryGetValue(Key(x, y), out var cell)) continue;
-                var index = cell.IndexOf(c);
-                if (index < 0) continue;
-                // The order inside a cell does not matter: hits are sorted by registration.
-                cell[index] = cell[^1];
-                cell.RemoveAt(cell.Count - 1);
-            }
+            ref var n = ref _nodes[node];
+            if (n.Prev >= 0) _nodes[n.Prev].Next = n.Next;
+            else CollectionsMarshal.GetValueRefOrNullRef(_cells, n.Key) = n.Next;
+            if (n.Next >= 0) _nodes[n.Next].Prev = n.Prev;
+            var next = n.NextOfCollider;
+            n = new Node { Next = _freeNode };
+            _freeNode = node;
+            node = next;
+        }
+
+        c.FirstNode = -1;
+    }
+
+    // One pool of nodes for every cell, so that crowds gathering in a cell make no garbage once it has grown.
+    private void GrowNodes()
+    {
+        var old = _nodes.Length;
+        Array.Resize(ref _nodes, Math.Max(256, old * 2));
+        for (var i = _nodes.Length - 1; i >= old; i--)
+        {
+            _nodes[i].Next = _freeNode;
+            _freeNode = i;
         }
     }
 
     private void DropEmptyCells()
     {
         var empty = new List<long>();
-        foreach (var (key, cell) in _cells)
-            if (cell.Count == 0) empty.Add(key);
+        foreach (var (key, head) in _cells)
+            if (head < 0) empty.Add(key);
         foreach (var key in empty) _cells.Remove(key);
     }
 
@@ -274,4 +293,13 @@ internal sealed class ColliderGrid2D
     }
 
     private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
+
+    private struct Node
+    {
+        public Collider2D? Collider;
+        public long Key;
+        public int Prev;
+        public int Next;
+        public int NextOfCollider;
+    }
 }
