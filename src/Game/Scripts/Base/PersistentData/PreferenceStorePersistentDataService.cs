@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Cogwork;
 
 namespace Dresko.Modules.PersistentData;
@@ -21,6 +22,8 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         WriteIndented = false,
         // Only quotes, backslashes and control characters are escaped; every other character is kept.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        // The records' types come described from the build; anything else through reflection.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(RecordJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     private readonly IPreferenceStore store;
