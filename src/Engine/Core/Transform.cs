@@ -13,6 +13,8 @@ public class Transform : Component
     private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
+    // The registered 2D colliders on this object, told when the world placement goes stale.
+    private List<Collider2D>? _placementWatchers;
 
     /// <summary>Bumped on every change of this transform's world placement (its own or a parent's).</summary>
     public int Version { get; private set; }
@@ -196,8 +198,18 @@ public class Transform : Component
         // A dirty transform always has dirty descendants: a child can only refresh through its parent.
         if (_worldDirty) return;
         _worldDirty = true;
+        if (_placementWatchers != null)
+            for (var i = 0; i < _placementWatchers.Count; i++) _placementWatchers[i].OnPlacementChanged();
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
+
+    internal void WatchPlacement(Collider2D collider)
+    {
+        _placementWatchers ??= [];
+        if (!_placementWatchers.Contains(collider)) _placementWatchers.Add(collider);
+    }
+
+    internal void UnwatchPlacement(Collider2D collider) => _placementWatchers?.Remove(collider);
 
     private void Refresh()
     {

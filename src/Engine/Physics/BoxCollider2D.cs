@@ -6,7 +6,9 @@ namespace Cogwork;
 public sealed class BoxCollider2D : Collider2D
 {
     /// <summary>Size in local units (1 x 1 by default).</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size { get => _size; set { _size = value; ShapeChanged(); } }
+
+    private Vector2 _size = Vector2.One;
 
     internal override Shape2D Shape()
     {

@@ -6,7 +6,9 @@ namespace Cogwork;
 public sealed class CircleCollider2D : Collider2D
 {
     /// <summary>Radius in local units (0.5 by default).</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+
+    private float _radius = 0.5f;
 
     internal override Shape2D Shape()
     {

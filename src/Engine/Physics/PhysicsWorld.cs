@@ -18,7 +18,7 @@ public sealed class PhysicsWorld : IWorldModule
     [ThreadStatic] private static PhysicsWorld? _cachedPhysics;
 
     private readonly List<Collider> _colliders = [];
-    private readonly List<Collider2D> _colliders2D = [];
+    private readonly ColliderGrid2D _grid2D = new();
     private readonly List<Rigidbody> _bodies = [];
     private List<Contact> _contacts = [];
     private Dictionary<long, Contact> _contactByKey = [];
@@ -50,16 +50,17 @@ public sealed class PhysicsWorld : IWorldModule
     /// <summary>The active 3D colliders in registration order.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
     /// <summary>The active 2D colliders in registration order.</summary>
-    public IReadOnlyList<Collider2D> Colliders2D => _colliders2D;
+    public IReadOnlyList<Collider2D> Colliders2D => _grid2D.Colliders;
     /// <summary>Number of trigger contacts going on.</summary>
     public int ContactCount => _contacts.Count;
 
     // ---- Registration --------------------------------------------------------------------------
 
     internal void Register(Collider c) { if (!_colliders.Contains(c)) _colliders.Add(c); }
-    internal void Register(Collider2D c) { if (!_colliders2D.Contains(c)) _colliders2D.Add(c); }
+    internal void Register(Collider2D c) => _grid2D.Register(c, this);
     internal void Register(Rigidbody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
-    internal void Unregister(Collider2D c) => _colliders2D.Remove(c);
+    internal void Unregister(Collider2D c) => _grid2D.Unregister(c);
+    internal void MarkStale(Collider2D c) => _grid2D.MarkStale(c);
     internal void Unregister(Rigidbody b) => _bodies.Remove(b);
 
     internal void Unregister(Collider c)
@@ -79,6 +80,8 @@ public sealed class PhysicsWorld : IWorldModule
     }
 
     // ---- Fixed step ----------------------------------------------------------------------------
+
+    void IWorldModule.OnLateFrame() => _grid2D.Trim();
 
     void IWorldModule.OnFixedStep()
     {
@@ -332,22 +335,14 @@ public sealed class PhysicsWorld : IWorldModule
     public int OverlapCircle(Vector2 point, float radius, int layerMask, Collider2D[] results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        var n = 0;
-        foreach (var c in _colliders2D)
-        {
-            if (n >= results.Length) break;
-            if (!Layers.Contains(layerMask, c.GameObject.Layer)) continue;
-            if (c.OverlapsCircle(point, radius)) results[n++] = c;
-        }
-        return n;
+        return _grid2D.OverlapCircle(point, radius, layerMask, results);
     }
 
     /// <summary>Every 2D collider touching a circle, in registration order.</summary>
     public List<Collider2D> OverlapCircleAll(Vector2 point, float radius, int layerMask)
     {
         var list = new List<Collider2D>();
-        foreach (var c in _colliders2D)
-            if (Layers.Contains(layerMask, c.GameObject.Layer) && c.OverlapsCircle(point, radius)) list.Add(c);
+        _grid2D.OverlapCircleAll(point, radius, layerMask, list);
         return list;
     }
 }

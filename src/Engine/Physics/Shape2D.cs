@@ -21,6 +21,14 @@ internal readonly struct Shape2D
     public static Shape2D Box(Vector2 center, Vector2 axisX, Vector2 axisY, Vector2 half) =>
         new(center, 0, true, axisX, axisY, Vector2.Abs(half));
 
+    /// <summary>The smallest axis-aligned rectangle holding the shape.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds()
+    {
+        if (!IsBox) return (Center - new Vector2(Radius), Center + new Vector2(Radius));
+        var extent = Vector2.Abs(AxisX) * Half.X + Vector2.Abs(AxisY) * Half.Y;
+        return (Center - extent, Center + extent);
+    }
+
     public bool OverlapsCircle(Vector2 center, float radius)
     {
         if (!IsBox) return Vector2.DistanceSquared(center, Center) <= (radius + Radius) * (radius + Radius);

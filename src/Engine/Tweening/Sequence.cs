@@ -88,6 +88,7 @@ public sealed class Sequence : Tween
         if (!tween.IsActive || tween.IsStarted)
             throw new InvalidOperationException("Only a tween that has not started playing can be added to a sequence.");
         tween.Parent = this;
+        Runner.NoteStopped();
         var span = tween.Span;
         _entries.Add(new Entry { Start = start, Span = span, Tween = tween });
         _lastStart = start;

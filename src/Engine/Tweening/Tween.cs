@@ -96,7 +96,7 @@ public abstract class Tween
             return;
         }
         // A tween inside a sequence simply drops out of the sequence's playback.
-        _killed = true;
+        MarkKilled();
     }
 
     /// <summary>
@@ -131,7 +131,7 @@ public abstract class Tween
         if (!IsActive || Parent != null) return;
         if (TargetDead)
         {
-            _killed = true;
+            MarkKilled();
             return;
         }
         try
@@ -146,11 +146,11 @@ public abstract class Tween
         catch (Exception ex)
         {
             Log.Exception(ex);
-            _killed = true;
+            MarkKilled();
             return;
         }
         if (!IsActive) return;
-        _completed = true;
+        MarkCompleted();
         Invoke(CompleteCallback);
     }
 
@@ -183,7 +183,20 @@ public abstract class Tween
     /// <summary>True when the id or target equals the key.</summary>
     internal virtual bool Matches(object key) => Equals(Id, key) || Equals(Target, key);
 
-    internal void StopSilently() => _killed = true;
+    internal void StopSilently() => MarkKilled();
+
+    // The runner sweeps stopped tweens off its list only after a frame in which one stopped.
+    private void MarkKilled()
+    {
+        _killed = true;
+        Runner.NoteStopped();
+    }
+
+    private void MarkCompleted()
+    {
+        _completed = true;
+        Runner.NoteStopped();
+    }
 
     /// <summary>Reads start values; runs when the first cycle begins, after the delay.</summary>
     private protected abstract void Begin();
@@ -246,7 +259,7 @@ public abstract class Tween
             if (!IsActive) return;
             if (finished)
             {
-                _completed = true;
+                MarkCompleted();
                 Invoke(CompleteCallback);
                 return;
             }

@@ -16,6 +16,7 @@ public sealed class TweenRunner
     private readonly World _world;
     private readonly List<Tween> _tweens = [];
     private bool _ticking;
+    private bool _stoppedSinceCompact;
 
     internal TweenRunner(World world) => _world = world;
 
@@ -42,6 +43,9 @@ public sealed class TweenRunner
     }
 
     private static bool IsFree(Tween t) => t.Parent == null && t.IsActive;
+
+    // A tween left free running (killed, completed or taken into a sequence): the list needs sweeping.
+    internal void NoteStopped() => _stoppedSinceCompact = true;
 
     internal void Tick()
     {
@@ -83,6 +87,9 @@ public sealed class TweenRunner
 
     private void Compact()
     {
+        // Nothing stopped since the last sweep: every tween on the list still runs free.
+        if (!_stoppedSinceCompact) return;
+        _stoppedSinceCompact = false;
         var kept = 0;
         for (var i = 0; i < _tweens.Count; i++)
         {

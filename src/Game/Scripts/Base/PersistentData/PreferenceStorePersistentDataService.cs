@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Cogwork;
 
 namespace Dresko.Modules.PersistentData;
@@ -23,6 +24,8 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         // The relaxed encoder still escapes a few kinds of character (no-break spaces, line separators, private-use
         // characters, emoji); the text is written through KeepNeedlessEscapesOut, which writes those as they are.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        // The records' types come described from the build; anything else through reflection.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(RecordJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     private readonly IPreferenceStore store;
