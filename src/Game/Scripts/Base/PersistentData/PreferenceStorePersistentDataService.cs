@@ -134,21 +134,30 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         if (reportedFailures.Add(failure)) Log.Error(message);
     }
 
+    /// <summary>
+    /// Keeps the stored record's exact bytes beside it (as for an unreadable record) before its owner replaces a
+    /// record it had to mend; gives the name of the copy, or null when none could be made (the record is then not
+    /// saved this run).
+    /// </summary>
+    public string? KeepAside(string key, int version) => KeepUnreadable(VersionedKey(key, version), "record", quiet: true);
+
     // The caller goes on as on a first run and will overwrite the record at its next save: keep its exact bytes
     // first, once however often the same bad record is met. When that fails the record is not written this run.
-    private void KeepUnreadable(string storeKey)
+    private string? KeepUnreadable(string storeKey, string what = "unreadable record", bool quiet = false)
     {
         var stamp = utcNow().ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         try
         {
             var asideKey = store.KeepCopy(storeKey, storeKey + ".unreadable-", stamp);
             var already = asideKey.EndsWith(stamp, StringComparison.Ordinal) ? "" : " already";
-            Log.Warning($"[PreferenceStorePersistentDataPort]: kept the unreadable record {storeKey}{already} as {asideKey}");
+            if (!quiet) Log.Warning($"[PreferenceStorePersistentDataPort]: kept the {what} {storeKey}{already} as {asideKey}");
+            return asideKey;
         }
         catch (Exception e)
         {
             unreadable.Add(storeKey);
-            Log.Error($"[PreferenceStorePersistentDataPort]: could not keep the unreadable record {storeKey} | {e.Message} It is left as it is and not saved this run.");
+            Log.Error($"[PreferenceStorePersistentDataPort]: could not keep the {what} {storeKey} | {e.Message} It is left as it is and not saved this run.");
+            return null;
         }
     }
 }
