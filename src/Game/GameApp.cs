@@ -33,6 +33,7 @@ public static class GameApp
         PopupTemplates.Register(world, host.Audio);
         BattleScene.Register(world, content.WavePlan, host.Audio);
         LocalNotificationService.CreatePersistent(world, host.Notifications);
+        SaveProblemNotice.CreatePersistent(world);
         world.Scenes.LoadScene(InitializerScene.Name);
     }
 

@@ -27,6 +27,7 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
     private readonly Func<DateTime> utcNow;
     private readonly HashSet<string> unreadable = new HashSet<string>(StringComparer.Ordinal);
     private readonly HashSet<string> reportedFailures = new HashSet<string>(StringComparer.Ordinal);
+    private readonly List<string> unsaved = new List<string>();
 
     /// <summary>Creates the service over a preference store.</summary>
     public PreferenceStorePersistentDataService(IPreferenceStore store, Func<DateTime>? utcNow = null)
@@ -37,6 +38,15 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
 
     /// <summary>Saves that did not reach the store this run: failed, or held back to protect a record that could not be read.</summary>
     public int FailedSaves { get; private set; }
+
+    /// <summary>
+    /// The store keys of the records whose progress this run cannot keep (a save failed, or the stored record could
+    /// not be read and is protected), in the order met; the player is told, the log has each cause.
+    /// </summary>
+    public IReadOnlyList<string> UnsavedRecords => unsaved;
+
+    /// <summary>Where a record lives, for the player: its file when the store keeps files, else its key.</summary>
+    public string PlaceOf(string storeKey) => store is FilePreferenceStore files ? Path.Combine(files.Directory, storeKey) : storeKey;
 
     public void Save<T>(string key, T data, int version)
     {
@@ -55,6 +65,7 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         }
         catch (Exception e)
         {
+            Unsaved(SafeKey(key, version));
             Fail(key + "\n" + e.Message, $"[PreferenceStorePersistentDataPort]: error saving data with ket: {key} | {e.Message}");
         }
     }
@@ -88,6 +99,7 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         {
             // Permissions, an I/O error, a folder in the file's place: the record may be whole, so it is never replaced.
             unreadable.Add(storeKey);
+            Unsaved(storeKey);
             Log.Error($"[PreferenceStorePersistentDataPort]: error loading data with key: {key} | {e.Message} This run goes on with first-run values and does not save {key}.");
             return false;
         }
@@ -127,6 +139,17 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         return string.Format(CultureInfo.InvariantCulture, "{0}_v{1}", key, version);
     }
 
+    private void Unsaved(string storeKey)
+    {
+        if (!unsaved.Contains(storeKey)) unsaved.Add(storeKey);
+    }
+
+    private static string SafeKey(string key, int version)
+    {
+        try { return VersionedKey(key, version); }
+        catch (FormatException) { return key; }
+    }
+
     // Logged once per record and cause: a game that saves at every change would otherwise repeat the line all run.
     private void Fail(string failure, string message)
     {
@@ -156,6 +179,7 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         catch (Exception e)
         {
             unreadable.Add(storeKey);
+            Unsaved(storeKey);
             Log.Error($"[PreferenceStorePersistentDataPort]: could not keep the {what} {storeKey} | {e.Message} It is left as it is and not saved this run.");
             return null;
         }
