@@ -37,7 +37,7 @@ public static class Program
             // Broken content stops the game here, before any window opens.
             var content = GameApp.LoadContent();
             var code = options.Headless ? HeadlessRunner.Run(options, dataDir, content) : DesktopHost.Run(options, dataDir, content);
-            return ExitCodes.AfterWrites(code, options, fileSink?.Problem == null ? null : fileSink.FilePath);
+            return ExitCodes.AfterWrites(code, options, fileSink == null || fileSink.Problem != null ? logPath : null);
         }
         catch (GameStartException e)
         {

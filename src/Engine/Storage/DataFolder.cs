@@ -13,10 +13,12 @@ public sealed class DataFolder : IDisposable
     // What the system says when another open file holds the lock: EWOULDBLOCK on Linux, a sharing violation on Windows.
     private const int WouldBlock = 11;
     private const int SharingViolation = unchecked((int)0x80070020);
+    private const int ReadOnlyFileSystem = 30;
+    private const int NoSpace = 28;
 
-    private readonly FileStream _lock;
+    private readonly FileStream? _lock;
 
-    private DataFolder(string path, FileStream lockFile)
+    private DataFolder(string path, FileStream? lockFile)
     {
         Path = path;
         _lock = lockFile;
@@ -71,8 +73,7 @@ public sealed class DataFolder : IDisposable
                 return Outcome.Unusable;
             }
 
-            var stream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            folder = new DataFolder(full, stream);
+            folder = new DataFolder(full, OpenLock(lockPath));
             return Outcome.Held;
         }
         catch (IOException e) when (e.HResult is WouldBlock or SharingViolation)
@@ -100,6 +101,27 @@ public sealed class DataFolder : IDisposable
         return null;
     }
 
+    /// <summary>True when the folder could not be written even for its lock: nothing will be saved in it this run.</summary>
+    public bool ReadOnly => _lock == null || !_lock.CanWrite;
+
+    // A folder that cannot be written (a read-only disk) is still held through a lock file opened for reading; where
+    // there is none and none can be made, nothing can write there, so there is nothing to guard and the game goes on.
+    private static FileStream? OpenLock(string lockPath)
+    {
+        try { return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        catch (Exception e) when (IsUnwritable(e) && File.Exists(lockPath))
+        {
+            return new FileStream(lockPath, FileMode.Open, FileAccess.Read, FileShare.None);
+        }
+        catch (Exception e) when (IsUnwritable(e))
+        {
+            return null;
+        }
+    }
+
+    private static bool IsUnwritable(Exception e) =>
+        e is UnauthorizedAccessException || (e is IOException io && io.HResult is ReadOnlyFileSystem or NoSpace);
+
     /// <summary>Lets the folder go; the lock file stays (removing it would let two processes lock two different files).</summary>
-    public void Dispose() => _lock.Dispose();
+    public void Dispose() => _lock?.Dispose();
 }
