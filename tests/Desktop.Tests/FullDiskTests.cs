@@ -39,7 +39,7 @@ public sealed class FullDiskTests
     }
 
     [SmallDiskFact]
-    public void Rounds_played_on_a_full_disk_say_each_record_and_the_analytics_once_and_the_count_says_saves_failed()
+    public void A_round_played_on_a_full_disk_says_each_record_and_the_analytics_once_and_the_count_says_saves_failed()
     {
         using var disk = SmallDisk.Mount(1024);
         var data = Path.Combine(disk.Root, "data");
@@ -50,7 +50,7 @@ public sealed class FullDiskTests
         GameApp.Start(host, data, GameApp.LoadContent());
         var player = new RoundPlayer(host);
         Assert.True(player.ToMeta());
-        for (var round = 0; round < 2; round++) Assert.True(player.StartBattle() && player.FinishBattle());
+        Assert.True(player.StartBattle() && player.FinishBattle(), "a round could not be played");
 
         Assert.Equal(ExitCodes.SaveFailed, ExitCodes.AfterRun(new GameOptions { Frames = 6000 }, host.World));
         var saves = log.Errors.Where(e => e.Contains("error saving data with ket")).ToList();

@@ -102,7 +102,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("a dangling link", "it is a link to a place that does not exist, not a file")]
     [InlineData("a looping link", "it is a link that loops, not a file")]
     [InlineData("a link to a file of 100 MB", "it holds 104857600 bytes, more than a stored text may")]
-    public void What_a_records_path_leads_to_is_checked_before_it_is_opened(string place, string message)
+    public async Task What_a_records_path_leads_to_is_checked_before_it_is_opened(string place, string message)
     {
         var store = new FilePreferenceStore(_dir);
         var path = Path.Combine(_dir, "k");
@@ -121,8 +121,9 @@ public sealed class FilePreferenceStoreTests : IDisposable
         }
 
         var read = Task.Run(() => Assert.Throws<IOException>(() => store.GetString("k")));
-        Assert.True(read.Wait(TimeSpan.FromMinutes(1)), "the read did not come back");
-        Assert.Equal($"cannot read '{path}': {message}" + (message.EndsWith("may", StringComparison.Ordinal) ? $" ({FilePreferenceStore.MaxValueBytes})." : "."), read.Result.Message);
+        Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromMinutes(1))) == read, "the read did not come back");
+        var error = await read;
+        Assert.Equal($"cannot read '{path}': {message}" + (message.EndsWith("may", StringComparison.Ordinal) ? $" ({FilePreferenceStore.MaxValueBytes})." : "."), error.Message);
         Assert.Throws<IOException>(() => store.KeepCopy("k", "k.unreadable-", "1"));
         Assert.Empty(Directory.GetFiles(_dir, "k.unreadable-*"));
     }

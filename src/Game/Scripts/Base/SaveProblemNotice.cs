@@ -15,7 +15,11 @@ namespace Project.Base;
 /// </summary>
 public class SaveProblemNotice : Component
 {
+    /// <summary>Frames the home screen stands before the notice may open.</summary>
+    public const int SettleFrames = 30;
+
     private bool _told;
+    private int _homeFrames;
 
     /// <summary>The notice, kept across scene loads for the whole run.</summary>
     public static SaveProblemNotice CreatePersistent(World world)
@@ -35,7 +39,10 @@ public class SaveProblemNotice : Component
 
     protected override void Update()
     {
-        if (_told || World.Scenes.ActiveSceneName != MetaScene.Name) return;
+        if (_told) return;
+        // Shown on a settled home screen, never on one that is being left.
+        if (World.Scenes.ActiveSceneName != MetaScene.Name || World.Scenes.IsLoadPending) { _homeFrames = 0; return; }
+        if (++_homeFrames < SettleFrames) return;
         if (!ServiceLocator.TryFind<PreferenceStorePersistentDataService>(out var persistence) || persistence.UnsavedRecords.Count == 0) return;
         if (!ServiceLocator.TryFind<PopupManager>(out var popups) || popups.TopWindow != popups.MainWindow()) return;
         // A tutorial step holds the screen; the notice waits for it rather than sit under its dimming.
