@@ -57,7 +57,7 @@ public sealed class HostileDataTests
             ["--frames", "60"], 3, "Battle/WavePlanSettings.json: baseBossCountsPerRound: is missing", [], NeedsGameCopy: true),
     ];
 
-    private static readonly string[] AlwaysMayChange = ["logs/*", "analytics.jsonl"];
+    private static readonly string[] AlwaysMayChange = ["logs/*", "analytics.jsonl", DataFolder.LockFileName];
 
     [Fact]
     public async Task Each_hostile_case_ends_with_its_message_and_exit_code_and_changes_nothing_else()
@@ -177,7 +177,10 @@ public sealed class HostileDataTests
         foreach (var entry in Directory.EnumerateFileSystemEntries(dir, "*", SearchOption.AllDirectories))
         {
             var name = Path.GetRelativePath(dir, entry).Replace('\\', '/');
-            files[name] = File.Exists(entry) ? Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(entry))) : "folder";
+            // Links, pipes and devices are named, never read: a pipe would wait and /dev/zero never ends.
+            if (new FileInfo(entry).LinkTarget is { } target) files[name] = "link to " + target;
+            else if (Place.Of(entry).Kind == PlaceKind.File) files[name] = Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(entry)));
+            else files[name] = Place.Of(entry).Kind.ToString();
         }
 
         return files;
