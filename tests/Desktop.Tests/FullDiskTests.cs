@@ -1,4 +1,6 @@
 using Cogwork;
+using Pelun.Foundation.Core.ServiceLocating;
+using Project.Base;
 using Quzo.Trovalines;
 using Quzo.Trovalines.Tools;
 using Trovalines.Desktop;
@@ -45,12 +47,17 @@ public sealed class FullDiskTests
         var data = Path.Combine(disk.Root, "data");
         Directory.CreateDirectory(data);
         disk.Fill();
+        // A fresh game in this process: whatever an earlier test left in the static services is dropped.
+        SceneManagerUtils.Reset();
+        ServiceLocator.Clear();
+        CoreSceneContext.instance = null;
         using var log = Log.Capture();
         using var host = new HeadlessHost(7, new FilePreferenceStore(data));
         GameApp.Start(host, data, GameApp.LoadContent());
         var player = new RoundPlayer(host);
         Assert.True(player.ToMeta());
-        Assert.True(player.StartBattle() && player.FinishBattle(), "a round could not be played");
+        Assert.True(player.StartBattle(), "no battle started");
+        Assert.True(player.FinishBattle(), "the battle did not end, or its popup did not lead home");
 
         Assert.Equal(ExitCodes.SaveFailed, ExitCodes.AfterRun(new GameOptions { Frames = 6000 }, host.World));
         var saves = log.Errors.Where(e => e.Contains("error saving data with ket")).ToList();
