@@ -84,7 +84,7 @@ public static class CommandLine
         // A value option without its value: the same words as a value that cannot be read.
         if (Missing(result, DataDir)) return "--data-dir needs a folder.";
         if (Missing(result, Seed)) return "--seed needs a whole number 0 or more, not ''.";
-        if (Missing(result, Frames)) return "--frames needs a whole number above 0, not ''.";
+        if (Missing(result, Frames)) return FramesNeeded("");
         if (Missing(result, Screenshot)) return "--screenshot needs a file name ending in .png.";
         return result.Errors[0].Message;
     }
@@ -103,9 +103,12 @@ public static class CommandLine
     private static int? ReadFrames(string? text, ref string? error)
     {
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0) return frames;
-        error ??= $"--frames needs a whole number above 0, not '{text}'.";
+        error ??= FramesNeeded(text);
         return null;
     }
+
+    private static string FramesNeeded(string? text) =>
+        string.Create(CultureInfo.InvariantCulture, $"--frames needs a whole number from 1 to {int.MaxValue}, not '{text}'.");
 
     // A value that starts like an option is an option forgotten its value, not a folder or file name.
     private static bool FolderGiven(string value) => !string.IsNullOrWhiteSpace(value) && !value.StartsWith("--", StringComparison.Ordinal);

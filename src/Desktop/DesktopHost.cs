@@ -211,6 +211,7 @@ public sealed class DesktopHost : IHost
         try
         {
             if (!ok) throw new IOException("the file could not be written.");
+            WholePng.Check(temp);
             File.Move(temp, full, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -19,12 +19,10 @@ public static class Program
         if (options.Version) { Console.WriteLine("trovalines " + VersionText()); return 0; }
 
         var dataDir = CommandLine.ResolveDataDir(options.DataDir);
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"trovalines: cannot use the data folder '{dataDir}': {e.Message}");
-            return 1;
-        }
+        var taken = DataFolder.TryTake(dataDir, out var folder, out var folderProblem);
+        if (taken != DataFolder.Outcome.Held) return RefuseFolder(taken, dataDir, folderProblem);
+        using var held = folder!;
+        FilePreferenceStore.DropCutOffWrites(held);
 
         using var console = Log.AddSink(new ConsoleLogSink());
         var logPath = Path.Combine(dataDir, "logs", "trovalines.log");
@@ -38,13 +36,24 @@ public static class Program
         {
             // Broken content stops the game here, before any window opens.
             var content = GameApp.LoadContent();
-            return options.Headless ? HeadlessRunner.Run(options, dataDir, content) : DesktopHost.Run(options, dataDir, content);
+            var code = options.Headless ? HeadlessRunner.Run(options, dataDir, content) : DesktopHost.Run(options, dataDir, content);
+            return ExitCodes.AfterWrites(code, options, fileSink == null || fileSink.Problem != null ? logPath : null);
         }
         catch (GameStartException e)
         {
             Console.Error.WriteLine("trovalines: " + e.Message);
             return 3;
         }
+    }
+
+    // A folder another game holds is left untouched but for one line in its log, so a player who started the game
+    // twice finds out why the second did not open.
+    private static int RefuseFolder(DataFolder.Outcome outcome, string dataDir, string problem)
+    {
+        Console.Error.WriteLine("trovalines: " + problem);
+        if (outcome != DataFolder.Outcome.InUse) return 1;
+        FileLogSink.AppendLine(Path.Combine(dataDir, "logs", "trovalines.log"), LogLevel.Error, "[Trovalines]: a second game was started on this data folder and stopped: " + problem);
+        return ExitCodes.FolderInUse;
     }
 
     /// <summary>The informational version of the executable.</summary>

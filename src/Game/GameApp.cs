@@ -33,6 +33,7 @@ public static class GameApp
         PopupTemplates.Register(world, host.Audio);
         BattleScene.Register(world, content.WavePlan, host.Audio);
         LocalNotificationService.CreatePersistent(world, host.Notifications);
+        SaveProblemNotice.CreatePersistent(world);
         world.Scenes.LoadScene(InitializerScene.Name);
     }
 
@@ -46,6 +47,10 @@ public static class GameApp
         return assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
             ?? assembly.GetName().Version?.ToString() ?? "0";
     }
+
+    /// <summary>Why analytics events of this run could not be written to the data folder, or null when all were.</summary>
+    public static string? AnalyticsProblem =>
+        ServiceLocator.TryFind<LocalAnalyticsSink>(out var analytics) ? analytics.Problem : null;
 
     /// <summary>Saves of this run that did not reach the data folder (each was logged as an error).</summary>
     public static int FailedSaves =>

@@ -28,12 +28,25 @@ public sealed class HostileDataTests
         new("the largest stored round", (data, _) => File.WriteAllText(Path.Combine(data, EndGame), """{"wonRounds":2147483647,"lostRounds":2147483647}"""),
             ["--frames", "120"], 0, "headless run stopped after 120 frames", []),
         new("the log file is a folder", (data, _) => Directory.CreateDirectory(Path.Combine(data, "logs", "trovalines.log", "inside")),
-            ["--frames", "60"], 0, "cannot write the log file", []),
+            ["--frames", "60"], ExitCodes.LogOrAnalyticsFailed, "cannot write the log file", []),
         new("the log folder is a file", (data, _) => File.WriteAllText(Path.Combine(data, "logs"), "not a folder"),
-            ["--frames", "60"], 0, "cannot write the log file", []),
+            ["--frames", "60"], ExitCodes.LogOrAnalyticsFailed, "cannot write the log file", []),
+        new("the log file is a named pipe", (data, _) => MakeFifo(Path.Combine(data, "logs", "trovalines.log")),
+            ["--frames", "60"], ExitCodes.LogOrAnalyticsFailed, "is a named pipe, not a file", []),
+        new("a record linked to /dev/zero", (data, _) => LinkTo(Path.Combine(data, EndGame), "/dev/zero"),
+            ["--frames", "60"], 0, "cannot read '{data}/EndGameController_v1': it is a device, not a file", []),
+        new("a record linked to a named pipe", (data, _) => LinkTo(Path.Combine(data, EndGame), MakeFifo(Path.Combine(data, "pipe"))),
+            ["--frames", "60"], 0, "it is a named pipe, not a file", []),
+        new("a record linked to a file too big to read", (data, _) => LinkTo(Path.Combine(data, EndGame), Sparse(Path.Combine(GameProcess.TempDir(), "big"), 100L << 20)),
+            ["--frames", "60"], 0, "holds 104857600 bytes, more than a stored text may", []),
+        new("a dangling data folder", (data, _) => LinkTo(Path.Combine(data, "dangling"), Path.Combine(data, "nowhere")),
+            ["--frames", "60", "--data-dir", "{data}/dangling"], 1, "it is a link to a place that does not exist, not a folder", []),
+        new("a looping data folder", (data, _) => LinkTo(Path.Combine(data, "loop"), Path.Combine(data, "loop")),
+            ["--frames", "60", "--data-dir", "{data}/loop"], 1, "it is a link that loops, not a folder", []),
+        new("/dev/null as the data folder", (_, _) => { }, ["--frames", "60", "--data-dir", "/dev/null"], 1, "cannot use the data folder '/dev/null': it is a device", []),
         new("a data folder under a file", (data, _) => File.WriteAllText(Path.Combine(data, "file"), ""),
             ["--frames", "60", "--data-dir", "{data}/file/sub"], 1, "cannot use the data folder", []),
-        new("a frame count beyond an int", (_, _) => { }, ["--frames", "99999999999"], 2, "--frames needs a whole number above 0", []),
+        new("a frame count beyond an int", (_, _) => { }, ["--frames", "99999999999"], 2, "--frames needs a whole number from 1 to 2147483647, not '99999999999'", []),
         new("a duplicate member in the content", (_, game) => Edit(game, "Configs/GameEconomyConfigs.json", "\"wallBaseHp\": 600", "\"wallBaseHp\": -1, \"wallBaseHp\": 600"),
             ["--frames", "60"], 3, "GameEconomyConfigs.json: wallBaseHp: 'wallBaseHp' is given twice", [], NeedsGameCopy: true),
         new("a content file linked from outside", (_, game) => LinkOut(game, "Configs/GameEconomyConfigs.json"),
@@ -44,7 +57,7 @@ public sealed class HostileDataTests
             ["--frames", "60"], 3, "Battle/WavePlanSettings.json: baseBossCountsPerRound: is missing", [], NeedsGameCopy: true),
     ];
 
-    private static readonly string[] AlwaysMayChange = ["logs/*", "analytics.jsonl"];
+    private static readonly string[] AlwaysMayChange = ["logs/*", "analytics.jsonl", DataFolder.LockFileName];
 
     [Fact]
     public async Task Each_hostile_case_ends_with_its_message_and_exit_code_and_changes_nothing_else()
@@ -73,7 +86,8 @@ public sealed class HostileDataTests
             var result = results[i];
             var output = result.Output + result.Error;
             if (result.ExitCode != c.ExitCode) failures.Add($"{c.Name}: exit {result.ExitCode}, expected {c.ExitCode}");
-            if (!output.Contains(c.Message, StringComparison.Ordinal)) failures.Add($"{c.Name}: no \"{c.Message}\" in:\n{Tail(output)}");
+            var message = c.Message.Replace("{data}", data);
+            if (!output.Contains(message, StringComparison.Ordinal)) failures.Add($"{c.Name}: no \"{message}\" in:\n{Tail(output)}");
             if (output.Contains("   at ", StringComparison.Ordinal)) failures.Add($"{c.Name}: a stack trace:\n{Tail(output)}");
             foreach (var changed in Changes(before[i], Snapshot(data)))
             {
@@ -125,6 +139,22 @@ public sealed class HostileDataTests
         }
     }
 
+    private static string MakeFifo(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+        return path;
+    }
+
+    private static void LinkTo(string path, string target) => File.CreateSymbolicLink(path, target);
+
+    private static string Sparse(string path, long bytes)
+    {
+        using var file = File.Create(path);
+        file.SetLength(bytes);
+        return path;
+    }
+
     private static void Edit(string game, string file, string from, string to)
     {
         var path = Path.Combine(game, "Content", file);
@@ -147,7 +177,10 @@ public sealed class HostileDataTests
         foreach (var entry in Directory.EnumerateFileSystemEntries(dir, "*", SearchOption.AllDirectories))
         {
             var name = Path.GetRelativePath(dir, entry).Replace('\\', '/');
-            files[name] = File.Exists(entry) ? Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(entry))) : "folder";
+            // Links, pipes and devices are named, never read: a pipe would wait and /dev/zero never ends.
+            if (new FileInfo(entry).LinkTarget is { } target) files[name] = "link to " + target;
+            else if (Place.Of(entry).Kind == PlaceKind.File) files[name] = Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(entry)));
+            else files[name] = Place.Of(entry).Kind.ToString();
         }
 
         return files;

@@ -11,6 +11,9 @@ namespace Quzo.Trovalines.Tools;
 /// </summary>
 public static class PlayCommand
 {
+    /// <summary>The exit code when another game or player holds the data folder (the game's own code for it).</summary>
+    public const int FolderInUse = 8;
+
     /// <summary>Plays the rounds (or until killed) and prints one line per round: its number, the battle's start time and the peak memory.</summary>
     public static int Run(string content, Dictionary<string, string> options, TextWriter output, TextWriter error)
     {
@@ -23,8 +26,18 @@ public static class PlayCommand
         var rounds = options.TryGetValue("rounds", out var r) ? int.Parse(r, NumberStyles.None, CultureInfo.InvariantCulture) : 1;
         var seed = options.TryGetValue("seed", out var s) ? ulong.Parse(s, NumberStyles.None, CultureInfo.InvariantCulture) : 1UL;
         var check = ConfigStartup.LoadOrThrow(content);
-        using var host = new HeadlessHost(seed, new FilePreferenceStore(dataDir));
-        GameApp.Start(host, dataDir, check);
+        // The same one game per data folder as the game itself: a second player on a held folder stops untouched.
+        var taken = DataFolder.TryTake(dataDir, out var folder, out var problem);
+        if (taken != DataFolder.Outcome.Held)
+        {
+            error.WriteLine(problem);
+            return taken == DataFolder.Outcome.InUse ? FolderInUse : 1;
+        }
+
+        using var held = folder!;
+        FilePreferenceStore.DropCutOffWrites(held);
+        using var host = new HeadlessHost(seed, new FilePreferenceStore(held.Path));
+        GameApp.Start(host, held.Path, check);
         var player = new RoundPlayer(host);
         if (!player.ToMeta())
         {

@@ -17,12 +17,20 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Test hook: runs after the temporary file is written and before it replaces the old one.</summary>
     internal Action<string>? BeforeReplace;
 
+    /// <summary>A store over a folder; it leaves every temporary file alone, since another process may be writing it.</summary>
     public FilePreferenceStore(string directory)
     {
         Directory = Path.GetFullPath(directory);
         System.IO.Directory.CreateDirectory(Directory);
-        // A temporary file left by a write that was cut off never replaced anything; it is dropped.
-        foreach (var stale in System.IO.Directory.EnumerateFiles(Directory, "*" + TempMarker + "*"))
+    }
+
+    /// <summary>
+    /// Drops the temporary files in a folder this process holds: no other process writes there, so each is from a
+    /// write that was cut off (the game was killed) and never replaced anything.
+    /// </summary>
+    public static void DropCutOffWrites(DataFolder held)
+    {
+        foreach (var stale in System.IO.Directory.EnumerateFiles(held.Path, "*" + TempMarker + "*"))
         {
             try { File.Delete(stale); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
@@ -31,23 +39,22 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private string PathOf(string key) { PreferenceKeys.Check(key); return Path.Combine(Directory, key); }
 
     /// <summary>
-    /// The text under a key, or "" when there is no file or it is empty. A file that cannot be read, or holds more
-    /// than <see cref="MaxValueBytes"/>, throws an <see cref="IOException"/> naming it; bytes that are not UTF-8 text
-    /// throw an <see cref="InvalidDataException"/>. A device or pipe in a record's place reads as empty and is never opened.
+    /// The text under a key, or "" when there is no file or it is empty. What the key's path leads to is checked
+    /// before it is opened: a folder, a pipe, a device, a broken or looping link, a file that cannot be read, or one
+    /// of more than <see cref="MaxValueBytes"/> throws an <see cref="IOException"/> naming it and saying what it is;
+    /// bytes that are not UTF-8 text throw an <see cref="InvalidDataException"/>.
     /// </summary>
     public string GetString(string key)
     {
         var path = PathOf(key);
-        if (System.IO.Directory.Exists(path)) throw new IOException($"cannot read '{path}': it is a folder, not a file.");
-        var info = new FileInfo(path);
-        if (!info.Exists || info.Length == 0) return "";
-        if (info.Length > MaxValueBytes)
-        {
-            throw new IOException($"cannot read '{path}': it holds {info.Length} bytes, more than a stored text may ({MaxValueBytes}).");
-        }
+        var place = Place.Of(path);
+        if (place.Kind == PlaceKind.Missing) return "";
+        if (place.Kind != PlaceKind.File) throw new IOException($"cannot read '{path}': it is {place.Describe()}, not a file.");
+        if (place.Length > MaxValueBytes) throw TooBig(path, place.Length);
+        if (place.Length == 0) return "";
 
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try { bytes = ReadBounded(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new IOException($"cannot read '{path}': {e.Message}", e);
@@ -59,6 +66,26 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             throw new InvalidDataException($"'{path}' holds bytes that are not UTF-8 text.");
         }
+    }
+
+    private static IOException TooBig(string path, long length) =>
+        new($"cannot read '{path}': it holds {length} bytes, more than a stored text may ({MaxValueBytes}).");
+
+    // The file may have changed since it was looked at (grown, or been swapped for something endless): at most one
+    // byte past the limit is ever read.
+    private static byte[] ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        using var bytes = new MemoryStream();
+        var buffer = new byte[81920];
+        while (bytes.Length <= MaxValueBytes)
+        {
+            var read = stream.Read(buffer, 0, (int)Math.Min(buffer.Length, MaxValueBytes + 1 - bytes.Length));
+            if (read == 0) return bytes.ToArray();
+            bytes.Write(buffer, 0, read);
+        }
+
+        throw TooBig(path, bytes.Length);
     }
 
     /// <summary>Stores the text atomically; a failure throws an <see cref="IOException"/> naming the file and leaves the old text whole.</summary>
@@ -89,6 +116,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         var source = PathOf(key);
         PreferenceKeys.Check(copyPrefix + copySuffix);
+        var place = Place.Of(source);
+        if (place.Kind != PlaceKind.File) throw new IOException($"cannot keep '{source}': it is {place.Describe()}, not a file.");
+        if (place.Length > MaxValueBytes) throw TooBig(source, place.Length);
         foreach (var kept in System.IO.Directory.EnumerateFiles(Directory, copyPrefix + "*"))
         {
             if (Path.GetFileName(kept).Contains(TempMarker, StringComparison.Ordinal)) continue;
@@ -98,11 +128,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
         var copyKey = copyPrefix + copySuffix;
         var target = PathOf(copyKey);
         if (File.Exists(target)) throw new IOException($"'{target}' exists already.");
-        WriteAtomically(target, fs =>
-        {
-            using var input = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read);
-            input.CopyTo(fs);
-        });
+        var bytes = ReadBounded(source);
+        WriteAtomically(target, fs => fs.Write(bytes));
         return copyKey;
     }
 
@@ -129,9 +156,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private static bool SameBytes(string a, string b)
     {
-        var infoA = new FileInfo(a);
-        var infoB = new FileInfo(b);
-        if (!infoA.Exists || !infoB.Exists || infoA.Length != infoB.Length) return false;
+        var placeA = Place.Of(a);
+        var placeB = Place.Of(b);
+        if (placeA.Kind != PlaceKind.File || placeB.Kind != PlaceKind.File || placeA.Length != placeB.Length) return false;
         using var streamA = new FileStream(a, FileMode.Open, FileAccess.Read, FileShare.Read);
         using var streamB = new FileStream(b, FileMode.Open, FileAccess.Read, FileShare.Read);
         var bufferA = new byte[81920];

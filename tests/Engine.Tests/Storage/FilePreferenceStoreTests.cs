@@ -94,4 +94,63 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.StartsWith($"cannot save '{Path.Combine(_dir, "k")}'", error.Message);
         Assert.Empty(Directory.GetFiles(_dir));
     }
+
+    [Theory]
+    [InlineData("a link to /dev/zero", "it is a device, not a file")]
+    [InlineData("a named pipe", "it is a named pipe, not a file")]
+    [InlineData("a link to a named pipe", "it is a named pipe, not a file")]
+    [InlineData("a dangling link", "it is a link to a place that does not exist, not a file")]
+    [InlineData("a looping link", "it is a link that loops, not a file")]
+    [InlineData("a link to a file of 100 MB", "it holds 104857600 bytes, more than a stored text may")]
+    public async Task What_a_records_path_leads_to_is_checked_before_it_is_opened(string place, string message)
+    {
+        var store = new FilePreferenceStore(_dir);
+        var path = Path.Combine(_dir, "k");
+        var pipe = Path.Combine(_dir, "pipe");
+        switch (place)
+        {
+            case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "a named pipe": MakeFifo(path); break;
+            case "a link to a named pipe": MakeFifo(pipe); File.CreateSymbolicLink(path, pipe); break;
+            case "a dangling link": File.CreateSymbolicLink(path, Path.Combine(_dir, "gone")); break;
+            case "a looping link": File.CreateSymbolicLink(path, path); break;
+            default:
+                using (var big = File.Create(Path.Combine(_dir, "big"))) big.SetLength(100L << 20);
+                File.CreateSymbolicLink(path, Path.Combine(_dir, "big"));
+                break;
+        }
+
+        var read = Task.Run(() => Assert.Throws<IOException>(() => store.GetString("k")));
+        Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromMinutes(1))) == read, "the read did not come back");
+        var error = await read;
+        Assert.Equal($"cannot read '{path}': {message}" + (message.EndsWith("may", StringComparison.Ordinal) ? $" ({FilePreferenceStore.MaxValueBytes})." : "."), error.Message);
+        Assert.Throws<IOException>(() => store.KeepCopy("k", "k.unreadable-", "1"));
+        Assert.Empty(Directory.GetFiles(_dir, "k.unreadable-*"));
+    }
+
+    [Fact]
+    public void A_link_to_a_record_elsewhere_is_read_through()
+    {
+        Directory.CreateDirectory(_dir);
+        var elsewhere = Path.Combine(_dir, "elsewhere");
+        File.WriteAllText(elsewhere, "{\"a\":1}");
+        File.CreateSymbolicLink(Path.Combine(_dir, "k"), elsewhere);
+        Assert.Equal("{\"a\":1}", new FilePreferenceStore(_dir).GetString("k"));
+    }
+
+    [Fact]
+    public void Temporary_files_are_left_to_the_writer_unless_the_folder_is_held()
+    {
+        Directory.CreateDirectory(_dir);
+        var temp = Path.Combine(_dir, "k.tmp-1");
+        File.WriteAllText(temp, "half");
+        _ = new FilePreferenceStore(_dir);
+        Assert.True(File.Exists(temp));
+
+        Assert.Equal(DataFolder.Outcome.Held, DataFolder.TryTake(_dir, out var held, out _));
+        using (held) FilePreferenceStore.DropCutOffWrites(held!);
+        Assert.False(File.Exists(temp));
+    }
+
+    private static void MakeFifo(string path) => System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
 }

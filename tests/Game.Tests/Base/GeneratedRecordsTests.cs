@@ -55,37 +55,85 @@ public sealed class GeneratedRecordsTests : IDisposable
         (1, Gen.String.Select(text => (byte[]?)Encoding.UTF8.GetBytes(text))),
         (1, Gen.Byte.Array[1, 600].Select(bytes => (byte[]?)bytes)));
 
+    /// <summary>What stands in a record's place: its bytes as a file, or something else a disk can hold there.</summary>
+    public enum Standing { File, LinkToZero, LinkToNull, Pipe, DanglingLink, LoopingLink, LinkToFile, Folder }
+
+    private static readonly Gen<Standing> Standings = Gen.Frequency(
+        (12, Gen.Const(Standing.File)),
+        (1, Gen.Enum<Standing>()));
+
     [Fact]
     public void Any_stored_records_start_play_and_save_without_losing_what_could_not_be_read()
     {
-        Gen.Select(Stored(Records[0].Fields), Stored(Records[1].Fields), Stored(Records[2].Fields), Stored(Records[3].Fields)).Sample((winLose, inventory, settings, scene) =>
+        var records = Gen.Select(Stored(Records[0].Fields), Stored(Records[1].Fields), Stored(Records[2].Fields), Stored(Records[3].Fields));
+        var places = Gen.Select(Standings, Standings, Standings, Standings);
+        // Linux lets the generated places hold pipes and devices; a full disk is a store that refuses every write.
+        var onLinux = OperatingSystem.IsLinux();
+        Gen.Select(records, places, Gen.Int[0, 4]).Sample((stored4, standing4, disk) =>
         {
             var dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "trovalines-gen-" + Guid.NewGuid().ToString("N"))).FullName;
             _dirs.Add(dir);
-            var stored = new[] { winLose, inventory, settings, scene };
+            var stored = new[] { stored4.Item1, stored4.Item2, stored4.Item3, stored4.Item4 };
+            var standing = new[] { standing4.Item1, standing4.Item2, standing4.Item3, standing4.Item4 };
             for (var i = 0; i < Records.Length; i++)
             {
-                if (stored[i] != null) File.WriteAllBytes(Path.Combine(dir, Records[i].Key), stored[i]!);
+                if (!onLinux) standing[i] = Standing.File;
+                Place(dir, Records[i].Key, standing[i], stored[i]);
             }
 
             var before = GC.GetAllocatedBytesForCurrentThread();
-            using (Log.Capture()) Play(dir);
+            using (Log.Capture()) Play(dir, fullDisk: disk == 0);
             Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 512L * 1024 * 1024);
 
             for (var i = 0; i < Records.Length; i++)
             {
-                if (stored[i] is { Length: > 0 } bytes) AssertNotLost(dir, Records[i].Key, Records[i].Type, bytes);
+                if (standing[i] != Standing.File) AssertStillStanding(dir, Records[i].Key, standing[i], stored[i]);
+                else if (stored[i] is { Length: > 0 } bytes) AssertNotLost(dir, Records[i].Key, Records[i].Type, bytes);
             }
-        }, iter: 40, threads: 1, print: t => string.Join(" | ", new[] { t.Item1, t.Item2, t.Item3, t.Item4 }.Select(b => b == null ? "none" : Encoding.UTF8.GetString(b[..Math.Min(b.Length, 120)]))));
+        }, iter: 40, threads: 1, print: t => string.Join(" | ", new[] { t.Item1.Item1, t.Item1.Item2, t.Item1.Item3, t.Item1.Item4 }.Select(b => b == null ? "none" : Encoding.UTF8.GetString(b[..Math.Min(b.Length, 120)]))) + $" | places {t.Item2} | full disk {t.Item3 == 0}");
+    }
+
+    private static void Place(string dir, string key, Standing standing, byte[]? bytes)
+    {
+        var path = Path.Combine(dir, key);
+        var elsewhere = Path.Combine(dir, "elsewhere-" + key);
+        switch (standing)
+        {
+            case Standing.File: if (bytes != null) File.WriteAllBytes(path, bytes); break;
+            case Standing.LinkToZero: File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case Standing.LinkToNull: File.CreateSymbolicLink(path, "/dev/null"); break;
+            case Standing.Pipe: System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit(); break;
+            case Standing.DanglingLink: File.CreateSymbolicLink(path, elsewhere); break;
+            case Standing.LoopingLink: File.CreateSymbolicLink(path, path); break;
+            case Standing.LinkToFile: File.WriteAllBytes(elsewhere, bytes ?? []); File.CreateSymbolicLink(path, elsewhere); break;
+            case Standing.Folder: Directory.CreateDirectory(Path.Combine(path, "inside")); break;
+        }
+    }
+
+    // Nothing but a file of our own ever replaces what stood in a record's place, and only where it could be read.
+    private static void AssertStillStanding(string dir, string key, Standing standing, byte[]? bytes)
+    {
+        var path = Path.Combine(dir, key);
+        var kind = Cogwork.Place.Of(path).Kind;
+        switch (standing)
+        {
+            case Standing.LinkToZero or Standing.LinkToNull: Assert.Equal(PlaceKind.Device, kind); break;
+            case Standing.Pipe: Assert.Equal(PlaceKind.Pipe, kind); break;
+            case Standing.DanglingLink: Assert.Equal(PlaceKind.DanglingLink, kind); break;
+            case Standing.LoopingLink: Assert.Equal(PlaceKind.LoopingLink, kind); break;
+            case Standing.Folder: Assert.True(Directory.Exists(Path.Combine(path, "inside"))); break;
+            case Standing.LinkToFile: Assert.Equal(bytes ?? [], File.ReadAllBytes(Path.Combine(dir, "elsewhere-" + key))); break;
+        }
     }
 
     // The whole game on the records: start-up, home, a battle of the stored round, then the saves a round's end
     // and the home screen make.
-    private static void Play(string dir)
+    private static void Play(string dir, bool fullDisk)
     {
         ServiceLocator.Clear();
         SceneManagerUtils.Reset();
-        using var host = new HeadlessHost(1, new FilePreferenceStore(dir));
+        IPreferenceStore store = new FilePreferenceStore(dir);
+        using var host = new HeadlessHost(1, fullDisk ? new FullDisk(store) : store);
         try
         {
             GameApp.Start(host, Content, new RecordingAnalytics());
@@ -98,6 +146,9 @@ public sealed class GeneratedRecordsTests : IDisposable
 
             var winLose = ServiceLocator.Find<WinLoseControllerService>();
             var inventory = ServiceLocator.Find<UserInventoryService>();
+            // Whatever was stored, the profile can play: some hero deployed, and only unlocked ones.
+            Assert.NotEmpty(inventory.DeployedHeroes.Value);
+            Assert.All(inventory.DeployedHeroes.Value, id => Assert.True(inventory.IsHeroUnlocked(id), $"hero {id} is deployed but locked"));
             var hero = Content.Container!.gameEconomyConfigs.initialGameUnlockedHeroId;
             winLose.AllWavesCompleted();
             winLose.WallDestroyed();
@@ -134,5 +185,14 @@ public sealed class GeneratedRecordsTests : IDisposable
         {
             return false;
         }
+    }
+
+    private sealed class FullDisk(IPreferenceStore inner) : IPreferenceStore
+    {
+        public string GetString(string key) => inner.GetString(key);
+        public void SetString(string key, string value) => throw new IOException($"cannot save '{key}': No space left on device");
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+        public bool HasKey(string key) => inner.HasKey(key);
+        public string KeepCopy(string key, string copyPrefix, string copySuffix) => inner.KeepCopy(key, copyPrefix, copySuffix);
     }
 }

@@ -43,4 +43,32 @@ public sealed class LocalAnalyticsSinkTests : IDisposable
         sink.DesignEvent("Round:RoundLost:1", 1);
         Assert.Single(_log.Errors);
     }
+
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a named pipe")]
+    [InlineData("a dangling link")]
+    [InlineData("a link to a named pipe")]
+    public void Events_that_cannot_be_appended_are_logged_once_per_cause_and_never_wait(string place)
+    {
+        Directory.CreateDirectory(_dir);
+        var file = Path.Combine(_dir, LocalAnalyticsSink.FileName);
+        var pipe = Path.Combine(_dir, "pipe");
+        switch (place)
+        {
+            case "a folder": Directory.CreateDirectory(file); break;
+            case "a named pipe": System.Diagnostics.Process.Start("mkfifo", file)!.WaitForExit(); break;
+            case "a dangling link": File.CreateSymbolicLink(file, Path.Combine(_dir, "gone", "analytics.jsonl")); break;
+            default: System.Diagnostics.Process.Start("mkfifo", pipe)!.WaitForExit(); File.CreateSymbolicLink(file, pipe); break;
+        }
+
+        var sink = new LocalAnalyticsSink(_dir);
+        for (var i = 0; i < 8; i++) sink.DesignEvent("Round:WavePassed:1:" + i);
+
+        var error = Assert.Single(_log.Errors);
+        Assert.StartsWith($"[Analytics]: could not append to {file}: ", error);
+        Assert.Equal(8, sink.FailedEvents);
+        Assert.NotNull(sink.Problem);
+        Assert.Equal(8, _log.Infos.Count);
+    }
 }

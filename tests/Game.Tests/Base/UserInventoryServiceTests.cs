@@ -159,15 +159,16 @@ public sealed class UserInventoryServiceTests : ProfileFixture
     }
 
     [Fact]
-    public void A_stored_null_list_reads_as_an_empty_list()
+    public void A_stored_null_list_reads_as_an_empty_list_and_the_starting_hero_is_given_back()
     {
         Store.SetString(StoreKey, """{"unlockedHeroes":null,"deployedHeroes":null,"gems":1,"coins":2,"killXpPoints":3,"lastClaimedStep":4}""");
         var inventory = Start();
-        Assert.Empty(inventory.AllHeroes.Value);
-        Assert.Empty(inventory.DeployedHeroes.Value);
-        Assert.Equal([1, 2, 3, 4], inventory.LockedHeroes());
+        Assert.Equal([3], inventory.AllHeroes.Value.Select(h => h.heroId));
+        Assert.Equal([3], inventory.DeployedHeroes.Value);
+        Assert.Equal((1, 2, 3, 4), (inventory.Gems.Value, inventory.Coins.Value, inventory.KillXpPoints.Value, inventory.LastClaimedStep));
+        Assert.Equal([1, 2, 4], inventory.LockedHeroes());
         inventory.DeployHero(2);
-        Assert.Contains("\"deployedHeroes\":[2]", Store.GetString(StoreKey));
+        Assert.Contains("\"deployedHeroes\":[3,2]", Store.GetString(StoreKey));
     }
 
     [Fact]

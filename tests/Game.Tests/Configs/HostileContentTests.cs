@@ -28,6 +28,9 @@ public sealed class HostileContentTests : IDisposable
         { "RewardsViewConfigs.json", "\"HeroUnlock\"]", "\"Diamond\"]", "RewardsViewConfigs.json", "rewardTypeToIconDic.keyData[4]", "is not a RewardType (one of Undefined, Coin, Gem, HeroDraft, Xp, HeroUnlock, or its number). (line 4)" },
         { "RewardsViewConfigs.json", "\"valueData\"", "\"keyData\": [], \"valueData\"", "RewardsViewConfigs.json", "rewardTypeToIconDic", "\"keyData\" is given twice" },
         { "HeroesConfigs.json", "\"heroConfigs\": [", "\"heroConfigs\": 3, \"unused\": [", "HeroesConfigs.json", "heroConfigs", "the value is not a list in brackets [ ] of objects in braces { } (HeroConfig). (line 4)" },
+        { "GameEconomyConfigs.json", "\"baseCoinReward\": 200", "\"baseCoinReward\": 2147483647", "GameEconomyConfigs.json", "baseCoinReward", "round 1 would pay 2147483648 coins, more than a counter holds" },
+        { "GameEconomyConfigs.json", "\"coinGrowthFactor\": 1.05", "\"coinGrowthFactor\": 15", "GameEconomyConfigs.json", "coinGrowthFactor", "the rewards of rounds 1 to 100 must fit" },
+        { "EnemiesConfigs.json", "\"baseCoinReward\": 3", "\"baseCoinReward\": 1000000000", "EnemiesConfigs.json", "baseCoinReward", "more than a counter holds" },
         { "GameEconomyConfigs.json", "\"wallBaseHp\": 600", "\"wallBaseHp\": [600]", "GameEconomyConfigs.json", "wallBaseHp", "the value is not a whole number. (line 12)" },
     };
 

@@ -71,14 +71,15 @@ public sealed class HeroesPanelPresenterTests
     }
 
     [Fact]
-    public void A_record_of_a_hero_that_is_not_configured_gets_no_card_and_an_error()
+    public void A_record_of_a_hero_that_is_not_configured_gets_no_card_and_a_warning()
     {
         using var game = new GameFixture(Store(round: 4, heroes: [Hero(1), Hero(42)]));
         var panel = OpenHeroes(game);
 
         Assert.Single(panel.DeployedCards);
         Assert.Empty(panel.UnDeployedCards);
-        Assert.Contains(game.LogLines.Errors, e => e.Contains("hero 42", StringComparison.Ordinal));
+        // The profile drops the record when it loads, and says so.
+        Assert.Contains(game.LogLines.Warnings, e => e.Contains("unknown hero 42", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -21,6 +21,15 @@ public static class PopupTexts
     public const string Question = "Question";
     public const string Yes = "Yes";
     public const string No = "No";
+    public const string ProgressNotSaved = "Your {0} cannot be saved: what you do now will not be kept.";
+    public const string AllProgress = "progress";
+    public const string ProgressFile = "The file: {0}";
+    public const string ProgressFiles = "The files are in {0}";
+    public const string ProgressCause = "The log in that folder says why.";
+    public const string ProfileProgress = "heroes, coins and gems";
+    public const string RoundsProgress = "won and lost rounds";
+    public const string SoundProgress = "sound settings";
+    public const string OtherProgress = "tutorial progress";
     public const string Claim = "Claim";
     public const string HeroUnlocked = "Unlocked";
     public const string ChooseCard = "Level up! Choose a card";

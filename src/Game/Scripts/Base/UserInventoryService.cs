@@ -66,11 +66,11 @@ public class UserInventoryService : Service
         {
             loaded = InitializePersistentData(economy);
         }
+        else
+        {
+            RepairIfUnplayable(loaded, economy, configs.heroesConfigs);
+        }
 
-        // A record written by hand or by an older build may hold null lists; they read as empty.
-        loaded.unlockedHeroes ??= new List<UserHeroData>();
-        loaded.unlockedHeroes.RemoveAll(h => h == null);
-        loaded.deployedHeroes ??= new List<int>();
         _persistentData = loaded;
 
         AllHeroes.Value = loaded.unlockedHeroes;
@@ -239,6 +239,17 @@ public class UserInventoryService : Service
     {
         var deployed = DeployedHeroes.Value;
         if (deployed.Count <= 2 && !deployed.Contains(heroId)) deployed.Add(heroId);
+    }
+
+    // A record written by hand, by an older build or by a fault can parse and still leave nothing to play with
+    // (no hero, or none deployed): it is mended from the first-run values, and its original kept aside first.
+    private void RepairIfUnplayable(PersistentData loaded, GameEconomyConfigs economy, HeroesConfigs heroes)
+    {
+        var repairs = ProfileRepair.Repair(loaded, economy, heroes);
+        if (repairs.Count == 0) return;
+        var aside = (_persistentDataService as PreferenceStorePersistentDataService)?.KeepAside(PKey, Version);
+        var kept = aside == null ? "" : $" The original is kept as {aside}.";
+        Log.Warning($"[UserInventoryService]: the stored profile was repaired: {string.Join("; ", repairs)}.{kept}");
     }
 
     private static PersistentData InitializePersistentData(GameEconomyConfigs economy)

@@ -9,6 +9,18 @@ public static class ConfigMath
     /// <summary>The float rounded up to a whole number.</summary>
     public static int CeilToInt(float value) => ToInt(Math.Ceiling(value));
 
+    /// <summary>
+    /// The float rounded up to a whole number, held at the largest (or smallest) int where it does not fit, as a
+    /// reward must: a reward too large to count pays as much as a counter holds, never a debt.
+    /// </summary>
+    public static int CeilToIntSaturating(float value)
+    {
+        var whole = Math.Ceiling((double)value);
+        if (double.IsNaN(whole)) return 0;
+        if (whole >= int.MaxValue) return int.MaxValue;
+        return whole <= int.MinValue ? int.MinValue : (int)whole;
+    }
+
     /// <summary>The float rounded down to a whole number.</summary>
     public static int FloorToInt(float value) => ToInt(Math.Floor(value));
 

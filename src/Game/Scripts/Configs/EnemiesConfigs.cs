@@ -170,7 +170,7 @@ public class EnemiesConfigs
                 break;
         }
 
-        return ConfigMath.CeilToInt(v);
+        return ConfigMath.CeilToIntSaturating(v);
     }
 
     private float SizedStat(IntToFloatDictionary table, string tableName, float baseValue, int size, int round)

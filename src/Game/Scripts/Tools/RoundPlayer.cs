@@ -1,5 +1,7 @@
 using Cogwork;
 using Dresko.Modules.Gameplay;
+using Dresko.Modules.PersistentData;
+using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Quzo.Trovalines.Gameplay;
 using Quzo.Trovalines.Meta;
@@ -37,6 +39,7 @@ public sealed class RoundPlayer
     /// <summary>Starts a battle from home and steps to its first frame; false when there is no battle button.</summary>
     public bool StartBattle()
     {
+        ReadWarnings();
         if (!Tap("Battle Button")) return false;
         _host.StepFrames(3);
         return World.Scenes.ActiveSceneName == BattleScene.Name;
@@ -146,6 +149,19 @@ public sealed class RoundPlayer
     {
         var p = camera.WorldToScreenPoint(world);
         return new System.Numerics.Vector2(p.X, p.Y);
+    }
+
+    // A warning on the home screen (progress that cannot be saved) is read and closed, as a player would.
+    private void ReadWarnings()
+    {
+        var notice = World.FindFirst<SaveProblemNotice>();
+        var due = notice is { Told: false } && ServiceLocator.TryFind<PreferenceStorePersistentDataService>(out var persistence) && persistence.UnsavedRecords.Count > 0;
+        for (var i = 0; due && i < 10 * SaveProblemNotice.SettleFrames && World.FindFirst<WarningMessagePopup>() == null; i++) _host.Step();
+        for (var i = 0; i < 3 && World.FindFirst<WarningMessagePopup>() is { } warning; i++)
+        {
+            if (warning.GameObject.GetComponentInChildren<Button>() is not { } confirm || !Tap(confirm.GameObject)) break;
+            _host.StepFrames(30);
+        }
     }
 
     private bool Tap(GameObject target)

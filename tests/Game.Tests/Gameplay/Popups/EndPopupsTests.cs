@@ -11,6 +11,9 @@ public sealed class EndPopupsTests
     [InlineData(500, 800, 800)]
     [InlineData(500, 420, 420)] // re-rolls cost more than the kills earned: the stored coins go down
     [InlineData(500, 500, 500)]
+    [InlineData(int.MinValue, 100, 100)] // an extreme record: the difference is wider than an int
+    [InlineData(int.MaxValue, int.MinValue, int.MinValue)]
+    [InlineData(int.MinValue, int.MaxValue, int.MaxValue)]
     public void Lose_popup_leaves_the_inventory_with_the_battles_coin_balance_and_adds_the_experience(int stored, int balance, int expected)
     {
         using var f = new PopupsFixture(coins: stored);
@@ -24,7 +27,7 @@ public sealed class EndPopupsTests
         Assert.Equal("37", popup.totalXpRewardText!.Value);
         Assert.Equal("Waves Completed:\n2/5", popup.waveCountText!.Value);
         Assert.Equal(["LoseSound"], f.Sounds);
-        Assert.Contains($"[LoseGamePopup]: coin rewards: diff = {balance - stored}", f.Log.Infos);
+        Assert.Contains($"[LoseGamePopup]: coin rewards: diff = {(long)balance - stored}", f.Log.Infos);
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public sealed class LocalAnalyticsSink : IAnalyticsService
     };
 
     private readonly Func<DateTime> _utcNow;
+    private readonly HashSet<string> _reportedCauses = new HashSet<string>(StringComparer.Ordinal);
 
     /// <summary>Creates a sink writing into a data directory (created when missing).</summary>
     public LocalAnalyticsSink(string dataDirectory, Func<DateTime>? utcNow = null)
@@ -32,6 +33,12 @@ public sealed class LocalAnalyticsSink : IAnalyticsService
 
     /// <summary>The file the events go to.</summary>
     public string FilePath { get; }
+
+    /// <summary>Why the first event that could not be appended failed; null while every event reached the file.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Events of this run that did not reach the file.</summary>
+    public int FailedEvents { get; private set; }
 
     public void DesignEvent(string eventName) => Write("design", w => w.WriteString("name", eventName));
 
@@ -67,11 +74,17 @@ public sealed class LocalAnalyticsSink : IAnalyticsService
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            // A pipe would hold the game until someone reads it, a device or a broken link is no file of ours.
+            var place = Place.Of(FilePath);
+            if (place.Kind is not (PlaceKind.File or PlaceKind.Missing)) throw new IOException($"it is {place.Describe()}, not a file.");
             File.AppendAllText(FilePath, line + "\n", new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
         {
-            Log.Error($"[Analytics]: could not append to {FilePath}: {e.Message}");
+            // A full disk fails every event of the run: the cause is said once, not once per event.
+            FailedEvents++;
+            Problem ??= e.Message;
+            if (_reportedCauses.Add(e.Message)) Log.Error($"[Analytics]: could not append to {FilePath}: {e.Message} Later events failing so are not logged again.");
         }
     }
 }

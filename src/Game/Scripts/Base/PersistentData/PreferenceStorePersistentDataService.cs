@@ -32,6 +32,7 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
     private readonly Func<DateTime> utcNow;
     private readonly HashSet<string> unreadable = new HashSet<string>(StringComparer.Ordinal);
     private readonly HashSet<string> reportedFailures = new HashSet<string>(StringComparer.Ordinal);
+    private readonly List<string> unsaved = new List<string>();
 
     /// <summary>Creates the service over a preference store.</summary>
     public PreferenceStorePersistentDataService(IPreferenceStore store, Func<DateTime>? utcNow = null)
@@ -42,6 +43,15 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
 
     /// <summary>Saves that did not reach the store this run: failed, or held back to protect a record that could not be read.</summary>
     public int FailedSaves { get; private set; }
+
+    /// <summary>
+    /// The store keys of the records whose progress this run cannot keep (a save failed, or the stored record could
+    /// not be read and is protected), in the order met; the player is told, the log has each cause.
+    /// </summary>
+    public IReadOnlyList<string> UnsavedRecords => unsaved;
+
+    /// <summary>Where a record lives, for the player: its file when the store keeps files, else its key.</summary>
+    public string PlaceOf(string storeKey) => store is FilePreferenceStore files ? Path.Combine(files.Directory, storeKey) : storeKey;
 
     public void Save<T>(string key, T data, int version)
     {
@@ -60,6 +70,7 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         }
         catch (Exception e)
         {
+            Unsaved(SafeKey(key, version));
             Fail(key + "\n" + e.Message, $"[PreferenceStorePersistentDataPort]: error saving data with ket: {key} | {e.Message}");
         }
     }
@@ -93,6 +104,7 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         {
             // Permissions, an I/O error, a folder in the file's place: the record may be whole, so it is never replaced.
             unreadable.Add(storeKey);
+            Unsaved(storeKey);
             Log.Error($"[PreferenceStorePersistentDataPort]: error loading data with key: {key} | {e.Message} This run goes on with first-run values and does not save {key}.");
             return false;
         }
@@ -190,6 +202,17 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         return string.Format(CultureInfo.InvariantCulture, "{0}_v{1}", key, version);
     }
 
+    private void Unsaved(string storeKey)
+    {
+        if (!unsaved.Contains(storeKey)) unsaved.Add(storeKey);
+    }
+
+    private static string SafeKey(string key, int version)
+    {
+        try { return VersionedKey(key, version); }
+        catch (FormatException) { return key; }
+    }
+
     // Logged once per record and cause: a game that saves at every change would otherwise repeat the line all run.
     private void Fail(string failure, string message)
     {
@@ -197,21 +220,31 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         if (reportedFailures.Add(failure)) Log.Error(message);
     }
 
+    /// <summary>
+    /// Keeps the stored record's exact bytes beside it (as for an unreadable record) before its owner replaces a
+    /// record it had to mend; gives the name of the copy, or null when none could be made (the record is then not
+    /// saved this run).
+    /// </summary>
+    public string? KeepAside(string key, int version) => KeepUnreadable(VersionedKey(key, version), "record", quiet: true);
+
     // The caller goes on as on a first run and will overwrite the record at its next save: keep its exact bytes
     // first, once however often the same bad record is met. When that fails the record is not written this run.
-    private void KeepUnreadable(string storeKey)
+    private string? KeepUnreadable(string storeKey, string what = "unreadable record", bool quiet = false)
     {
         var stamp = utcNow().ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         try
         {
             var asideKey = store.KeepCopy(storeKey, storeKey + ".unreadable-", stamp);
             var already = asideKey.EndsWith(stamp, StringComparison.Ordinal) ? "" : " already";
-            Log.Warning($"[PreferenceStorePersistentDataPort]: kept the unreadable record {storeKey}{already} as {asideKey}");
+            if (!quiet) Log.Warning($"[PreferenceStorePersistentDataPort]: kept the {what} {storeKey}{already} as {asideKey}");
+            return asideKey;
         }
         catch (Exception e)
         {
             unreadable.Add(storeKey);
-            Log.Error($"[PreferenceStorePersistentDataPort]: could not keep the unreadable record {storeKey} | {e.Message} It is left as it is and not saved this run.");
+            Unsaved(storeKey);
+            Log.Error($"[PreferenceStorePersistentDataPort]: could not keep the {what} {storeKey} | {e.Message} It is left as it is and not saved this run.");
+            return null;
         }
     }
 }

@@ -23,6 +23,9 @@ public sealed class ConfigValidator
     /// <summary>The most rows a factory list may hold (each round of the check looks through them).</summary>
     public const int MaxFactoryRows = 1_000;
 
+    /// <summary>The rounds whose coin rewards must fit a counter; later rounds pay at most the largest int.</summary>
+    public const int MaxRewardRound = 100;
+
     /// <summary>The most steps the trophy road may have.</summary>
     public const int MaxTrophySteps = 10_000;
 
@@ -282,7 +285,40 @@ public sealed class ConfigValidator
             }
         }
 
+        EnemyRewardsFit(file, enemies);
+
         CheckPresence(file, enemies, byType);
+    }
+
+    // Every round past the table's last uses its last multiplier, so the table's rounds are all there is to check.
+    private void EnemyRewardsFit(string file, EnemiesConfigs enemies)
+    {
+        if (enemies.roundModifier == null || !(enemies.baseCoinReward > 0)) return;
+        var multipliers = new[] { 1f, enemies.coinRewardMultForEnemySize2, enemies.coinRewardMultForEnemySize3 };
+        foreach (var pair in enemies.roundModifier)
+        {
+            for (var size = 1; size <= 3; size++)
+            {
+                var coins = Math.Ceiling((double)(multipliers[size - 1] * (float)enemies.baseCoinReward * pair.Value));
+                if (coins <= int.MaxValue) continue;
+                _report.AddFatal(file, nameof(enemies.baseCoinReward),
+                    $"a size {size} enemy in round {pair.Key} would pay {coins.ToString("0", CultureInfo.InvariantCulture)} coins, more than a counter holds ({int.MaxValue}).");
+                return;
+            }
+        }
+    }
+
+    private void RoundRewardsFit(string file, GameEconomyConfigs economy)
+    {
+        if (!(economy.baseCoinReward >= 0) || !(economy.coinGrowthFactor > 0)) return;
+        for (var round = 1; round <= MaxRewardRound; round++)
+        {
+            var coins = Math.Ceiling((double)(economy.baseCoinReward * MathF.Pow(economy.coinGrowthFactor, round - 1)));
+            if (coins <= int.MaxValue) continue;
+            _report.AddFatal(file, round == 1 ? nameof(economy.baseCoinReward) : nameof(economy.coinGrowthFactor),
+                $"round {round} would pay {coins.ToString("0", CultureInfo.InvariantCulture)} coins, more than a counter holds ({int.MaxValue}); the rewards of rounds 1 to {MaxRewardRound} must fit.");
+            return;
+        }
     }
 
     private void SizeTable(string file, string field, IntToFloatDictionary? table)
@@ -567,6 +603,7 @@ public sealed class ConfigValidator
         Positive(file, nameof(economy.wallBaseHp), economy.wallBaseHp);
         NotNegative(file, nameof(economy.baseCoinReward), economy.baseCoinReward);
         Positive(file, nameof(economy.coinGrowthFactor), economy.coinGrowthFactor);
+        RoundRewardsFit(file, economy);
         if (heroesLoaded && !heroIds.Contains(economy.initialGameUnlockedHeroId))
         {
             _report.AddFatal(file, nameof(economy.initialGameUnlockedHeroId), $"the starting hero {economy.initialGameUnlockedHeroId} is not a configured hero.");

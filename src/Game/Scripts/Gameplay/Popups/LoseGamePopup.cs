@@ -40,10 +40,11 @@ public class LoseGamePopup : PopupWindow
         SceneManagerUtils.LoadScene(BattleExit.Scene);
     }
 
-    private int Pay(int xp, int remainingCoins)
+    private long Pay(int xp, int remainingCoins)
     {
         var inventory = ServiceLocator.Find<UserInventoryService>();
-        var diff = remainingCoins - inventory.Coins.Value;
+        // Both ends may be at the edges of an int (an extreme record): the difference is counted wide.
+        var diff = (long)remainingCoins - inventory.Coins.Value;
         if (_paid)
         {
             Log.Error("[LoseGamePopup]: the battle's result was already paid; it is not paid again.");
@@ -52,7 +53,11 @@ public class LoseGamePopup : PopupWindow
 
         _paid = true;
         inventory.AddKillXpPoints(xp);
-        inventory.AddCoins(diff);
+        inventory.AddCoins(CoinStep(remainingCoins, inventory.Coins.Value));
+        // A difference wider than an int is paid in steps that fit (at most two more).
+        for (var step = 0; step < 2 && inventory.Coins.Value != remainingCoins; step++) inventory.AddCoins(CoinStep(remainingCoins, inventory.Coins.Value));
         return diff;
     }
+
+    private static int CoinStep(int target, int coins) => (int)Math.Clamp((long)target - coins, int.MinValue, int.MaxValue);
 }

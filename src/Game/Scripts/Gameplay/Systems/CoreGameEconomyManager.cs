@@ -60,10 +60,10 @@ public class CoreGameEconomyManager
         else _spendGem(amount);
     }
 
-    /// <summary>The coin reward of a won round: base x growth^(round - 1), rounded up.</summary>
+    /// <summary>The coin reward of a won round: base x growth^(round - 1), rounded up, and at most the largest int.</summary>
     public static int GetRoundCoinReward(GameEconomyConfigs economy, int roundNumber)
     {
-        return ConfigMath.CeilToInt(economy.baseCoinReward * MathF.Pow(economy.coinGrowthFactor, roundNumber - 1));
+        return ConfigMath.CeilToIntSaturating(economy.baseCoinReward * MathF.Pow(economy.coinGrowthFactor, roundNumber - 1));
     }
 
     /// <summary>A won round's rewards: its coins, and in early rounds one locked hero to unlock.</summary>
