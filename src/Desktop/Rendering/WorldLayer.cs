@@ -28,6 +28,13 @@ public sealed class WorldLayer : IDesktopLayer, IDisposable
     /// <inheritdoc />
     public int Order => 0;
 
+    /// <summary>The shapes' and trails' edges are smoothed by multisampling; a world without them (a clear colour) needs none.</summary>
+    public bool Multisampled(World world)
+    {
+        var registry = RenderRegistry.For(world);
+        return registry.Shapes.Count > 0 || registry.Trails.Count > 0;
+    }
+
     /// <summary>What the last drawn frame sent to the GPU.</summary>
     public DrawStats Stats { get; } = new();
 

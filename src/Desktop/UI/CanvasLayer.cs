@@ -51,14 +51,8 @@ public sealed class CanvasLayer : IDesktopLayer
         }
     }
 
-    private static void BeginScissor(Rect r)
-    {
-        var x0 = (int)MathF.Floor(r.XMin);
-        var y0 = (int)MathF.Floor(r.YMin);
-        var x1 = (int)MathF.Ceiling(r.XMax);
-        var y1 = (int)MathF.Ceiling(r.YMax);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
+    // The clip is in virtual-screen pixels; the scissor is in the texture's.
+    private static void BeginScissor(Rect r) => VirtualScreenTarget.BeginScissor(r.XMin, r.YMin, r.XMax, r.YMax);
 
     private void DrawText(UiDrawItem item, Text text)
     {
