@@ -39,7 +39,11 @@ public sealed class CanvasLayer : IDesktopLayer
                     scissor = item.Clip;
                     if (scissor is { } s) BeginScissor(s);
                 }
-                if (item.Image is { } image) _sprites.Paint(item, image);
+                if (item.Image is { } image)
+                {
+                    if (scissor == null && CoversScreen(item, image, out var colour)) ClearTo(colour);
+                    else _sprites.Paint(item, image);
+                }
                 else if (item.Text is { } text) DrawText(item, text);
             }
         }
@@ -49,6 +53,27 @@ public sealed class CanvasLayer : IDesktopLayer
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    // An opaque plain square over the whole virtual screen (a panel's background) hides everything drawn before it:
+    // clearing to its colour costs the rasteriser far less than shading and blending every pixel.
+    private static bool CoversScreen(UiDrawItem item, Image image, out Color colour)
+    {
+        colour = item.Tint * item.Modulate;
+        if (image.Sprite != null && image.Sprite != SpriteLibrary.Square) return false;
+        if (image.Type == ImageType.Filled && image.FillAmount < 1f) return false;
+        if (colour.A < 1f || item.AxisX.Y != 0f || item.AxisY.X != 0f) return false;
+        var x0 = MathF.Min(item.Origin.X, item.Origin.X + item.AxisX.X);
+        var x1 = MathF.Max(item.Origin.X, item.Origin.X + item.AxisX.X);
+        var y0 = MathF.Min(item.Origin.Y, item.Origin.Y + item.AxisY.Y);
+        var y1 = MathF.Max(item.Origin.Y, item.Origin.Y + item.AxisY.Y);
+        return x0 <= 0f && y0 <= 0f && x1 >= VirtualScreen.Width && y1 >= VirtualScreen.Height;
+    }
+
+    private static void ClearTo(Color colour)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(colour));
     }
 
     // The clip is in virtual-screen pixels; the scissor is in the texture's.
