@@ -113,6 +113,7 @@ public static class DrawBenchmark
             rows.Insert(0, median with { FloorMs = median.TotalMs });
             rows.Insert(1, windowFloor);
             Print(rows, floors);
+            Console.WriteLine($"the scenes drawn at {screen.Size.Width} x {screen.Size.Height}, edges smoothed: {screen.Smoothing}");
             using (var round = StartRoundOne(dataDir))
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"round 1 with the 60 frames a second limit on: {Capped(round, screen, Layers(), 180):0.0} frames a second"));
         }

@@ -27,7 +27,36 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     /// <summary>Samples a pixel.</summary>
     public const int Samples = 4;
 
+    private const uint RendererName = 0x1F01;
+
     private static readonly Gl? Functions = Gl.Find();
+
+    /// <summary>True when the platform's OpenGL has what multisampled framebuffers need.</summary>
+    public static bool IsAvailable => Functions != null;
+
+    /// <summary>
+    /// True when the current context draws on the processor (Mesa's llvmpipe or softpipe, SwiftShader, the system's
+    /// fallback renderers): those shade and blend each sample as a pixel, so multisampling costs them what drawing at
+    /// twice the size does.
+    /// </summary>
+    public static bool IsSoftwareRasteriser
+    {
+        get
+        {
+            var name = Renderer();
+            return name != null && SoftwareRenderers.Any(s => name.Contains(s, StringComparison.OrdinalIgnoreCase));
+        }
+    }
+
+    private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swiftshader", "software rasterizer", "gdi generic", "swrast"];
+
+    /// <summary>The current context's renderer name, or none.</summary>
+    public static string? Renderer()
+    {
+        if (Functions is not { } gl) return null;
+        var text = gl.GetString(RendererName);
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+    }
 
     private uint _framebuffer;
     private uint _color;
@@ -108,6 +137,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         public delegate* unmanaged<uint, uint, uint, uint, void> FramebufferRenderbuffer;
         public delegate* unmanaged<uint, uint> CheckFramebufferStatus;
         public delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
+        public delegate* unmanaged<uint, byte*> GetString;
 
         public static Gl? Find()
         {
@@ -125,10 +155,11 @@ internal sealed unsafe class MultisampleTarget : IDisposable
                 FramebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)lookup("glFramebufferRenderbuffer"),
                 CheckFramebufferStatus = (delegate* unmanaged<uint, uint>)lookup("glCheckFramebufferStatus"),
                 BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)lookup("glBlitFramebuffer"),
+                GetString = (delegate* unmanaged<uint, byte*>)lookup("glGetString"),
             };
             return gl.GenFramebuffers != null && gl.DeleteFramebuffers != null && gl.BindFramebuffer != null && gl.GenRenderbuffers != null &&
                    gl.DeleteRenderbuffers != null && gl.BindRenderbuffer != null && gl.RenderbufferStorageMultisample != null &&
-                   gl.FramebufferRenderbuffer != null && gl.CheckFramebufferStatus != null && gl.BlitFramebuffer != null
+                   gl.FramebufferRenderbuffer != null && gl.CheckFramebufferStatus != null && gl.BlitFramebuffer != null && gl.GetString != null
                 ? gl
                 : null;
         }

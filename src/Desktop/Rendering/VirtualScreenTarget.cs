@@ -9,20 +9,33 @@ namespace Trovalines.Desktop;
 /// The 1080 x 1920 virtual screen as a render texture: the layers draw into it in virtual-screen pixels, then it is
 /// shown in the window letterboxed and presented. By default the texture has the window's own size (the largest
 /// 9 x 16 multiple that fits it), so every pixel drawn is a pixel shown and a larger window gets a sharper picture;
-/// the virtual screen stays the coordinate space of everything drawn. The shapes' edges are smoothed by drawing the
-/// world into a multisampled framebuffer resolved into the texture, the flat UI then drawn over it a sample a pixel;
-/// where the platform offers no multisampling, the texture is twice the window's size and filtered down when shown. A screenshot is drawn again at the full 1080 x 1920. Needs an open
+/// the virtual screen stays the coordinate space of everything drawn. On a GPU the shapes' edges are smoothed by
+/// drawing the world into a multisampled framebuffer resolved into the texture, the flat UI then drawn over it a
+/// sample a pixel; where the platform offers no multisampling, the texture is twice the window's size and filtered
+/// down when shown. A software rasteriser shades every sample as a pixel, so there the picture is drawn a sample a
+/// pixel: four times fewer pixels than smoothing costs it. A screenshot is drawn again at the full 1080 x 1920. Needs an open
 /// window.
 /// </summary>
 public sealed class VirtualScreenTarget : IDisposable
 {
+    /// <summary>How the edges of a picture drawn at the window's size are smoothed.</summary>
+    public enum EdgeSmoothing
+    {
+        /// <summary>Four samples a pixel for the world, resolved before the UI.</summary>
+        Multisampled,
+        /// <summary>Drawn at twice the size and filtered down when shown (the full virtual screen always is).</summary>
+        TwiceTheSize,
+        /// <summary>One sample a pixel: a software rasteriser, for which the samples would cost as much as pixels.</summary>
+        None,
+    }
+
     // The largest texture drawn, whatever the window: twice the virtual screen each way.
     private const int MaxUnits = 240;
 
     private readonly bool _atWindowSize;
     private RenderTexture2D _target;
     private MultisampleTarget? _multisample;
-    private bool _noMultisample;
+    private EdgeSmoothing? _smoothing;
     private World? _lastWorld;
     private IReadOnlyList<IDesktopLayer>? _lastLayers;
 
@@ -40,8 +53,8 @@ public sealed class VirtualScreenTarget : IDisposable
         else _target = Load(DesktopHost.VirtualWidth, DesktopHost.VirtualHeight);
     }
 
-    /// <summary>True when edges are smoothed by multisampling rather than by drawing at twice the size.</summary>
-    public bool IsMultisampled => _multisample != null;
+    /// <summary>How the shapes' edges are smoothed: as the platform allows, at the window's size.</summary>
+    public EdgeSmoothing Smoothing => _smoothing ?? EdgeSmoothing.TwiceTheSize;
 
     /// <summary>Texture pixels per virtual-screen pixel while a frame is drawn into a virtual screen, else 1.</summary>
     public static float DrawScale { get; private set; } = 1f;
@@ -86,18 +99,20 @@ public sealed class VirtualScreenTarget : IDisposable
     // multisampling cannot be had.
     private void Resize()
     {
+        _smoothing ??= MultisampleTarget.IsSoftwareRasteriser ? EdgeSmoothing.None
+            : MultisampleTarget.IsAvailable ? EdgeSmoothing.Multisampled : EdgeSmoothing.TwiceTheSize;
         var (width, height) = SizeFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (_noMultisample) (width, height) = SizeFor(width * 2, height * 2);
+        if (_smoothing == EdgeSmoothing.TwiceTheSize) (width, height) = SizeFor(width * 2, height * 2);
         if (_target.Id != 0 && width == _target.Texture.Width && height == _target.Texture.Height) return;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _multisample?.Dispose();
         _multisample = null;
-        if (!_noMultisample)
+        if (_smoothing == EdgeSmoothing.Multisampled)
         {
             _multisample = MultisampleTarget.TryCreate(width, height);
             if (_multisample == null)
             {
-                _noMultisample = true;
+                _smoothing = EdgeSmoothing.TwiceTheSize;
                 (width, height) = SizeFor(width * 2, height * 2);
             }
         }
