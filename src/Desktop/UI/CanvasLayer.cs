@@ -9,10 +9,20 @@ namespace Trovalines.Desktop.UI;
 /// <summary>
 /// Draws the canvas UI of every loaded scene in the global order into the current target (the virtual screen the host
 /// has begun): images through their sprite routines, texts with the desktop font and their colour runs, scroll views
-/// clipped with scissor mode. Reads the object tree only.
+/// clipped with scissor mode. Reads the object tree only. Holds a shader once it has drawn: disposed before the
+/// window closes.
 /// </summary>
-public sealed class CanvasLayer : IDesktopLayer
+public sealed class CanvasLayer : IDesktopLayer, IDisposable
 {
+    // Shapes are painted in their vertex colours: Raylib's own shader would read its white texture for every pixel.
+    private const string FlatFragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    private Shader _flat;
     private readonly UiSpriteCanvas _sprites = new();
     private readonly RaylibTextMeasurer _measurer = new();
     private readonly UiDrawFrame _frame = new();
@@ -26,8 +36,10 @@ public sealed class CanvasLayer : IDesktopLayer
         var items = _frame;
         items.Rebuild(world);
         if (items.Count == 0) return;
+        if (_flat.Id == 0) _flat = Raylib.LoadShaderFromMemory(null, FlatFragmentSource);
         Rlgl.DisableBackfaceCulling();
         Rect? scissor = null;
+        var flat = false;
         try
         {
             for (var i = 0; i < items.Count; i++)
@@ -42,17 +54,35 @@ public sealed class CanvasLayer : IDesktopLayer
                 if (item.Image is { } image)
                 {
                     if (scissor == null && CoversScreen(item, image, out var colour)) ClearTo(colour);
-                    else _sprites.Paint(item, image);
+                    else
+                    {
+                        if (!flat) Raylib.BeginShaderMode(_flat);
+                        flat = true;
+                        _sprites.Paint(item, image);
+                    }
                 }
-                else if (item.Text is { } text) DrawText(item, text);
+                else if (item.Text is { } text)
+                {
+                    if (flat) Raylib.EndShaderMode();
+                    flat = false;
+                    DrawText(item, text);
+                }
             }
         }
         finally
         {
             if (scissor != null) Raylib.EndScissorMode();
+            if (flat) Raylib.EndShaderMode();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    /// <summary>Frees the shader (before the window closes).</summary>
+    public void Dispose()
+    {
+        if (_flat.Id != 0) Raylib.UnloadShader(_flat);
+        _flat = default;
     }
 
     // An opaque plain square over the whole virtual screen (a panel's background) hides everything drawn before it:
