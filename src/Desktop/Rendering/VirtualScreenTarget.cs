@@ -13,8 +13,8 @@ namespace Trovalines.Desktop;
 /// drawing the world into a multisampled framebuffer resolved into the texture, the flat UI then drawn over it a
 /// sample a pixel; where the platform offers no multisampling, the texture is twice the window's size and filtered
 /// down when shown. A software rasteriser shades every sample as a pixel, so there the picture is drawn a sample a
-/// pixel: four times fewer pixels than smoothing costs it. A screenshot is drawn again at the full 1080 x 1920. Needs an open
-/// window.
+/// pixel: four times fewer pixels than smoothing costs it. A screenshot is drawn again at the full 1080 x 1920.
+/// Needs an open window.
 /// </summary>
 public sealed class VirtualScreenTarget : IDisposable
 {
