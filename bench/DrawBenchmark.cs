@@ -13,8 +13,9 @@ using Trovalines.Desktop;
 namespace Trovalines.Bench;
 
 /// <summary>
-/// Frames drawn in a real window, without a frame limiter: first the empty frame (clear the virtual screen, scale
-/// it into the window, present) as the floor, then the battle with 10, 100 and 300 living enemies beside the
+/// Frames drawn in a real window, without a frame limiter: first the empty frame (clear a 1080 x 1920 virtual screen,
+/// scale it into the window, present) as the floor, and the empty frame at the window's own size, as the game draws
+/// it; then the battle with 10, 100 and 300 living enemies beside the
 /// running factory and the three heroes, then the first round as the game plays it. Prints the median milliseconds
 /// per frame (game step plus drawing), the ratio to the floor, the processor time of all threads (the software
 /// rasteriser's among them), triangles and draw calls of the world layer, the bytes the world layer allocated per
@@ -64,7 +65,10 @@ public static class DrawBenchmark
         var rows = new List<Row>();
         try
         {
+            // The scenes draw at the window's size as the game does; the floor stays the full virtual screen, so that
+            // ratios compare with earlier runs.
             using var screen = new VirtualScreenTarget();
+            using var full = new VirtualScreenTarget(atWindowSize: false);
             // Each scene is compared with an empty frame measured just before it, so that a shared machine's load
             // changing during the run weighs on both sides of the ratio alike.
             var floors = new List<Row>();
@@ -72,9 +76,16 @@ public static class DrawBenchmark
             Row Floor()
             {
                 using var empty = new HeadlessHost();
-                var floor = Measure("floor (empty frame)", empty, screen, [], frames, null);
+                var floor = Measure("floor (empty frame)", empty, full, [], frames, null);
                 floors.Add(floor);
                 return floor;
+            }
+            Row windowFloor;
+            {
+                var floor = Floor();
+                using var empty = new HeadlessHost();
+                var (w, h) = screen.Size;
+                windowFloor = Compared(Measure($"empty frame at the window's size ({w} x {h})", empty, screen, [], frames, null), floor);
             }
             foreach (var enemies in counts)
             {
@@ -100,7 +111,9 @@ public static class DrawBenchmark
             // The floor row is the median of the empty frames measured.
             var median = floors.OrderBy(f => f.TotalMs).ElementAt(floors.Count / 2);
             rows.Insert(0, median with { FloorMs = median.TotalMs });
+            rows.Insert(1, windowFloor);
             Print(rows, floors);
+            Console.WriteLine($"the scenes drawn at {screen.Size.Width} x {screen.Size.Height}, edges smoothed: {screen.Smoothing}");
             using (var round = StartRoundOne(dataDir))
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"round 1 with the 60 frames a second limit on: {Capped(round, screen, Layers(), 180):0.0} frames a second"));
         }
@@ -223,7 +236,12 @@ public static class DrawBenchmark
         var mainCpuMs = (ThreadCpu.Milliseconds() - mainBefore) / frames;
         process.Refresh();
         var cpuMs = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
-        if (screenshot != null) screen.Save(screenshot);
+        if (screenshot != null)
+        {
+            screen.Save(screenshot);
+            // What the window showed, at its own size.
+            screen.SaveAsShown(Path.ChangeExtension(screenshot, null) + "-window.png");
+        }
         var uiBytes = counted.Where(c => c.Inner is not WorldLayer).Sum(c => c.Bytes);
         return new Row(name, Median(steps), Median(draws), cpuMs, mainCpuMs, (int)(triangles / frames), (int)(calls / frames), (int)(flushes / frames),
             worldBytes / (double)Math.Max(1, steadyFrames), allocatingFrames, uploads, uiBytes / (double)frames);
@@ -273,6 +291,7 @@ public static class DrawBenchmark
         public long Bytes;
         public long LastBytes;
         public int Order => inner.Order;
+        public bool Multisampled(World world) => inner.Multisampled(world);
 
         public void Draw(World world)
         {

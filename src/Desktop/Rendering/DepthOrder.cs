@@ -9,9 +9,9 @@ namespace Trovalines.Desktop;
 internal sealed class DepthOrder
 {
     private readonly Comparison<int> _compare;
-    private float[] _depths = new float[64];
-    private int[] _indices = new int[64];
-    private ShapeRenderer[] _sorted = new ShapeRenderer[64];
+    private float[] _depths = new float[512];
+    private int[] _indices = new int[512];
+    private ShapeRenderer[] _sorted = new ShapeRenderer[512];
 
     public DepthOrder() => _compare = Compare;
 

@@ -36,12 +36,15 @@ internal sealed class ShapeBatch : IDisposable
     private readonly FlushPolicy _flushes = new();
     private ShapeShader? _shader;
     private ShapeShader? _stripedShader;
-    private Vector4[] _rows = new Vector4[256 * 3];
-    private uint[] _colours = new uint[256 * 12];
-    private Vector4[] _params = new Vector4[256];
-    private ShapeInstance[] _scratch = new ShapeInstance[256];
-    private long[] _keys = new long[256];
-    private int[] _order = new int[256];
+    // Sized for a crowded round (its factory, heroes and a few hundred enemies with their outlines), so that a round
+    // filling up does not grow them while it plays.
+    private const int StartShapes = 2048;
+    private Vector4[] _rows = new Vector4[StartShapes * 3];
+    private uint[] _colours = new uint[StartShapes * 12];
+    private Vector4[] _params = new Vector4[StartShapes];
+    private ShapeInstance[] _scratch = new ShapeInstance[StartShapes];
+    private long[] _keys = new long[StartShapes];
+    private int[] _order = new int[StartShapes];
     private int _count;
     private Matrix4x4 _worldToClip;
     private readonly Vector4[] _planes = new Vector4[6];

@@ -8,7 +8,7 @@ namespace Trovalines.Desktop;
 /// <summary>Emits trails as rlgl triangles inside a 3D pass.</summary>
 internal sealed class TrailDrawing
 {
-    private readonly List<(Vector3 P, float F)> _points = [];
+    private readonly List<(Vector3 P, float F)> _points = new(256);
 
     /// <summary>Trails as ribbons turned towards the camera, from the object (start) to the oldest point (end).</summary>
     public void Draw(List<TrailRenderer> trails, Vector3 cameraPosition, DrawStats stats)

@@ -18,15 +18,23 @@ public sealed class WorldLayer : IDesktopLayer, IDisposable
     private readonly ShapeBatch _shapes = new();
     private readonly TrailDrawing _trailDrawing = new();
     private readonly DepthOrder _depthOrder = new();
-    private readonly List<Cogwork.Camera> _cameras = [];
-    private readonly List<ShapeRenderer> _opaque = [];
-    private readonly List<ShapeRenderer> _transparent = [];
-    private readonly List<TrailRenderer> _trails = [];
-    private readonly List<(float Depth, ParticleEmitter Emitter, int Index)> _particles = [];
-    private readonly List<(float Depth, Component Item)> _flat = [];
+    // Sized for a crowded round, so that a round filling up does not grow them frame by frame.
+    private readonly List<Cogwork.Camera> _cameras = new(8);
+    private readonly List<ShapeRenderer> _opaque = new(4096);
+    private readonly List<ShapeRenderer> _transparent = new(1024);
+    private readonly List<TrailRenderer> _trails = new(256);
+    private readonly List<(float Depth, ParticleEmitter Emitter, int Index)> _particles = new(2048);
+    private readonly List<(float Depth, Component Item)> _flat = new(1024);
 
     /// <inheritdoc />
     public int Order => 0;
+
+    /// <summary>The shapes' and trails' edges are smoothed by multisampling; a world without them (a clear colour) needs none.</summary>
+    public bool Multisampled(World world)
+    {
+        var registry = RenderRegistry.For(world);
+        return registry.Shapes.Count > 0 || registry.Trails.Count > 0;
+    }
 
     /// <summary>What the last drawn frame sent to the GPU.</summary>
     public DrawStats Stats { get; } = new();
