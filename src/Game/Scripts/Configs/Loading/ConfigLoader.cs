@@ -13,21 +13,22 @@ public sealed class ConfigLoader
     /// <summary>The container's file inside the configuration folder.</summary>
     public const string ContainerFile = "ConfigsContainer.json";
 
-    private static readonly Type[] AssetTypes =
+    // Each asset type with the converter that reads a file name in its place (built without reflection).
+    private static readonly (Type Type, Func<ConfigLoader, JsonConverter> Converter)[] AssetTypes =
     [
-        typeof(ConfigsContainer),
-        typeof(FactoryLevelConfigs),
-        typeof(BulletConfigs),
-        typeof(HeroesConfigs),
-        typeof(HeroConfig),
-        typeof(EnemiesConfigs),
-        typeof(EnemyConfig),
-        typeof(CoreGameUpgradeCardConfigContainer),
-        typeof(CoreGameUpgradeCardConfig),
-        typeof(CoreGameShopConfig),
-        typeof(GameEconomyConfigs),
-        typeof(TrophyRoadConfig),
-        typeof(RewardsViewConfigs),
+        (typeof(ConfigsContainer), loader => new AssetReferenceConverter<ConfigsContainer>(loader)),
+        (typeof(FactoryLevelConfigs), loader => new AssetReferenceConverter<FactoryLevelConfigs>(loader)),
+        (typeof(BulletConfigs), loader => new AssetReferenceConverter<BulletConfigs>(loader)),
+        (typeof(HeroesConfigs), loader => new AssetReferenceConverter<HeroesConfigs>(loader)),
+        (typeof(HeroConfig), loader => new AssetReferenceConverter<HeroConfig>(loader)),
+        (typeof(EnemiesConfigs), loader => new AssetReferenceConverter<EnemiesConfigs>(loader)),
+        (typeof(EnemyConfig), loader => new AssetReferenceConverter<EnemyConfig>(loader)),
+        (typeof(CoreGameUpgradeCardConfigContainer), loader => new AssetReferenceConverter<CoreGameUpgradeCardConfigContainer>(loader)),
+        (typeof(CoreGameUpgradeCardConfig), loader => new AssetReferenceConverter<CoreGameUpgradeCardConfig>(loader)),
+        (typeof(CoreGameShopConfig), loader => new AssetReferenceConverter<CoreGameShopConfig>(loader)),
+        (typeof(GameEconomyConfigs), loader => new AssetReferenceConverter<GameEconomyConfigs>(loader)),
+        (typeof(TrophyRoadConfig), loader => new AssetReferenceConverter<TrophyRoadConfig>(loader)),
+        (typeof(RewardsViewConfigs), loader => new AssetReferenceConverter<RewardsViewConfigs>(loader)),
     ];
 
     private readonly string _root;
@@ -222,11 +223,10 @@ public sealed class ConfigLoader
     {
         if (_optionsWithout.TryGetValue(type, out var cached)) return cached;
         var options = ConfigJson.CreateOptions();
-        foreach (var assetType in AssetTypes)
+        foreach (var (assetType, converter) in AssetTypes)
         {
             if (assetType == type) continue;
-            var converterType = typeof(AssetReferenceConverter<>).MakeGenericType(assetType);
-            options.Converters.Add((JsonConverter)Activator.CreateInstance(converterType, this)!);
+            options.Converters.Add(converter(this));
         }
 
         _optionsWithout[type] = options;
