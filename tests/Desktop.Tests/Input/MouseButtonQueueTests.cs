@@ -13,10 +13,11 @@ public sealed class MouseButtonQueueTests
     // What the window reports between two frames, then what each following frame must hand on: held and window x.
     public static TheoryData<string, (bool Down, float X)[], (bool Held, float X)[]> Reports => new()
     {
-        { "a click inside one frame", [(true, 10f), (false, 12f)], [(true, 10f), (false, 12f), (false, 99f)] },
-        { "a double click inside one frame", [(true, 10f), (false, 11f), (true, 20f), (false, 21f)], [(true, 10f), (false, 11f), (true, 20f), (false, 21f), (false, 99f)] },
+        { "a click inside one frame", [(true, 10f), (false, 10f)], [(true, 10f), (false, 10f), (false, 99f)] },
+        { "a drag inside one frame: held where it is let go, then let go", [(true, 10f), (false, 60f)], [(true, 10f), (true, 60f), (false, 60f), (false, 99f)] },
+        { "a double click inside one frame", [(true, 10f), (false, 10f), (true, 20f), (false, 20f)], [(true, 10f), (false, 10f), (true, 20f), (false, 20f), (false, 99f)] },
         { "a press still held", [(true, 10f)], [(true, 10f), (false, 99f)] },
-        { "a release repeated (focus lost after the release)", [(true, 10f), (false, 12f), (false, 13f)], [(true, 10f), (false, 12f), (false, 99f)] },
+        { "a release repeated (focus lost after the release)", [(true, 10f), (false, 10f), (false, 13f)], [(true, 10f), (false, 10f), (false, 99f)] },
         { "nothing reported", [], [(false, 99f)] },
     };
 
@@ -38,7 +39,7 @@ public sealed class MouseButtonQueueTests
     public void A_flood_of_clicks_is_cut_at_the_capacity_and_the_polled_state_ends_the_last_press()
     {
         var queue = new MouseButtonQueue();
-        for (var i = 0; i < MouseButtonQueue.Capacity * 3; i++) queue.Record(i % 2 == 0, new Vector2(i, 0f));
+        for (var i = 0; i < MouseButtonQueue.Capacity * 3; i++) queue.Record(i % 2 == 0, new Vector2(i / 2, 0f));
         Assert.Equal(MouseButtonQueue.Capacity, queue.Count);
         var frames = 0;
         while (queue.Count > 0 && frames++ < MouseButtonQueue.Capacity * 2) queue.Next(false, Vector2.Zero);
