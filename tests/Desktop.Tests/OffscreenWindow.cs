@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Cogwork;
 using Raylib_cs;
 using Trovalines.Desktop;
@@ -9,18 +11,51 @@ namespace Desktop.Tests;
 /// A hidden real window with a 1080 x 1920 target, for drawing a headless world with the desktop layers and
 /// reading the picture back. Open, draw and close it within one test method (one thread).
 /// </summary>
-public sealed class OffscreenWindow : IDisposable
+public sealed unsafe class OffscreenWindow : IDisposable
 {
+    private static readonly List<string> Warnings = [];
     private readonly RenderTexture2D _target;
 
     public OffscreenWindow()
     {
         Assert.True(DisplayFactAttribute.DisplayAvailable, "CI asked for the window tests but no X display is set.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(540, 960, "Trovalines test");
-        Assert.True(Raylib.IsWindowReady(), "the window could not be opened");
+        lock (Warnings) Warnings.Clear();
+        Raylib.SetTraceLogCallback(&Collect);
+        try
+        {
+            // A display busy with other test runs may refuse a window for a moment: ask again until the deadline.
+            var until = DateTime.UtcNow + RunningGame.Deadline;
+            var tries = 0;
+            while (true)
+            {
+                tries++;
+                Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+                Raylib.InitWindow(540, 960, "Trovalines test");
+                if (Raylib.IsWindowReady()) break;
+                if (DateTime.UtcNow > until)
+                {
+                    string said;
+                    lock (Warnings) said = string.Join("\n", Warnings);
+                    Assert.Fail($"the window could not be opened in {tries} tries; Raylib said:\n{said}");
+                }
+                // How often to ask again, not a wait for anything to happen.
+                Thread.Sleep(200);
+            }
+        }
+        finally
+        {
+            Raylib.SetTraceLogCallback((delegate* unmanaged[Cdecl]<int, sbyte*, sbyte*, void>)null);
+        }
+
         _target = Raylib.LoadRenderTexture(DesktopHost.VirtualWidth, DesktopHost.VirtualHeight);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Collect(int level, sbyte* text, sbyte* args)
+    {
+        var message = Logging.GetLogMessage((nint)text, (nint)args);
+        lock (Warnings) Warnings.Add(message);
     }
 
     /// <summary>Draws the world with the given layers and returns the picture (top-left origin).</summary>
