@@ -18,10 +18,19 @@ internal static class ElfSymbols
     /// <summary>The value (offset from the library's load address) of each name found; names not defined are left out.</summary>
     public static Dictionary<string, ulong> Find(string path, IReadOnlyCollection<string> names)
     {
-        var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
-        var info = new FileInfo(path);
-        if (!info.Exists || info.Length > MaxFileBytes) return found;
-        return Find(File.ReadAllBytes(path), names);
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length > MaxFileBytes) return new Dictionary<string, ulong>(StringComparer.Ordinal);
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return new Dictionary<string, ulong>(StringComparer.Ordinal);
+        }
+
+        return Find(bytes, names);
     }
 
     /// <summary>As <see cref="Find(string, IReadOnlyCollection{string})"/>, on the file's bytes.</summary>

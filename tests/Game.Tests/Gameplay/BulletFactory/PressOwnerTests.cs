@@ -57,6 +57,22 @@ public sealed class PressOwnerTests
         game.Host.Step();
     }
 
+    [Fact]
+    public void With_nothing_brought_up_no_ui_lies_over_the_shelf_cogs_or_the_slots_so_each_can_be_pressed()
+    {
+        using var game = Battle();
+        Hud(game).SetPurchasablesExternally([BulletType.Basic, BulletType.Toxic, BulletType.Slow], false);
+        game.Host.StepSeconds(0.8);
+        Assert.NotEmpty(Shelf(game).GetCurrentItems());
+        var covered = new List<string>();
+        foreach (var item in Shelf(game).GetCurrentItems())
+            if (UiRaycast.RaycastTop(game.World, OnScreen(item.Position)) is { } hit) covered.Add($"shelf cog under {hit.GameObject.Name}");
+        foreach (var line in game.World.FindAll<ProductionLinePresenter>())
+            foreach (var slot in line.gears)
+                if (UiRaycast.RaycastTop(game.World, OnScreen(slot.placeHolder!.Transform.Position)) is { } hit) covered.Add($"{line.GameObject.Name} slot under {hit.GameObject.Name}");
+        Assert.Empty(covered);
+    }
+
     [Theory]
     [MemberData(nameof(Covers))]
     public void A_press_on_a_cog_under_the_ui_is_the_uis_and_picks_up_nothing(string cover)
