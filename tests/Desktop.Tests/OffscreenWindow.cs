@@ -51,12 +51,30 @@ public sealed unsafe class OffscreenWindow : IDisposable
         _target = Raylib.LoadRenderTexture(DesktopHost.VirtualWidth, DesktopHost.VirtualHeight);
     }
 
+    // The argument list is read once, into a buffer of our own: it cannot be walked twice.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Collect(int level, sbyte* text, sbyte* args)
     {
-        var message = Logging.GetLogMessage((nint)text, (nint)args);
-        lock (Warnings) Warnings.Add(message);
+        try
+        {
+            string message;
+            if (OperatingSystem.IsLinux())
+            {
+                var buffer = stackalloc byte[1024];
+                var length = vsnprintf(buffer, 1024, text, args);
+                message = length < 0 ? new string(text) : System.Text.Encoding.UTF8.GetString(buffer, Math.Min(length, 1023));
+            }
+            else message = new string(text);
+            lock (Warnings) Warnings.Add(message);
+        }
+        catch (Exception)
+        {
+            // Nothing may escape into Raylib.
+        }
     }
+
+    [DllImport("libc", CallingConvention = CallingConvention.Cdecl)]
+    private static extern int vsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
 
     /// <summary>Draws the world with the given layers and returns the picture (top-left origin).</summary>
     public Picture Draw(World world, params IDesktopLayer[] layers)

@@ -41,8 +41,18 @@ public sealed class QuickClickWindowTests
         game.WaitForLine("shop active in shop? True");
         var (cx, cy) = Xdotool.At(cog);
         var (sx, sy) = Xdotool.At(slot);
-        Xdotool.Run("mousemove", "--window", window, cx, cy, "mousedown", "1", "mousemove", "--window", window, sx, sy, "mouseup", "1");
-        game.WaitForLine("Round:MergeDone");
+        // The shelf's cogs slide into their row after it opens, and nothing tells when they are there: the gesture
+        // is made again until one lands. Each try is one press, move and release within a frame, so any landing
+        // is such a gesture's; a try that finds the cog still sliding presses beside it and changes nothing.
+        var until = DateTime.UtcNow + RunningGame.Deadline;
+        var tries = 0;
+        do
+        {
+            tries++;
+            Xdotool.Run("mousemove", "--window", window, cx, cy, "mousedown", "1", "mousemove", "--window", window, sx, sy, "mouseup", "1");
+        }
+        while (!game.TryWaitForLine("Round:MergeDone", TimeSpan.FromSeconds(3)) && DateTime.UtcNow < until);
+        Assert.True(game.Count("Round:MergeDone") > 0, $"no shelf cog landed in the slot in {tries} one-frame drags. The game's output:\n{game.Output}");
     }
 
     private static string PlayerWithThreeHeroes()

@@ -61,6 +61,22 @@ public sealed class RunningGame : IDisposable
         }
     }
 
+    /// <summary>Waits until a line containing the text has been written or the time is up; true when it was.</summary>
+    public bool TryWaitForLine(string text, TimeSpan wait)
+    {
+        var until = DateTime.UtcNow + wait;
+        lock (_gate)
+        {
+            while (Count(text) == 0)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || _closedStreams == 2) return false;
+                Monitor.Wait(_gate, left);
+            }
+        }
+        return true;
+    }
+
     /// <summary>How many lines so far contain the text.</summary>
     public int Count(string text)
     {
