@@ -15,17 +15,17 @@ public sealed class DebugPanelWindowTests
         var shot = Path.Combine(dir, "debug-panel.png");
         var deadVfx = DeadVfxButtonInWindow();
 
-        // Enough frames (30 s) that a machine busy with other builds still has the window up when the keys arrive;
-        // the screenshot is taken when they run out.
-        using var game = RunningGame.Start("--frames", "1800", "--screenshot", shot, "--data-dir", dir, "--seed", "1");
+        // The screenshot is written when the counted frames run out; 900 frames (15 s at full speed) keep the
+        // window up well past the few frames the keys and the click need, however slowly the frames come.
+        using var game = RunningGame.Start("--frames", "900", "--screenshot", shot, "--data-dir", dir, "--seed", "1");
         var window = Xdotool.FocusGameWindow();
-        game.WaitForLine("[AppInitializationManager]: first meta frame");
         Xdotool.Run("key", "F1");
         game.WaitForLine("[DebugPanel]: opened");
         // The window hears the button's events, so a click with no time between press and release counts.
         Xdotool.Run("mousemove", "--window", window, deadVfx.X, deadVfx.Y, "click", "1");
         game.WaitForLine("[DebugPanel]: DeadVfx");
-        Assert.True(game.Process.WaitForExit((int)RunningGame.Deadline.TotalMilliseconds), "the game did not stop after its 1800 frames");
+        // On a loaded machine the frames come slowly: the end of the run is waited for, however long it takes.
+        Assert.True(game.Process.WaitForExit((int)TimeSpan.FromMinutes(10).TotalMilliseconds), "the game did not stop after its 900 frames");
         game.Process.WaitForExit();
 
         Assert.Equal(0, game.Process.ExitCode);

@@ -33,6 +33,9 @@ public sealed unsafe class OffscreenWindow : IDisposable
                 Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
                 Raylib.InitWindow(540, 960, "Trovalines test");
                 if (Raylib.IsWindowReady()) break;
+                string lastWords;
+                lock (Warnings) lastWords = Warnings.Count > 0 ? Warnings[^1] : "nothing";
+                Console.Error.WriteLine($"OffscreenWindow: try {tries} got no window (Raylib said: {lastWords}); asking again");
                 if (DateTime.UtcNow > until)
                 {
                     string said;
