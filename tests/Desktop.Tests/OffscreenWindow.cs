@@ -9,16 +9,27 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// A hidden real window with a 1080 x 1920 target, for drawing a headless world with the desktop layers and
-/// reading the picture back. Open, draw and close it within one test method (one thread).
+/// reading the picture back. Use it within one test method (one thread). The window itself is opened by the first
+/// test that needs it and stays open for the rest of the test run: opening and closing a GL window again and again
+/// in one process crashed the software GL driver now and then on a loaded machine (inside InitWindow, in a GL call
+/// made while loading its first texture). Each use gets a fresh target and leaves no fonts behind.
 /// </summary>
 public sealed unsafe class OffscreenWindow : IDisposable
 {
     private static readonly List<string> Warnings = [];
+    private static bool _opened;
     private readonly RenderTexture2D _target;
 
     public OffscreenWindow()
     {
         Assert.True(DisplayFactAttribute.DisplayAvailable, "CI asked for the window tests but no X display is set.");
+        if (!_opened) Open();
+        _opened = true;
+        _target = Raylib.LoadRenderTexture(DesktopHost.VirtualWidth, DesktopHost.VirtualHeight);
+    }
+
+    private static void Open()
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         lock (Warnings) Warnings.Clear();
         Raylib.SetTraceLogCallback(&Collect);
@@ -50,8 +61,6 @@ public sealed unsafe class OffscreenWindow : IDisposable
         {
             Raylib.SetTraceLogCallback((delegate* unmanaged[Cdecl]<int, sbyte*, sbyte*, void>)null);
         }
-
-        _target = Raylib.LoadRenderTexture(DesktopHost.VirtualWidth, DesktopHost.VirtualHeight);
     }
 
     // The argument list is read once, into a buffer of our own: it cannot be walked twice.
@@ -112,7 +121,6 @@ public sealed unsafe class OffscreenWindow : IDisposable
     {
         Raylib.UnloadRenderTexture(_target);
         DesktopFonts.Unload();
-        Raylib.CloseWindow();
     }
 }
 
