@@ -10,21 +10,30 @@ namespace Desktop.Tests;
 /// <summary>
 /// A hidden real window with a 1080 x 1920 target, for drawing a headless world with the desktop layers and
 /// reading the picture back. Use it within one test method (one thread). The window itself is opened by the first
-/// test that needs it and stays open for the rest of the test run: opening and closing a GL window again and again
-/// in one process crashed the software GL driver now and then on a loaded machine (inside InitWindow, in a GL call
-/// made while loading its first texture). Each use gets a fresh target and leaves no fonts behind.
+/// test that needs it and stays open for the rest of the test run, its GL context handed from one test's thread to
+/// the next: opening and closing a GL window again and again in one process crashed the software GL driver now and
+/// then on a loaded machine (inside InitWindow, in a GL call made while loading its first texture). Each use gets a
+/// fresh target and leaves no fonts behind. Where the context cannot be handed over, each use opens and closes its
+/// own window, as before.
 /// </summary>
 public sealed unsafe class OffscreenWindow : IDisposable
 {
     private static readonly List<string> Warnings = [];
-    private static bool _opened;
+    private static bool _open;
+    private static delegate* unmanaged[Cdecl]<nint, void> _makeContextCurrent;
     private readonly RenderTexture2D _target;
 
     public OffscreenWindow()
     {
         Assert.True(DisplayFactAttribute.DisplayAvailable, "CI asked for the window tests but no X display is set.");
-        if (!_opened) Open();
-        _opened = true;
+        if (_open) _makeContextCurrent((nint)Raylib.GetWindowHandle());
+        else
+        {
+            Open();
+            _makeContextCurrent = (delegate* unmanaged[Cdecl]<nint, void>)Trovalines.Desktop.Input.WindowMouseButtons.FindWindowLayerFunction("glfwMakeContextCurrent", out _);
+            _open = _makeContextCurrent != null;
+        }
+
         _target = Raylib.LoadRenderTexture(DesktopHost.VirtualWidth, DesktopHost.VirtualHeight);
     }
 
@@ -121,6 +130,9 @@ public sealed unsafe class OffscreenWindow : IDisposable
     {
         Raylib.UnloadRenderTexture(_target);
         DesktopFonts.Unload();
+        // The next test may run on another thread: the context is let go here, to be taken up there.
+        if (_open) _makeContextCurrent(0);
+        else Raylib.CloseWindow();
     }
 }
 

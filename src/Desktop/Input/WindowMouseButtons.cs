@@ -71,10 +71,17 @@ internal static unsafe class WindowMouseButtons
         }
     }
 
-    private static nint FindSetter(out string reason)
+    private static nint FindSetter(out string reason) => FindWindowLayerFunction(SetCallbackName, out reason);
+
+    /// <summary>
+    /// The address of a function of the window layer inside Raylib's native library that the library does not export,
+    /// read from its full symbol table and checked against two exported functions; 0, with the reason, when it cannot
+    /// be found (not Linux, another build of the library).
+    /// </summary>
+    internal static nint FindWindowLayerFunction(string name, out string reason)
     {
         reason = "";
-        if (!OperatingSystem.IsLinux()) { reason = "the button events are heard on Linux only"; return 0; }
+        if (!OperatingSystem.IsLinux()) { reason = "the window layer is reached on Linux only"; return 0; }
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) { reason = "Raylib's native library was not found"; return 0; }
         if (!NativeLibrary.TryGetExport(library, nameof(Raylib.InitWindow), out var initWindow) ||
             !NativeLibrary.TryGetExport(library, nameof(Raylib.CloseWindow), out var closeWindow))
@@ -85,18 +92,18 @@ internal static unsafe class WindowMouseButtons
 
         var path = MappedFile(initWindow);
         if (path == null) { reason = "the file of Raylib's native library was not found"; return 0; }
-        var symbols = ElfSymbols.Find(path, [SetCallbackName, nameof(Raylib.InitWindow), nameof(Raylib.CloseWindow)]);
-        if (!symbols.TryGetValue(SetCallbackName, out var setter) || !symbols.TryGetValue(nameof(Raylib.InitWindow), out var init) ||
+        var symbols = ElfSymbols.Find(path, [name, nameof(Raylib.InitWindow), nameof(Raylib.CloseWindow)]);
+        if (!symbols.TryGetValue(name, out var function) || !symbols.TryGetValue(nameof(Raylib.InitWindow), out var init) ||
             !symbols.TryGetValue(nameof(Raylib.CloseWindow), out var close))
         {
-            reason = $"{path} lists no {SetCallbackName}";
+            reason = $"{path} lists no {name}";
             return 0;
         }
 
-        // Both exported functions must sit where the file says, from the same load address: then so does the setter.
+        // Both exported functions must sit where the file says, from the same load address: then so does the one asked for.
         var loadAddress = (ulong)initWindow - init;
         if (loadAddress + close != (ulong)closeWindow) { reason = $"{path} is not the library in memory"; return 0; }
-        return (nint)(loadAddress + setter);
+        return (nint)(loadAddress + function);
     }
 
     // The file mapped at an address of this process, from the kernel's list of mappings.
