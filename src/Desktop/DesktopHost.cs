@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogwork;
 using Quzo.Trovalines;
 using Raylib_cs;
+using Trovalines.Desktop.Input;
 using Trovalines.Desktop.Notifications;
 
 namespace Trovalines.Desktop;
@@ -9,7 +10,8 @@ namespace Trovalines.Desktop;
 /// <summary>
 /// The window: a portrait 540 x 960 window (resizable) showing the 1080 x 1920 virtual screen letterboxed,
 /// stepped from the real clock and paced to the world's frame rate (60) by deadlines. The mouse is mapped into the
-/// virtual screen; Escape is the game's back action, never a window close; the close button quits cleanly.
+/// virtual screen, and its button is read from the window's events so that a click shorter than a frame still
+/// counts; Escape is the game's back action, never a window close; the close button quits cleanly.
 /// </summary>
 public sealed class DesktopHost : IHost
 {
@@ -22,6 +24,7 @@ public sealed class DesktopHost : IHost
     private VirtualScreenTarget? _screen;
 
     private readonly DesktopNotifications _notifications;
+    private readonly MouseButtonQueue _mouseButtons = new();
 
     private DesktopHost(World world, IPreferenceStore preferences, AudioManager audio, DesktopNotifications notifications)
     {
@@ -76,6 +79,7 @@ public sealed class DesktopHost : IHost
         try
         {
             host._screen = new VirtualScreenTarget();
+            host.HookMouseButtons();
             foreach (var layer in DesktopLayers.Create()) host.AddLayer(layer);
             GameApp.Start(host, dataDir, content);
             DebugPanel.Create(world, new DebugOptions(), Key.F1);
@@ -85,6 +89,7 @@ public sealed class DesktopHost : IHost
         }
         finally
         {
+            WindowMouseButtons.Unhook();
             foreach (var layer in host._layers) (layer as IDisposable)?.Dispose();
             host._screen?.Dispose();
             DesktopFonts.Unload();
@@ -143,10 +148,17 @@ public sealed class DesktopHost : IHost
         // A drag also ends when no button is held, so a release outside the window is not lost.
         input.SetMouse(ToVirtual(windowPosition, windowWidth, windowHeight), leftHeld);
 
+    private void HookMouseButtons()
+    {
+        if (WindowMouseButtons.TryHook(_mouseButtons, out var reason)) Log.Info("[Trovalines]: mouse buttons are read from the window's events");
+        else Log.Warning($"[Trovalines]: mouse buttons are polled once a frame ({reason}): a click shorter than a frame may be lost");
+    }
+
     private void ReadInput()
     {
         var input = World.Input;
-        FeedMouse(input, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (held, position) = _mouseButtons.Next(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+        FeedMouse(input, position, held, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         foreach (var (key, raylibKey) in KeyMap)
         {
             if (Raylib.IsKeyPressed(raylibKey)) input.SetKey(key, true);

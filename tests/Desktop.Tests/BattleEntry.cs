@@ -12,6 +12,13 @@ internal static class BattleEntry
     public static MemoryPreferenceStore ThreeHeroes(int wonRounds = 0)
     {
         var store = new MemoryPreferenceStore();
+        ThreeHeroes(store, wonRounds);
+        return store;
+    }
+
+    /// <summary>Writes the player with three heroes deployed into a store (a game's data folder, for the real window).</summary>
+    public static void ThreeHeroes(IPreferenceStore store, int wonRounds = 0)
+    {
         var persistence = new PreferenceStorePersistentDataService(store);
         if (wonRounds > 0) persistence.Save(Dresko.Modules.Gameplay.WinLoseControllerService.PersistentKey, new Dresko.Modules.Gameplay.WinLoseControllerService.PersistentData { wonRounds = wonRounds }, 1);
         var record = new UserInventoryService.PersistentData { coins = 100 };
@@ -26,7 +33,6 @@ internal static class BattleEntry
         store.SetString("OnboardingTutorialPresenter_BattleButtonClick_v1", "{\"isActivated\":true,\"isFinished\":true}");
         store.SetString("OnboardingTutorialPresenter_CoreFirstRound_v1", "{\"isActivated\":false,\"isFinished\":true}");
         store.SetString("OnboardingTutorialPresenter_TrophyRoadButtonClick_v1", "{\"isActivated\":true,\"isFinished\":true}");
-        return store;
     }
 
     /// <summary>Starts the game, waits for the meta screens, taps the battle button and waits for the battle's composition.</summary>

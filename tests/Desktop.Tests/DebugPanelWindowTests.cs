@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Cogwork;
 using Quzo.Trovalines;
 using Raylib_cs;
@@ -16,21 +15,20 @@ public sealed class DebugPanelWindowTests
         var shot = Path.Combine(dir, "debug-panel.png");
         var deadVfx = DeadVfxButtonInWindow();
 
-        // Enough frames (15 s) that a machine busy with the other test runs still has the window up when the keys arrive.
-        using var game = StartGame("--frames", "900", "--screenshot", shot, "--data-dir", dir, "--seed", "1");
-        var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Trovalines$").Split('\n')[0].Trim();
-        Xdotool("windowfocus", "--sync", window);
-        Xdotool("key", "F1");
-        // The window reads the mouse once a frame: the panel must be open before the press, and the press must
-        // outlast a frame.
-        Xdotool("mousemove", "--window", window, deadVfx.X, deadVfx.Y, "sleep", "0.3", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
-        Assert.True(game.WaitForExit(60_000), "the game did not stop after its 900 frames");
+        // The screenshot is written when the counted frames run out; 900 frames (15 s at full speed) keep the
+        // window up well past the few frames the keys and the click need, however slowly the frames come.
+        using var game = RunningGame.Start("--frames", "900", "--screenshot", shot, "--data-dir", dir, "--seed", "1");
+        var window = Xdotool.FocusGameWindow();
+        Xdotool.Run("key", "F1");
+        game.WaitForLine("[DebugPanel]: opened");
+        // The window hears the button's events, so a click with no time between press and release counts.
+        Xdotool.Run("mousemove", "--window", window, deadVfx.X, deadVfx.Y, "click", "1");
+        game.WaitForLine("[DebugPanel]: DeadVfx");
+        // On a loaded machine the frames come slowly: the end of the run is waited for, however long it takes.
+        Assert.True(game.Process.WaitForExit((int)TimeSpan.FromMinutes(10).TotalMilliseconds), "the game did not stop after its 900 frames");
+        game.Process.WaitForExit();
 
-        Assert.Equal(0, game.ExitCode);
-        var log = File.ReadAllText(Path.Combine(dir, "logs", "trovalines.log"));
-        Assert.Contains("[DebugPanel]: opened", log);
-        Assert.True(log.Contains("[DebugPanel]: DeadVfx"),
-            $"a click at {deadVfx} in the window did not run DeadVfx");
+        Assert.Equal(0, game.Process.ExitCode);
         var copy = Path.Combine(AppContext.BaseDirectory, "screenshots", "debug-panel-window.png");
         Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
         File.Copy(shot, copy, overwrite: true);
@@ -46,35 +44,6 @@ public sealed class DebugPanelWindowTests
         var centre = panel.ButtonScreenCentre(line) / 2f;
         return (((int)centre.X).ToString(System.Globalization.CultureInfo.InvariantCulture),
             ((int)centre.Y).ToString(System.Globalization.CultureInfo.InvariantCulture));
-    }
-
-    private static Process StartGame(params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "trovalines.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        var process = Process.Start(psi)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
-
-    private static string Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo(KeyboardFactAttribute.XdotoolPath!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(30_000))
-        {
-            p.Kill();
-            Assert.Fail("xdotool " + string.Join(' ', args) + " did not finish within 30 s");
-        }
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {error.Result}");
-        return output.Result;
     }
 
     private static int OperationBluePixels(string png)

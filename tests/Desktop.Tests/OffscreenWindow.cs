@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Cogwork;
 using Raylib_cs;
 using Trovalines.Desktop;
@@ -7,21 +9,93 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// A hidden real window with a 1080 x 1920 target, for drawing a headless world with the desktop layers and
-/// reading the picture back. Open, draw and close it within one test method (one thread).
+/// reading the picture back. Use it within one test method (one thread). The window itself is opened by the first
+/// test that needs it and stays open for the rest of the test run, its GL context handed from one test's thread to
+/// the next: opening and closing a GL window again and again in one process crashed the software GL driver now and
+/// then on a loaded machine (inside InitWindow, in a GL call made while loading its first texture). Each use gets a
+/// fresh target and leaves no fonts behind. Where the context cannot be handed over, each use opens and closes its
+/// own window, as before.
 /// </summary>
-public sealed class OffscreenWindow : IDisposable
+public sealed unsafe class OffscreenWindow : IDisposable
 {
+    private static readonly List<string> Warnings = [];
+    private static bool _open;
+    private static delegate* unmanaged[Cdecl]<nint, void> _makeContextCurrent;
     private readonly RenderTexture2D _target;
 
     public OffscreenWindow()
     {
         Assert.True(DisplayFactAttribute.DisplayAvailable, "CI asked for the window tests but no X display is set.");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(540, 960, "Trovalines test");
-        Assert.True(Raylib.IsWindowReady(), "the window could not be opened");
+        if (_open) _makeContextCurrent((nint)Raylib.GetWindowHandle());
+        else
+        {
+            Open();
+            _makeContextCurrent = (delegate* unmanaged[Cdecl]<nint, void>)Trovalines.Desktop.Input.WindowMouseButtons.FindWindowLayerFunction("glfwMakeContextCurrent", out _);
+            _open = _makeContextCurrent != null;
+        }
+
         _target = Raylib.LoadRenderTexture(DesktopHost.VirtualWidth, DesktopHost.VirtualHeight);
     }
+
+    private static void Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        lock (Warnings) Warnings.Clear();
+        Raylib.SetTraceLogCallback(&Collect);
+        try
+        {
+            // A display busy with other test runs may refuse a window for a moment: ask again until the deadline.
+            var until = DateTime.UtcNow + RunningGame.Deadline;
+            var tries = 0;
+            while (true)
+            {
+                tries++;
+                Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+                Raylib.InitWindow(540, 960, "Trovalines test");
+                if (Raylib.IsWindowReady()) break;
+                string lastWords;
+                lock (Warnings) lastWords = Warnings.Count > 0 ? Warnings[^1] : "nothing";
+                Console.Error.WriteLine($"OffscreenWindow: try {tries} got no window (Raylib said: {lastWords}); asking again");
+                if (DateTime.UtcNow > until)
+                {
+                    string said;
+                    lock (Warnings) said = string.Join("\n", Warnings);
+                    Assert.Fail($"the window could not be opened in {tries} tries; Raylib said:\n{said}");
+                }
+                // How often to ask again, not a wait for anything to happen.
+                Thread.Sleep(200);
+            }
+        }
+        finally
+        {
+            Raylib.SetTraceLogCallback((delegate* unmanaged[Cdecl]<int, sbyte*, sbyte*, void>)null);
+        }
+    }
+
+    // The argument list is read once, into a buffer of our own: it cannot be walked twice.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Collect(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            string message;
+            if (OperatingSystem.IsLinux())
+            {
+                var buffer = stackalloc byte[1024];
+                var length = vsnprintf(buffer, 1024, text, args);
+                message = length < 0 ? new string(text) : System.Text.Encoding.UTF8.GetString(buffer, Math.Min(length, 1023));
+            }
+            else message = new string(text);
+            lock (Warnings) Warnings.Add(message);
+        }
+        catch (Exception)
+        {
+            // Nothing may escape into Raylib.
+        }
+    }
+
+    [DllImport("libc", CallingConvention = CallingConvention.Cdecl)]
+    private static extern int vsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
 
     /// <summary>Draws the world with the given layers and returns the picture (top-left origin).</summary>
     public Picture Draw(World world, params IDesktopLayer[] layers)
@@ -56,7 +130,9 @@ public sealed class OffscreenWindow : IDisposable
     {
         Raylib.UnloadRenderTexture(_target);
         DesktopFonts.Unload();
-        Raylib.CloseWindow();
+        // The next test may run on another thread: the context is let go here, to be taken up there.
+        if (_open) _makeContextCurrent(0);
+        else Raylib.CloseWindow();
     }
 }
 

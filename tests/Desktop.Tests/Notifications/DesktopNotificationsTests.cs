@@ -98,7 +98,7 @@ public sealed class DesktopNotificationsTests
         using var log = Log.Capture();
         var display = new FreedesktopNotificationDisplay("unix:path=/nonexistent/trovalines-test-bus");
         display.Show(new LocalNotification("t", "x"));
-        await display.Drained.WaitAsync(TimeSpan.FromSeconds(10));
+        await display.Drained.WaitAsync(RunningGame.Deadline);
         display.Dispose();
 
         Assert.Single(log.Warnings, w => w.Contains("cannot be reached"));

@@ -36,11 +36,11 @@ public sealed class PrivateSessionBus : IDisposable
         daemon.ErrorDataReceived += (_, _) => { };
         daemon.BeginErrorReadLine();
         var line = daemon.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrWhiteSpace(line.Result))
+        if (!line.Wait(RunningGame.Deadline) || string.IsNullOrWhiteSpace(line.Result))
         {
             daemon.Kill();
             daemon.Dispose();
-            Assert.Fail("dbus-daemon did not print its address within ten seconds.");
+            Assert.Fail($"dbus-daemon did not print its address within {RunningGame.Deadline.TotalSeconds} s.");
         }
         return new PrivateSessionBus(daemon, folder, line.Result!.Trim());
     }

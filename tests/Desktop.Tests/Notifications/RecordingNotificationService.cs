@@ -10,7 +10,7 @@ public sealed class RecordingNotificationService : IPathMethodHandler, IDisposab
 {
     public sealed record Notified(uint Id, string AppName, uint ReplacesId, string Icon, string Summary, string Body, string[] Actions, int Timeout);
 
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Patience = RunningGame.Deadline;
 
     private readonly DBusConnection _connection;
     private readonly object _gate = new();

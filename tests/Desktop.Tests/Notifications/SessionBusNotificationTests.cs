@@ -47,7 +47,7 @@ public sealed class SessionBusNotificationTests
         host.World.SetFocus(false);
         host.Step();
         notifications.Tick(Now.AddMinutes(14), host.World.HasFocus);
-        Assert.True(display.Drained.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(display.Drained.Wait(RunningGame.Deadline));
         Assert.Empty(service.NotifiedSoFar);
         notifications.Tick(Now.AddMinutes(15), host.World.HasFocus);
 

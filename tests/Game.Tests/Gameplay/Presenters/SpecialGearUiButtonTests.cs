@@ -36,6 +36,29 @@ public sealed class SpecialGearUiButtonTests
     }
 
     [Fact]
+    public void A_special_gear_drag_under_way_when_the_card_choice_comes_up_is_let_go_and_places_nothing()
+    {
+        using var battle = new BattleFixture(seed: 2, round: 6, heroes: false, startWaves: false);
+        var hud = Hud(battle);
+        battle.Host.StepSeconds(61);
+        var slot = battle.Context.factoryPresenter!.productionLines[1].gears[0];
+        var target = Screen(battle, slot.placeHolder!.Transform.Position);
+        Press(battle, ButtonOnScreen(hud), true);
+        for (var i = 1; i <= 2; i++) Press(battle, Vector2.Lerp(ButtonOnScreen(hud), target, i / 4f), true);
+        Assert.True(hud.shopItem!.IsDragging);
+
+        hud.upgradeCardsPresenter!.ShowFakeCards();
+        battle.Host.Step();
+        Assert.False(hud.shopItem.IsDragging);
+        Press(battle, target, true);
+        Press(battle, target, false);
+        battle.Host.Step();
+
+        Assert.False(slot.isActive);
+        Assert.False(hud.shopItem.IsPurchasedNow);
+    }
+
+    [Fact]
     public void From_the_fourth_round_one_unlocked_special_gear_is_offered_after_its_cooldown_and_placed_once_by_drag()
     {
         using var log = Log.Capture();

@@ -46,6 +46,7 @@ public class CogPresenter : Component
     private readonly List<CogView> _highlightedObjects = [];
     private readonly RaycastHit[] _hits = new RaycastHit[10];
     private ProductionLineGearPresenter? _hoveredSlot;
+    private int _uiTakenAtDragStart;
 
     // The stamp waiting for the machine's stamping moment: the material, the life it was touched in, and what stamps it.
     private ProductionLineBullet? _pendingMaterial;
@@ -190,6 +191,13 @@ public class CogPresenter : Component
         if (input == null) return;
         if (_isDragging)
         {
+            // A popup, the card choice or the guide came up over the drag: it is let go over nothing.
+            if (input.UiTookPointerSince(_uiTakenAtDragStart))
+            {
+                CancelDrag();
+                return;
+            }
+
             // A release outside the window never arrives: a drag also ends once nothing is held.
             if (input.ReleasedThisFrame || !input.Held) EndDrag();
             if (_isDragging)
@@ -199,9 +207,21 @@ public class CogPresenter : Component
             }
         }
 
-        if (input.PressedThisFrame) TryStartDrag();
+        // A press on the UI is the UI's own.
+        if (input.PressedThisFrame && !input.PressIsOverUi) TryStartDrag(input);
         if (!_isDragging) return;
         FollowPointer();
+    }
+
+    // Let go over nothing: the cog goes back to where the drag started, and nothing is placed, merged or sold.
+    private void CancelDrag()
+    {
+        for (var i = 0; i < _highlightedObjects.Count; i++) _highlightedObjects[i].SetHighlight(false);
+        _highlightedObjects.Clear();
+        SetHoveredSlot(null);
+        if (!IsShopItem && parentGear != null) _factoryPresenter?.GearDragEnded(parentGear);
+        _isDragging = false;
+        Transform.Position = _initialPos;
     }
 
     protected override void OnDisable()
@@ -213,7 +233,7 @@ public class CogPresenter : Component
         _isDragging = false;
     }
 
-    private void TryStartDrag()
+    private void TryStartDrag(GameplayInputHandler input)
     {
         var cam = Cam();
         if (cam == null) return;
@@ -221,6 +241,7 @@ public class CogPresenter : Component
         if (!Physics.Raycast(ray, out var hit)) return;
         if (hit.Collider.GameObject != GameObject) return;
         _isDragging = true;
+        _uiTakenAtDragStart = input.UiTakenCount;
         // A shelf cog still sliding into its row stops where the finger took it.
         Tween.Kill(Transform);
         _initialPos = Transform.Position;

@@ -34,6 +34,7 @@ public class SpecialGearUiButton : Component, IPointerDownHandler, IPointerUpHan
     private GameObject? _draggedObject;
     private bool _isDragging;
     private bool _canClick = true;
+    private int _uiTakenAtDragStart;
 
     /// <summary>Keeps the factory and the gear's type and takes the battle's overlay camera for the drag rays.</summary>
     public void Setup(FactoryPresenter? factoryPresenter, BulletType type)
@@ -69,6 +70,7 @@ public class SpecialGearUiButton : Component, IPointerDownHandler, IPointerUpHan
     {
         if (!_canClick || gearTemplate == null) return;
         _isDragging = true;
+        _uiTakenAtDragStart = GameplayInputHandler.Instance?.UiTakenCount ?? 0;
         var copy = gearTemplate.Instantiate();
         copy.Transform.Position = Vector3.Zero;
         copy.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
@@ -81,7 +83,15 @@ public class SpecialGearUiButton : Component, IPointerDownHandler, IPointerUpHan
 
     protected override void Update()
     {
-        if (_isDragging) FollowPointer();
+        if (!_isDragging) return;
+        // A popup, the card choice or the guide came up over the drag: the gear is let go over nothing.
+        if (GameplayInputHandler.Instance is { } input && input.UiTookPointerSince(_uiTakenAtDragStart))
+        {
+            EndDrag(place: false);
+            return;
+        }
+
+        FollowPointer();
     }
 
     private void FollowPointer()
