@@ -18,7 +18,7 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
     {
         if (text.Length == 0) return 0f;
         var size = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        Span<byte> utf8 = size <= 1024 ? stackalloc byte[size] : new byte[size];
+        var utf8 = size <= 1024 ? stackalloc byte[size] : new byte[size];
         var length = Encoding.UTF8.GetBytes(text, utf8);
         utf8[length] = 0;
         fixed (byte* p = utf8) return Raylib.MeasureTextEx(DesktopFonts.Main, (sbyte*)p, fontSize, Spacing(fontSize)).X;

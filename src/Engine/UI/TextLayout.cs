@@ -118,7 +118,7 @@ public sealed class TextLayout
     {
         var text = source.AsSpan(start, length);
         if (!space || !text.Contains('\t')) return measurer.MeasureWidth(text, fontSize);
-        Span<char> spaces = length <= 256 ? stackalloc char[length] : new char[length];
+        var spaces = length <= 256 ? stackalloc char[length] : new char[length];
         text.Replace(spaces, '\t', ' ');
         return measurer.MeasureWidth(spaces, fontSize);
     }
