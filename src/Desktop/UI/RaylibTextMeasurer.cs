@@ -1,3 +1,4 @@
+using System.Text;
 using Cogwork;
 using Raylib_cs;
 
@@ -10,10 +11,17 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
     public static float Spacing(float fontSize) => DesktopFonts.IsSystemFont ? 0f : fontSize / 10f;
 
     /// <summary>The advance width of a string.</summary>
-    public float MeasureWidth(string text, float fontSize)
+    public float MeasureWidth(string text, float fontSize) => MeasureWidth(text.AsSpan(), fontSize);
+
+    /// <summary>The advance width of a stretch of characters, encoded for the font without making a string.</summary>
+    public unsafe float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
     {
         if (text.Length == 0) return 0f;
-        return Raylib.MeasureTextEx(DesktopFonts.Main, text, fontSize, Spacing(fontSize)).X;
+        var size = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        var utf8 = size <= 1024 ? stackalloc byte[size] : new byte[size];
+        var length = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[length] = 0;
+        fixed (byte* p = utf8) return Raylib.MeasureTextEx(DesktopFonts.Main, (sbyte*)p, fontSize, Spacing(fontSize)).X;
     }
 
     /// <summary>1.2 times the font size.</summary>

@@ -7,7 +7,10 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
     public static readonly ApproximateTextMeasurer Instance = new();
 
     /// <summary>Half the font size per character (a surrogate pair counts once).</summary>
-    public float MeasureWidth(string text, float fontSize)
+    public float MeasureWidth(string text, float fontSize) => MeasureWidth(text.AsSpan(), fontSize);
+
+    /// <summary>Half the font size per character (a surrogate pair counts once).</summary>
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
     {
         var count = 0;
         foreach (var _ in text.EnumerateRunes()) count++;

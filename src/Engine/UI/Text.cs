@@ -10,7 +10,13 @@ public class Text : Graphic
 {
     private string _value = "";
     private TextLayout? _cached;
+    // The layout handed out before the last change, refilled at the next one.
+    private TextLayout? _previous;
     private LayoutKey _cachedKey;
+    // The runs the cached layout reads: a plain string is one run of itself, marked-up text is parsed once per string.
+    private readonly List<TextRun> _plainRuns = [];
+    private IReadOnlyList<TextRun>? _parsedRuns;
+    private string? _parsedValue;
 
     // Everything a layout depends on; the string compares by content, the measurer by reference.
     private readonly record struct LayoutKey(string Value, bool Rich, float FontSize, float LineSpacing, TextAnchor Alignment,
@@ -58,7 +64,9 @@ public class Text : Graphic
 
     /// <summary>
     /// The lines as <see cref="Layout"/> gives them, kept while the string, its markup setting, size, spacing, alignment,
-    /// wrapping, colour, rectangle and font stay the same, so that drawing a steady text lays it out once.
+    /// wrapping, colour, rectangle and font stay the same, so that drawing a steady text lays it out once. A changed
+    /// text is laid out again into the layout handed out before the previous change, so that a counter ticking up
+    /// makes no garbage: read the layout before the text changes twice.
     /// </summary>
     public TextLayout CachedLayout(ITextMeasurer? measurer = null)
     {
@@ -66,9 +74,35 @@ public class Text : Graphic
         var r = LocalRect;
         var key = new LayoutKey(_value, RichText, FontSize, LineSpacing, Alignment, r.Width, r.Height, WordWrap, Color, measurer);
         if (_cached != null && _cachedKey.Equals(key)) return _cached;
-        _cached = TextLayout.Build(Runs(), Color, FontSize, LineSpacing, Alignment, r.Width, r.Height, WordWrap, measurer);
+        var runs = CachedRuns();
+        if (_cached == null || _previous == null)
+        {
+            // The second layout is made now, shaped like the first, so that the text's first change finds its lines.
+            _cached = new TextLayout();
+            _previous = new TextLayout();
+            _previous.Refill(runs, Color, FontSize, LineSpacing, Alignment, r.Width, r.Height, WordWrap, measurer);
+        }
+        else (_cached, _previous) = (_previous, _cached);
+        _cached.Refill(runs, Color, FontSize, LineSpacing, Alignment, r.Width, r.Height, WordWrap, measurer);
         _cachedKey = key;
         return _cached;
+    }
+
+    // The runs as Runs() gives them, without a new list for a plain string or a new parse for the same marked-up one.
+    private IReadOnlyList<TextRun> CachedRuns()
+    {
+        if (!RichText || !_value.Contains('<'))
+        {
+            _plainRuns.Clear();
+            if (_value.Length > 0) _plainRuns.Add(new TextRun(_value, null));
+            return _plainRuns;
+        }
+        if (_parsedRuns == null || !string.Equals(_parsedValue, _value, StringComparison.Ordinal))
+        {
+            _parsedRuns = Cogwork.RichText.Parse(_value);
+            _parsedValue = _value;
+        }
+        return _parsedRuns;
     }
 
     /// <summary>The width the text needs on one line per explicit break.</summary>

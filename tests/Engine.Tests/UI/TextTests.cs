@@ -61,4 +61,48 @@ public sealed class TextTests : IDisposable
         text.Value = "<color=red>x";
         Assert.Equal("<color=red>x", text.Layout().Lines[0].Text);
     }
+
+    // Lines and pieces with their places, to compare two layouts whole.
+    private static string Describe(TextLayout layout) =>
+        $"{layout.LineHeight}/{layout.FontSize}: " + string.Join(" | ", layout.Lines.Select(l =>
+            $"{l.X},{l.Y},{l.Width}[" + string.Join(" ", l.Pieces.Select(p => $"'{p.Text}'@{p.Color.ToHtmlRgba()}/{p.X}/{p.Width}")) + "]"));
+
+    // Measures like a bitmap font with space between characters, so that a stretch measured whole is wider than its
+    // words measured apart; it reads strings only.
+    private sealed class SpacedMeasurer : ITextMeasurer
+    {
+        public float MeasureWidth(string text, float fontSize) => text.Length == 0 ? 0 : text.Length * 10 + (text.Length - 1) * 2;
+        public float LineHeight(float fontSize) => 24;
+    }
+
+    // Each step: the string, the rectangle's width and the text's alpha.
+    public static TheoryData<ITextMeasurer, (string Value, float Width, float Alpha)[]> ChangingTexts => new()
+    {
+        { ApproximateTextMeasurer.Instance, [("5", 100, 1), ("6", 100, 1), ("17", 100, 1), ("1234567890123", 100, 1), ("", 100, 1), ("8", 100, 1)] },
+        { ApproximateTextMeasurer.Instance, [("one two three\nfour abcdefghijkl", 100, 1), ("one", 100, 1), ("one two three four five six", 100, 1), ("a b", 30, 1), ("  lead and trail  ", 100, 1)] },
+        { ApproximateTextMeasurer.Instance, [("a <color=red>b c</color> d", 100, 1), ("a <color=red>b c</color> d", 100, 0.5f), ("<color=#FFFFFF>w</color>w<color=red>r\nr</color>", 100, 0.25f), ("x", 100, 1)] },
+        { ApproximateTextMeasurer.Instance, [("tab\tbetween\r\nlines", 300, 1), ("tab\t\tbetween", 300, 1), ("wrap\tat tabs", 60, 1)] },
+        { new SpacedMeasurer(), [("Wave 1/5", 200, 1), ("Wave 2/5", 200, 1), ("Wave 3/5 started", 100, 1), ("Lvl.2", 100, 0.5f), ("a b c d e f g h", 50, 1)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangingTexts))]
+    public void A_cached_layout_laid_out_again_for_a_changed_text_reads_as_a_fresh_layout(ITextMeasurer measurer, (string Value, float Width, float Alpha)[] steps)
+    {
+        var text = MakeText("", 100, 200);
+        TextLayout? held = null;
+        var heldAs = "";
+        foreach (var (value, width, alpha) in steps)
+        {
+            text.Value = value;
+            text.RectTransform!.SizeDelta = new Vector2(width, 200);
+            text.Color = Color.White with { A = alpha };
+            var cached = text.CachedLayout(measurer);
+            Assert.Equal(Describe(text.Layout(measurer)), Describe(cached));
+            // The layout handed out before this change still reads as it did.
+            if (held != null) Assert.Equal(heldAs, Describe(held));
+            held = cached;
+            heldAs = Describe(cached);
+        }
+    }
 }

@@ -28,4 +28,20 @@ public sealed class NumberTextTests
         Assert.Equal("0.3", NumberText.Format(0.1 + 0.2));
         Assert.Equal("-12", NumberText.Format(-12));
     }
+
+    [Theory]
+    [InlineData(0, "Lvl.0")]
+    [InlineData(3, "Lvl.3")]
+    [InlineData(9, "Lvl.9")]
+    [InlineData(10, "Lvl.10")]
+    [InlineData(-1, "Lvl.-1")]
+    [InlineData(1234567, "Lvl.1234567")]
+    public void A_number_label_reads_the_same_inside_and_outside_the_kept_numbers(int value, string expected)
+    {
+        var labels = new NumberLabel("Lvl.{0}", kept: 10);
+        Assert.Equal(expected, labels.For(value));
+        // A kept label is the same string the next time.
+        Assert.Equal(value is >= 0 and < 10, ReferenceEquals(labels.For(value), labels.For(value)));
+        Assert.Equal(expected, labels.For(value));
+    }
 }

@@ -105,8 +105,8 @@ public class CoreHudPresenter : Component
 
         SetBar(levelSlider, 0, 1);
         SetBar(waveSlider, 0, 1);
-        SetText(waveSliderText, string.Format(CultureInfo.InvariantCulture, "{0}1/{1}", WAVE_PREFIX, waveController.MaxWaveNumber));
-        SetText(levelSliderText, "Lvl.1");
+        SetText(waveSliderText, WaveLabel(1, waveController.MaxWaveNumber));
+        SetText(levelSliderText, LevelLabels.For(1));
         SetText(coinText, "0");
         upgradeCardsPresenter?.Setup(cardHandler);
 
@@ -129,7 +129,7 @@ public class CoreHudPresenter : Component
     {
         ShowFloatingMessageAsync(string.Format(CultureInfo.InvariantCulture, "Wave {0} Started!", wave)).Forget();
         var max = _waveController!.MaxWaveNumber;
-        SetText(waveSliderText, string.Format(CultureInfo.InvariantCulture, "{0}{1}/{2}", WAVE_PREFIX, wave, max));
+        SetText(waveSliderText, WaveLabel(wave, max));
         SetBar(waveSlider, wave, max);
     }
 
@@ -137,7 +137,7 @@ public class CoreHudPresenter : Component
     {
         // After the battle's end a late level-up offers nothing: a card taken behind the end popup would resume it.
         if (_coreSceneContext is { IsBattleOver: true }) return;
-        SetText(levelSliderText, string.Format(CultureInfo.InvariantCulture, "Lvl.{0}", level));
+        SetText(levelSliderText, LevelLabels.For(level));
         ShowFloatingMessageAsync(string.Format(CultureInfo.InvariantCulture, "Leveled up:{0}", level)).Forget();
         var handlers = OnLevelUpStuffDone;
         if (upgradeCardsPresenter == null)
@@ -153,6 +153,21 @@ public class CoreHudPresenter : Component
     {
         if (_waveController == null) return;
         SetBar(levelSlider, kills, _waveController.CurrentLevelMaxEnemiesToKill.Value);
+    }
+
+    // The level and wave labels are formatted once per number.
+    private static readonly NumberLabel LevelLabels = new("Lvl.{0}");
+    private NumberLabel? _waveLabels;
+    private int _waveLabelsMax;
+
+    private string WaveLabel(int wave, int max)
+    {
+        if (_waveLabels == null || _waveLabelsMax != max)
+        {
+            _waveLabels = new NumberLabel(string.Concat(WAVE_PREFIX, "{0}/", max.ToString(CultureInfo.InvariantCulture)), kept: 100);
+            _waveLabelsMax = max;
+        }
+        return _waveLabels.For(wave);
     }
 
     // Kills and bullets change these every few frames: the cached number texts make no garbage.
@@ -257,7 +272,7 @@ public class CoreHudPresenter : Component
         if (_coreGameEconomyManager == null || _waveController == null) return;
         var cost = _coreGameEconomyManager.GetReRollCost();
         if (reRollButton != null) reRollButton.Interactable = _waveController.Coins.Value >= cost;
-        SetText(reRollPriceText, cost.ToString(CultureInfo.InvariantCulture));
+        SetText(reRollPriceText, NumberText.Format(cost));
     }
 
     public void OnReRollButton()
