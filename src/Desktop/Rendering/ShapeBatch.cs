@@ -185,10 +185,11 @@ internal sealed class ShapeBatch : IDisposable
         return true;
     }
 
+    // In pixels of the picture being drawn: the window's size shows a shape at a fraction of its virtual-screen size.
     private static float RadiusPixels(Cogwork.Camera camera, float depth, float radius)
     {
         if (!camera.Orthographic && depth <= 0f) return 0f;
-        return radius * camera.PixelsPerUnitAt(depth);
+        return radius * camera.PixelsPerUnitAt(depth) * VirtualScreenTarget.DrawScale;
     }
 
     // The six planes of the camera's view (left, right, bottom, top, near, far), each as a normal of unit length and
