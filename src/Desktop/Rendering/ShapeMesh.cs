@@ -24,6 +24,10 @@ internal sealed class ShapeMesh
     private static readonly int[] SegmentsAt = [6, 8, 10, 12, 16, 24];
     private static readonly int[] RingsAt = [3, 4, 5, 6, 8, 12];
 
+    // Rings from the rim to the pole of a half sphere turned towards the eye: its outline is its rim, so the rings
+    // only shape its light and depth, with the full sphere's spacing.
+    private static readonly int[] HalfRingsAt = [2, 2, 3, 3, 4, 6];
+
     // Rings of each of a capsule's caps per level. A cap spans only a quarter turn, and the capsules of the middle
     // levels (the belts' pieces, the bullets) are small enough that two rings keep its outline round.
     private static readonly int[] CapRingsAt = [1, 2, 2, 3, 4, 6];
@@ -119,6 +123,28 @@ internal sealed class ShapeMesh
                 m.AddDisc(-0.5f, 0.5f, up: false, band: bands - 1);
                 break;
         }
+        return m;
+    }
+
+    /// <summary>
+    /// The half of the unit sphere with local y above 0 (one colour band), for a sphere turned so that this half
+    /// faces the eye: from any point outside a sphere only part of one half is seen, so the other half would only
+    /// cost its corners and its culled triangles. Its rim is the outline seen, a regular polygon of the level's segments.
+    /// </summary>
+    public static ShapeMesh BuildFacingHalf(int detail)
+    {
+        detail = Math.Clamp(detail, 0, DetailLevels - 1);
+        var m = new ShapeMesh(detail);
+        var rings = HalfRingsAt[detail];
+        var rows = new List<Row>(rings + 1);
+        for (var k = 0; k <= rings; k++)
+        {
+            var a = MathF.PI * 0.5f * k / rings;
+            var y = k == rings ? 0.5f : 0.5f * MathF.Sin(a);
+            var r = k == rings ? 0f : 0.5f * MathF.Cos(a);
+            rows.Add(new Row(y, r, r * 2f, y * 2f));
+        }
+        m.AddRevolution(rows, 1, 0f, 0.5f);
         return m;
     }
 
