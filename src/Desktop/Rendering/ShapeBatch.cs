@@ -203,7 +203,7 @@ internal sealed class ShapeBatch : IDisposable
     // A turn of the unit sphere (which leaves it the same sphere) that takes the half sphere mesh's pole, local +y,
     // to the eye as the shape's transform sees it, or away from it for an outline, whose far half is drawn. False
     // when the eye is inside the sphere, where only the whole sphere will do.
-    private static bool TryFacing(Cogwork.Camera camera, in Matrix4x4 shapeToWorld, bool outline, out Matrix4x4 turn)
+    internal static bool TryFacing(Cogwork.Camera camera, in Matrix4x4 shapeToWorld, bool outline, out Matrix4x4 turn)
     {
         turn = Matrix4x4.Identity;
         if (!Matrix4x4.Invert(shapeToWorld, out var worldToShape)) return false;

@@ -25,8 +25,8 @@ internal sealed class ShapeMesh
     private static readonly int[] RingsAt = [3, 4, 5, 6, 8, 12];
 
     // Rings from the rim to the pole of a half sphere turned towards the eye: its outline is its rim, so the rings
-    // only shape its light and depth, with the full sphere's spacing.
-    private static readonly int[] HalfRingsAt = [2, 2, 3, 3, 4, 6];
+    // only shape its light and depth (the smallest, a few pixels across, is a fan from the pole).
+    private static readonly int[] HalfRingsAt = [1, 2, 2, 2, 3, 4];
 
     // Rings of each of a capsule's caps per level. A cap spans only a quarter turn, and the capsules of the middle
     // levels (the belts' pieces, the bullets) are small enough that two rings keep its outline round.
