@@ -40,11 +40,10 @@ public sealed class FacingHalfSphereTests
         Assert.Equal(1f, turn.GetDeterminant(), 3);
         Assert.Equal(1f, outlineTurn.GetDeterminant(), 3);
         var seen = 0;
-        for (var i = 0; i < 40; i++)
-        for (var j = 0; j <= 20; j++)
+        for (var k = 0; k < 40 * 21; k++)
         {
-            var a = MathF.Tau * i / 40;
-            var b = MathF.PI * j / 20 - MathF.PI / 2;
+            var a = MathF.Tau * (k / 21) / 40;
+            var b = MathF.PI * (k % 21) / 20 - MathF.PI / 2;
             var p = 0.5f * new Vector3(MathF.Cos(b) * MathF.Cos(a), MathF.Sin(b), MathF.Cos(b) * MathF.Sin(a));
             // The unit sphere's normal at p is along p; the eye sees p where the normal faces it.
             if (Vector3.Dot(p, eyeLocal - p) <= 1e-4f) continue;
