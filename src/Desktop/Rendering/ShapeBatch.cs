@@ -20,7 +20,9 @@ internal sealed class ShapeBatch : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private static readonly int MeshSlots = Enum.GetValues<ShapeKind>().Length * ShapeMesh.MaxBands * ShapeMesh.DetailLevels;
+    // One slot per kind, band count and detail, then the half spheres turned to the eye (one band) per detail.
+    private static readonly int HalfSphereSlot = Enum.GetValues<ShapeKind>().Length * ShapeMesh.MaxBands * ShapeMesh.DetailLevels;
+    private static readonly int MeshSlots = HalfSphereSlot + ShapeMesh.DetailLevels;
 
     // A sort key: the mesh, stripes and winding (11 bits), the depth's bits (31: positive floats order as integers),
     // the index (21).
@@ -158,19 +160,32 @@ internal sealed class ShapeBatch : IDisposable
         var detail = ShapeMesh.IsRound(kind) ? ShapeMesh.DetailFor(RadiusPixels(camera, depth, ShapeMesh.RoundRadius(kind, axes))) : 0;
         var mesh = ((int)kind * ShapeMesh.MaxBands + bands - 1) * ShapeMesh.DetailLevels + detail;
         if ((uint)mesh >= MeshSlots) return false;
+        // A sphere of one colour is drawn as its half facing the eye (an outline as its far half, seen from inside).
+        var facingHalf = kind == ShapeKind.Sphere && bands == 1;
 
         var striped = false;
         if (outline)
         {
             var grow = new Vector3(Grow(axes.X, s.OutlineWidth), Grow(axes.Y, s.OutlineWidth), Grow(axes.Z, s.OutlineWidth));
-            instance.SetTransform(Matrix4x4.CreateScale(grow) * m);
+            var grown = Matrix4x4.CreateScale(grow) * m;
+            if (facingHalf && TryFacing(camera, grown, outline: true, out var turn))
+            {
+                grown = turn * grown;
+                mesh = HalfSphereSlot + detail;
+            }
+            instance.SetTransform(grown);
             var colour = ShapeInstance.Pack(s.OutlineColor);
             for (var b = 0; b < bands; b++) instance.Colours[b] = colour;
             instance.Params = Vector4.Zero;
         }
         else
         {
-            instance.SetTransform(m);
+            if (facingHalf && TryFacing(camera, m, outline: false, out var turn))
+            {
+                instance.SetTransform(turn * m);
+                mesh = HalfSphereSlot + detail;
+            }
+            else instance.SetTransform(m);
             for (var b = 0; b < bands; b++) instance.Colours[b] = ShapeInstance.Pack(material.BandColor(b));
             var flags = material.Unlit ? 0f : ShapeInstance.Lit;
             striped = material.Stripes && kind is ShapeKind.Cube or ShapeKind.Quad;
@@ -185,10 +200,37 @@ internal sealed class ShapeBatch : IDisposable
         return true;
     }
 
+    // A turn of the unit sphere (which leaves it the same sphere) that takes the half sphere mesh's pole, local +y,
+    // to the eye as the shape's transform sees it, or away from it for an outline, whose far half is drawn. False
+    // when the eye is inside the sphere, where only the whole sphere will do.
+    internal static bool TryFacing(Cogwork.Camera camera, in Matrix4x4 shapeToWorld, bool outline, out Matrix4x4 turn)
+    {
+        turn = Matrix4x4.Identity;
+        if (!Matrix4x4.Invert(shapeToWorld, out var worldToShape)) return false;
+        Vector3 toward;
+        if (camera.Orthographic) toward = Vector3.TransformNormal(-camera.Transform.Forward, worldToShape);
+        else
+        {
+            toward = Vector3.Transform(camera.Transform.Position, worldToShape);
+            if (toward.LengthSquared() <= 0.25f) return false;
+        }
+        var length = toward.Length();
+        if (!(length > 1e-12f)) return false;
+        var d = toward / length;
+        if (outline) d = -d;
+        var helper = MathF.Abs(d.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ;
+        var u = Vector3.Normalize(Vector3.Cross(d, helper));
+        var w = Vector3.Cross(u, d);
+        // Rows are where local x, y and z go: x to u, y to the eye, z to w (u x d = w keeps the turn a rotation).
+        turn = new Matrix4x4(u.X, u.Y, u.Z, 0f, d.X, d.Y, d.Z, 0f, w.X, w.Y, w.Z, 0f, 0f, 0f, 0f, 1f);
+        return true;
+    }
+
+    // In pixels of the picture being drawn: the window's size shows a shape at a fraction of its virtual-screen size.
     private static float RadiusPixels(Cogwork.Camera camera, float depth, float radius)
     {
         if (!camera.Orthographic && depth <= 0f) return 0f;
-        return radius * camera.PixelsPerUnitAt(depth);
+        return radius * camera.PixelsPerUnitAt(depth) * VirtualScreenTarget.DrawScale;
     }
 
     // The six planes of the camera's view (left, right, bottom, top, near, far), each as a normal of unit length and
@@ -298,6 +340,13 @@ internal sealed class ShapeBatch : IDisposable
     private GpuShapeMesh MeshFor(int slot, DrawStats stats)
     {
         if (_meshes[slot] is { } mesh) return mesh;
+        if (slot >= HalfSphereSlot)
+        {
+            mesh = new GpuShapeMesh(ShapeMesh.BuildFacingHalf(slot - HalfSphereSlot));
+            _meshes[slot] = mesh;
+            stats.AddUpload();
+            return mesh;
+        }
         var kind = (ShapeKind)(slot / (ShapeMesh.MaxBands * ShapeMesh.DetailLevels));
         var bands = slot / ShapeMesh.DetailLevels % ShapeMesh.MaxBands + 1;
         var detail = slot % ShapeMesh.DetailLevels;

@@ -15,20 +15,35 @@ internal sealed class ShapeMesh
     public const int MaxBands = 8;
 
     /// <summary>Levels of detail of the round shapes, coarsest first.</summary>
-    public const int DetailLevels = 5;
+    public const int DetailLevels = 6;
+
+    /// <summary>How far, in pixels of the picture drawn, a level's flat edges may lie inside the true round outline.</summary>
+    public const float MaxOutlineErrorPixels = 1f;
 
     // Segments around the axis and rings from pole to pole (a capsule's two caps share them) per level.
-    private static readonly int[] SegmentsAt = [6, 8, 10, 16, 24];
-    private static readonly int[] RingsAt = [3, 4, 5, 8, 12];
+    private static readonly int[] SegmentsAt = [6, 8, 10, 12, 16, 24];
+    private static readonly int[] RingsAt = [3, 4, 5, 6, 8, 12];
+
+    // Rings from the rim to the pole of a half sphere turned towards the eye: its outline is its rim, so the rings
+    // only shape its light and depth (the smallest, a few pixels across, is a fan from the pole).
+    private static readonly int[] HalfRingsAt = [1, 2, 2, 2, 3, 4];
 
     // Rings of each of a capsule's caps per level. A cap spans only a quarter turn, and the capsules of the middle
     // levels (the belts' pieces, the bullets) are small enough that two rings keep its outline round.
-    private static readonly int[] CapRingsAt = [1, 2, 2, 4, 6];
+    private static readonly int[] CapRingsAt = [1, 2, 2, 3, 4, 6];
 
-    // Largest radius on the virtual screen, in pixels, each level serves; the last serves everything above. Each
-    // level's segments keep the flat of an edge within about a pixel of the true round outline at its largest
-    // radius (the virtual screen is shown at half size, so within half a window pixel).
-    private static readonly float[] MaxRadiusPixels = [6f, 14f, 36f, 80f];
+    // Largest radius, in pixels of the picture drawn, each level serves; the last serves everything above. At that
+    // radius the flat between two of the level's segments lies a pixel inside the true round outline, so a shape
+    // drawn smaller in the window than in a full-size screenshot takes fewer triangles for the same roundness.
+    private static readonly float[] MaxRadiusPixels = BuildMaxRadii();
+
+    private static float[] BuildMaxRadii()
+    {
+        var radii = new float[DetailLevels - 1];
+        for (var level = 0; level < radii.Length; level++)
+            radii[level] = MaxOutlineErrorPixels / (1f - MathF.Cos(MathF.PI / SegmentsAt[level]));
+        return radii;
+    }
 
     private readonly int _segments;
     private readonly int _rings;
@@ -68,8 +83,8 @@ internal sealed class ShapeMesh
     public static bool IsRound(ShapeKind kind) => kind is ShapeKind.Sphere or ShapeKind.Cylinder or ShapeKind.Capsule or ShapeKind.Cone;
 
     /// <summary>
-    /// How far, in virtual-screen pixels, the flat edge between two of a level's segments lies inside the true round
-    /// outline at the largest radius the level serves (for the last level, at 150 pixels).
+    /// How far, in pixels of the picture drawn, the flat edge between two of a level's segments lies inside the true
+    /// round outline at the largest radius the level serves (for the last level, at 150 pixels).
     /// </summary>
     public static float OutlineErrorPixels(int level)
     {
@@ -78,7 +93,7 @@ internal sealed class ShapeMesh
         return radius * (1f - MathF.Cos(MathF.PI / SegmentsAt[level]));
     }
 
-    /// <summary>The detail level for a shape whose largest radius covers this many virtual-screen pixels.</summary>
+    /// <summary>The detail level for a shape whose largest radius covers this many pixels of the picture drawn.</summary>
     public static int DetailFor(float radiusPixels)
     {
         for (var level = 0; level < MaxRadiusPixels.Length; level++)
@@ -108,6 +123,28 @@ internal sealed class ShapeMesh
                 m.AddDisc(-0.5f, 0.5f, up: false, band: bands - 1);
                 break;
         }
+        return m;
+    }
+
+    /// <summary>
+    /// The half of the unit sphere with local y above 0 (one colour band), for a sphere turned so that this half
+    /// faces the eye: from any point outside a sphere only part of one half is seen, so the other half would only
+    /// cost its corners and its culled triangles. Its rim is the outline seen, a regular polygon of the level's segments.
+    /// </summary>
+    public static ShapeMesh BuildFacingHalf(int detail)
+    {
+        detail = Math.Clamp(detail, 0, DetailLevels - 1);
+        var m = new ShapeMesh(detail);
+        var rings = HalfRingsAt[detail];
+        var rows = new List<Row>(rings + 1);
+        for (var k = 0; k <= rings; k++)
+        {
+            var a = MathF.PI * 0.5f * k / rings;
+            var y = k == rings ? 0.5f : 0.5f * MathF.Sin(a);
+            var r = k == rings ? 0f : 0.5f * MathF.Cos(a);
+            rows.Add(new Row(y, r, r * 2f, y * 2f));
+        }
+        m.AddRevolution(rows, 1, 0f, 0.5f);
         return m;
     }
 

@@ -33,6 +33,27 @@ public sealed class ShapeMeshTests
             Assert.True(ShapeMesh.OutlineErrorPixels(level) <= 2f, $"level {level}: {ShapeMesh.OutlineErrorPixels(level):0.00} px");
     }
 
+    [Fact]
+    public void The_facing_half_sphere_is_the_upper_half_with_a_regular_rim_and_fewer_triangles_than_the_whole()
+    {
+        for (var level = 0; level < ShapeMesh.DetailLevels; level++)
+        {
+            var half = ShapeMesh.BuildFacingHalf(level);
+            var whole = ShapeMesh.Build(ShapeKind.Sphere, 1, level);
+            Assert.True(half.TriangleCount < whole.TriangleCount, $"level {level}: {half.TriangleCount} vs {whole.TriangleCount}");
+            foreach (var p in half.Positions)
+            {
+                Assert.InRange(p.Y, -1e-5f, 0.5f + 1e-5f);
+                Assert.Equal(0.5f, p.Length(), 4);
+            }
+            // The rim, the outline seen, has as many corners as the whole sphere's segments at this level.
+            var rim = half.Positions.Where(p => MathF.Abs(p.Y) < 1e-5f).Distinct().Count();
+            var segments = whole.Positions.Where(p => MathF.Abs(p.Y) < 1e-5f).Distinct().Count();
+            Assert.Equal(segments > 0 ? segments : rim, rim);
+            Assert.All(half.Bands, b => Assert.Equal(0, b));
+        }
+    }
+
     [Theory]
     [InlineData(ShapeKind.Capsule, 0.15f)]
     [InlineData(ShapeKind.Cylinder, 0.15f)]

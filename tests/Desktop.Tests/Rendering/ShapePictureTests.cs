@@ -63,7 +63,7 @@ public sealed class ShapePictureTests
     {
         using var host = new HeadlessHost();
         var camera = BlackBackedCamera();
-        // 10 x 16 spheres in two colours in turn, and a blue copy of the grid behind them: enough triangles for
+        // 10 x 16 spheres in two colours in turn, and blue copies of the grid behind them: enough triangles for
         // several flushes, with shapes sent after a flush lying behind shapes sent before it.
         var balls = new List<ShapeRenderer>();
         for (var row = 0; row < 16; row++)
@@ -72,7 +72,8 @@ public sealed class ShapePictureTests
                 var at = new Vector3(-3.6f + column * 0.8f, -6f + row * 0.8f, 0);
                 var colour = (row + column) % 2 == 0 ? Cogwork.Color.Red : Cogwork.Color.Green;
                 balls.Add(Shape(ShapeKind.Sphere, at, new Vector3(0.75f), new Material(colour) { Unlit = true }));
-                Shape(ShapeKind.Sphere, at + new Vector3(0, 0, 1f), new Vector3(0.75f), new Material(Cogwork.Color.Blue) { Unlit = true });
+                for (var behind = 1; behind <= 4; behind++)
+                    Shape(ShapeKind.Sphere, at + new Vector3(0, 0, behind), new Vector3(0.75f), new Material(Cogwork.Color.Blue) { Unlit = true });
             }
         host.Step();
 
