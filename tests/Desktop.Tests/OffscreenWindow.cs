@@ -37,6 +37,8 @@ public sealed unsafe class OffscreenWindow : IDisposable
         _target = Raylib.LoadRenderTexture(DesktopHost.VirtualWidth, DesktopHost.VirtualHeight);
     }
 
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(200);
+
     private static void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -62,8 +64,8 @@ public sealed unsafe class OffscreenWindow : IDisposable
                     lock (Warnings) said = string.Join("\n", Warnings);
                     Assert.Fail($"the window could not be opened in {tries} tries; Raylib said:\n{said}");
                 }
-                // How often to ask again, not a wait for anything to happen.
-                Thread.Sleep(200);
+                // Nothing tells us when the display will take a window again: a short pause between bounded tries.
+                Thread.Sleep(RetryPause);
             }
         }
         finally

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Trovalines.Desktop;
 
 namespace Desktop.Tests;
@@ -12,10 +11,10 @@ public sealed class OneGamePerFolderTests
     public void A_second_game_on_a_held_folder_stops_with_its_code_and_a_killed_first_frees_it_at_once()
     {
         var data = GameProcess.TempDir();
-        using var first = StartHeadless(data);
+        using var first = RunningGame.Start("--headless", "--data-dir", data);
         try
         {
-            WaitForLine(first, "[Trovalines]: version");
+            first.WaitForLine("[Trovalines]: version", Deadline);
             var before = Directory.GetFileSystemEntries(data, "*", SearchOption.AllDirectories).Order().ToList();
 
             var second = GameProcess.Run("--headless", "--frames", "10", "--data-dir", data);
@@ -25,39 +24,15 @@ public sealed class OneGamePerFolderTests
             Assert.DoesNotContain("[Trovalines]: version", second.Output);
             Assert.Equal(before, [.. Directory.GetFileSystemEntries(data, "*", SearchOption.AllDirectories).Order()]);
             Assert.Contains("a second game was started on this data folder and stopped", File.ReadAllText(Path.Combine(data, "logs", "trovalines.log")));
-            Assert.False(first.HasExited, "the first game stopped");
+            Assert.False(first.Process.HasExited, "the first game stopped");
         }
         finally
         {
-            first.Kill();
-            first.WaitForExit();
+            first.Process.Kill();
+            first.Process.WaitForExit();
         }
 
         var next = GameProcess.Run("--headless", "--frames", "10", "--data-dir", data);
         Assert.True(next.ExitCode == 0, next.Error);
-    }
-
-    private static Process StartHeadless(string data)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "trovalines.dll"), "--headless", "--data-dir", data }) psi.ArgumentList.Add(a);
-        var p = Process.Start(psi)!;
-        _ = p.StandardError.ReadToEndAsync();
-        return p;
-    }
-
-    // Reads the game's output until a line holds the text; the rest of the output keeps draining.
-    private static void WaitForLine(Process p, string text)
-    {
-        var found = new TaskCompletionSource();
-        _ = Task.Run(() =>
-        {
-            for (var line = p.StandardOutput.ReadLine(); line != null; line = p.StandardOutput.ReadLine())
-                if (line.Contains(text, StringComparison.Ordinal)) found.TrySetResult();
-            found.TrySetException(new InvalidOperationException("the first game ended without: " + text));
-        });
-        var clock = Stopwatch.StartNew();
-        while (!found.Task.IsCompleted && clock.Elapsed < Deadline) Thread.Sleep(50);
-        Assert.True(found.Task.IsCompletedSuccessfully, "the first game never said: " + text);
     }
 }

@@ -15,26 +15,15 @@ public sealed class QuickClickWindowTests
     [KeyboardFact]
     public void A_click_with_no_time_between_press_and_release_on_the_battle_button_opens_the_battle()
     {
-        var dir = PlayerWithThreeHeroes();
-        var (battle, _, _, _) = Places();
-        using var game = RunningGame.Start("--data-dir", dir, "--seed", Seed);
-        var window = Xdotool.FocusGameWindow();
-        game.WaitForLine("[AppInitializationManager]: first meta frame");
-        var (x, y) = Xdotool.At(battle);
-        Xdotool.Run("mousemove", "--window", window, x, y, "click", "1");
+        using var game = StartAndClickBattle(Places().Battle, out _);
         game.WaitForLine("[SceneContext]: setting up scene: Core");
     }
 
     [KeyboardFact]
     public void A_shelf_cog_pressed_moved_and_let_go_within_one_frame_lands_in_the_slot_where_it_was_let_go()
     {
-        var dir = PlayerWithThreeHeroes();
         var (battle, chest, cog, slot) = Places();
-        using var game = RunningGame.Start("--data-dir", dir, "--seed", Seed);
-        var window = Xdotool.FocusGameWindow();
-        game.WaitForLine("[AppInitializationManager]: first meta frame");
-        var (bx, by) = Xdotool.At(battle);
-        Xdotool.Run("mousemove", "--window", window, bx, by, "click", "1");
+        using var game = StartAndClickBattle(battle, out var window);
         game.WaitForLine("core scene context OnSetupCompleted");
         var (hx, hy) = Xdotool.At(chest);
         Xdotool.Run("mousemove", "--window", window, hx, hy, "click", "1");
@@ -53,6 +42,25 @@ public sealed class QuickClickWindowTests
         }
         while (!game.TryWaitForLine("Round:MergeDone", TimeSpan.FromSeconds(3)) && DateTime.UtcNow < until);
         Assert.True(game.Count("Round:MergeDone") > 0, $"no shelf cog landed in the slot in {tries} one-frame drags. The game's output:\n{game.Output}");
+    }
+
+    // A player with three heroes in its own folder, its game's menu up in a focused window, and one click on the battle button.
+    private static RunningGame StartAndClickBattle(Vector2 battle, out string window)
+    {
+        var game = RunningGame.Start("--data-dir", PlayerWithThreeHeroes(), "--seed", Seed);
+        try
+        {
+            window = Xdotool.FocusGameWindow();
+            game.WaitForLine("[AppInitializationManager]: first meta frame");
+            var (x, y) = Xdotool.At(battle);
+            Xdotool.Run("mousemove", "--window", window, x, y, "click", "1");
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     private static string PlayerWithThreeHeroes()

@@ -78,11 +78,13 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Equal(saved + 1, SavedRounds());
     }
 
-    /// <summary>The "round N:" lines a player prints, read as they come.</summary>
+    /// <summary>The "round N:" lines a player prints, read as they come; each one, and the end of the output, wakes a waiter.</summary>
     private sealed class RoundLines
     {
         private readonly Process _process;
+        private readonly SemaphoreSlim _news = new(0);
         private int _count;
+        private volatile bool _ended;
 
         public RoundLines(Process process)
         {
@@ -90,7 +92,13 @@ public sealed class DataFolderLockTests : IDisposable
             _ = Task.Run(() =>
             {
                 for (var line = process.StandardOutput.ReadLine(); line != null; line = process.StandardOutput.ReadLine())
-                    if (line.StartsWith("round ", StringComparison.Ordinal)) Interlocked.Increment(ref _count);
+                {
+                    if (!line.StartsWith("round ", StringComparison.Ordinal)) continue;
+                    Interlocked.Increment(ref _count);
+                    _news.Release();
+                }
+                _ended = true;
+                _news.Release();
             });
             _ = process.StandardError.ReadToEndAsync();
         }
@@ -99,12 +107,12 @@ public sealed class DataFolderLockTests : IDisposable
 
         public void WaitFor(int rounds)
         {
-            var clock = Stopwatch.StartNew();
+            var until = DateTime.UtcNow + Deadline;
             while (Count < rounds)
             {
-                Assert.False(_process.HasExited, $"the first player stopped after {Count} rounds");
-                Assert.True(clock.Elapsed < Deadline, $"the first player reported {Count} of {rounds} rounds in time");
-                Thread.Sleep(50);
+                Assert.False(_ended || _process.HasExited, $"the first player stopped after {Count} rounds");
+                var left = until - DateTime.UtcNow;
+                Assert.True(left > TimeSpan.Zero && _news.Wait(left), $"the first player reported {Count} of {rounds} rounds in time");
             }
         }
     }

@@ -17,7 +17,12 @@ internal sealed class GuardedStream(Stream inner, Action<Exception> failed) : St
         set => throw new NotSupportedException();
     }
 
-    public override void Write(byte[] buffer, int offset, int count) => Try(() => inner.Write(buffer, offset, count));
+    // Writes and flushes come with every log line: caught in place, with no delegate made for each.
+    public override void Write(byte[] buffer, int offset, int count)
+    {
+        try { inner.Write(buffer, offset, count); }
+        catch (Exception e) when (IsDisk(e)) { failed(e); }
+    }
 
     public override void Write(ReadOnlySpan<byte> buffer)
     {
@@ -25,7 +30,11 @@ internal sealed class GuardedStream(Stream inner, Action<Exception> failed) : St
         catch (Exception e) when (IsDisk(e)) { failed(e); }
     }
 
-    public override void Flush() => Try(inner.Flush);
+    public override void Flush()
+    {
+        try { inner.Flush(); }
+        catch (Exception e) when (IsDisk(e)) { failed(e); }
+    }
 
     public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
 
