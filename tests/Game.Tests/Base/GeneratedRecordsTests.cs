@@ -186,13 +186,4 @@ public sealed class GeneratedRecordsTests : IDisposable
             return false;
         }
     }
-
-    private sealed class FullDisk(IPreferenceStore inner) : IPreferenceStore
-    {
-        public string GetString(string key) => inner.GetString(key);
-        public void SetString(string key, string value) => throw new IOException($"cannot save '{key}': No space left on device");
-        public void DeleteKey(string key) => inner.DeleteKey(key);
-        public bool HasKey(string key) => inner.HasKey(key);
-        public string KeepCopy(string key, string copyPrefix, string copySuffix) => inner.KeepCopy(key, copyPrefix, copySuffix);
-    }
 }

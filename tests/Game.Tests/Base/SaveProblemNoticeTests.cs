@@ -98,13 +98,4 @@ public sealed class SaveProblemNoticeTests : IDisposable
 
         return warnings;
     }
-
-    private sealed class FullDisk(IPreferenceStore inner) : IPreferenceStore
-    {
-        public string GetString(string key) => inner.GetString(key);
-        public void SetString(string key, string value) => throw new IOException($"cannot save '{key}': No space left on device");
-        public void DeleteKey(string key) => inner.DeleteKey(key);
-        public bool HasKey(string key) => inner.HasKey(key);
-        public string KeepCopy(string key, string copyPrefix, string copySuffix) => inner.KeepCopy(key, copyPrefix, copySuffix);
-    }
 }

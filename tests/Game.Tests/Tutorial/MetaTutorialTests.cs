@@ -16,6 +16,26 @@ public sealed class MetaTutorialTests
 
     private static TutorialPresenterService Presenter => ServiceLocator.Find<TutorialPresenterService>();
 
+    // A player past the first battle comes to the menu with the guide on and taps the trophy tab it points at.
+    private static GameFixture OnTheTrophyRoad(MemoryPreferenceStore store)
+    {
+        store.SetString(BattleKey, Done);
+        var game = new GameFixture(store, withTutorial: true);
+        try
+        {
+            game.StepToMeta();
+            game.Host.StepSeconds(0.2);
+            game.Tap("Trophy Tab");
+            game.Host.StepSeconds(1.2);
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
     [Fact]
     public void A_first_visit_darkens_all_but_the_battle_button_and_its_press_is_remembered_and_starts_the_battle()
     {
@@ -148,13 +168,7 @@ public sealed class MetaTutorialTests
     [MemberData(nameof(GesturesOnTheLiftedStep))]
     public void A_slide_or_flick_on_the_lifted_step_leaves_the_road_still_and_the_step_in_view_to_be_claimed(string gesture, float amount)
     {
-        var store = MetaSave.Store(round: 2, xp: 400);
-        store.SetString(BattleKey, Done);
-        using var game = new GameFixture(store, withTutorial: true);
-        game.StepToMeta();
-        game.Host.StepSeconds(0.2);
-        game.Tap("Trophy Tab");
-        game.Host.StepSeconds(1.2);
+        using var game = OnTheTrophyRoad(MetaSave.Store(round: 2, xp: 400));
         var step = Presenter.HighlightedElement!.GetComponent<TrophyRoadStepPresenter>()!;
         var road = game.World.FindFirst<TrophyRoadPanelPresenter>()!;
         var content = road.scrollViewContent;
@@ -221,13 +235,7 @@ public sealed class MetaTutorialTests
     [Fact]
     public void A_first_step_claimed_before_finishes_the_sequence_after_the_tab()
     {
-        var store = MetaSave.Store(round: 3, xp: 100, lastClaimedStep: 1);
-        store.SetString(BattleKey, Done);
-        using var game = new GameFixture(store, withTutorial: true);
-        game.StepToMeta();
-        game.Host.StepSeconds(0.2);
-        game.Tap("Trophy Tab");
-        game.Host.StepSeconds(1.2);
+        using var game = OnTheTrophyRoad(MetaSave.Store(round: 3, xp: 100, lastClaimedStep: 1));
 
         Assert.False(Presenter.IsHoldingInput);
         Assert.Equal(Done, game.Store.GetString(TrophyKey));
@@ -236,13 +244,7 @@ public sealed class MetaTutorialTests
     [Fact]
     public void Too_little_experience_for_step_one_releases_input_and_saves_nothing()
     {
-        var store = MetaSave.Store(round: 2, xp: 10);
-        store.SetString(BattleKey, Done);
-        using var game = new GameFixture(store, withTutorial: true);
-        game.StepToMeta();
-        game.Host.StepSeconds(0.2);
-        game.Tap("Trophy Tab");
-        game.Host.StepSeconds(1.2);
+        using var game = OnTheTrophyRoad(MetaSave.Store(round: 2, xp: 10));
 
         Assert.False(Presenter.IsHoldingInput);
         Assert.Equal("", game.Store.GetString(TrophyKey));

@@ -51,6 +51,15 @@ public sealed class PressOwnerTests
         return new Vector2(p.X, p.Y);
     }
 
+    // The shelf's first cog and the line's second slot, with where the drag between them starts and ends on the screen.
+    private static (CogPresenter Cog, Vector3 Start, ProductionLineGearPresenter Slot, Vector2 From, Vector2 To) ShelfCogAndSlot(GameFixture game)
+    {
+        var cog = Shelf(game).GetCurrentItems()[0].GetComponent<CogPresenter>()!;
+        var start = cog.Transform.Position;
+        var slot = Line(game).gears[1];
+        return (cog, start, slot, OnScreen(start), OnScreen(slot.placeHolder!.Transform.Position));
+    }
+
     private static void Pointer(GameFixture game, Vector2 at, bool held)
     {
         game.World.Input.SetMouse(at, held);
@@ -78,11 +87,7 @@ public sealed class PressOwnerTests
     public void A_press_on_a_cog_under_the_ui_is_the_uis_and_picks_up_nothing(string cover)
     {
         using var game = Battle();
-        var cog = Shelf(game).GetCurrentItems()[0].GetComponent<CogPresenter>()!;
-        var start = cog.Transform.Position;
-        var slot = Line(game).gears[1];
-        var from = OnScreen(start);
-        var to = OnScreen(slot.placeHolder!.Transform.Position);
+        var (cog, start, slot, from, to) = ShelfCogAndSlot(game);
         BringUp(game, cover);
         Assert.True(UiRaycast.IsPointerOverUi(game.World, from), $"the {cover} does not lie over the cog");
 
@@ -103,11 +108,7 @@ public sealed class PressOwnerTests
     public void A_drag_under_way_when_the_ui_comes_up_is_let_go_over_nothing_and_the_cog_goes_back(string cover)
     {
         using var game = Battle();
-        var cog = Shelf(game).GetCurrentItems()[0].GetComponent<CogPresenter>()!;
-        var start = cog.Transform.Position;
-        var slot = Line(game).gears[1];
-        var from = OnScreen(start);
-        var to = OnScreen(slot.placeHolder!.Transform.Position);
+        var (cog, start, slot, from, to) = ShelfCogAndSlot(game);
         Pointer(game, from, true);
         for (var i = 1; i <= 3; i++) Pointer(game, Vector2.Lerp(from, to, i / 4f), true);
         Assert.True(cog.IsDragging);

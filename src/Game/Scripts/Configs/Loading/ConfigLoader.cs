@@ -16,20 +16,23 @@ public sealed class ConfigLoader
     // Each asset type with the converter that reads a file name in its place (built without reflection).
     private static readonly (Type Type, Func<ConfigLoader, JsonConverter> Converter)[] AssetTypes =
     [
-        (typeof(ConfigsContainer), loader => new AssetReferenceConverter<ConfigsContainer>(loader)),
-        (typeof(FactoryLevelConfigs), loader => new AssetReferenceConverter<FactoryLevelConfigs>(loader)),
-        (typeof(BulletConfigs), loader => new AssetReferenceConverter<BulletConfigs>(loader)),
-        (typeof(HeroesConfigs), loader => new AssetReferenceConverter<HeroesConfigs>(loader)),
-        (typeof(HeroConfig), loader => new AssetReferenceConverter<HeroConfig>(loader)),
-        (typeof(EnemiesConfigs), loader => new AssetReferenceConverter<EnemiesConfigs>(loader)),
-        (typeof(EnemyConfig), loader => new AssetReferenceConverter<EnemyConfig>(loader)),
-        (typeof(CoreGameUpgradeCardConfigContainer), loader => new AssetReferenceConverter<CoreGameUpgradeCardConfigContainer>(loader)),
-        (typeof(CoreGameUpgradeCardConfig), loader => new AssetReferenceConverter<CoreGameUpgradeCardConfig>(loader)),
-        (typeof(CoreGameShopConfig), loader => new AssetReferenceConverter<CoreGameShopConfig>(loader)),
-        (typeof(GameEconomyConfigs), loader => new AssetReferenceConverter<GameEconomyConfigs>(loader)),
-        (typeof(TrophyRoadConfig), loader => new AssetReferenceConverter<TrophyRoadConfig>(loader)),
-        (typeof(RewardsViewConfigs), loader => new AssetReferenceConverter<RewardsViewConfigs>(loader)),
+        Asset<ConfigsContainer>(),
+        Asset<FactoryLevelConfigs>(),
+        Asset<BulletConfigs>(),
+        Asset<HeroesConfigs>(),
+        Asset<HeroConfig>(),
+        Asset<EnemiesConfigs>(),
+        Asset<EnemyConfig>(),
+        Asset<CoreGameUpgradeCardConfigContainer>(),
+        Asset<CoreGameUpgradeCardConfig>(),
+        Asset<CoreGameShopConfig>(),
+        Asset<GameEconomyConfigs>(),
+        Asset<TrophyRoadConfig>(),
+        Asset<RewardsViewConfigs>(),
     ];
+
+    private static (Type Type, Func<ConfigLoader, JsonConverter> Converter) Asset<T>() where T : class =>
+        (typeof(T), loader => new AssetReferenceConverter<T>(loader));
 
     private readonly string _root;
     private readonly Dictionary<string, object?> _loaded = new Dictionary<string, object?>(StringComparer.Ordinal);

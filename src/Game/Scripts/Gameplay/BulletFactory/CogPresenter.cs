@@ -170,12 +170,18 @@ public class CogPresenter : Component
     /// <summary>Ends the drag and drops the cog where it is.</summary>
     public void EndDrag()
     {
+        ReleaseDrag();
+        Drop();
+    }
+
+    // What every drag's end undoes: the highlights, the hovered slot and the factory's drag state.
+    private void ReleaseDrag()
+    {
         for (var i = 0; i < _highlightedObjects.Count; i++) _highlightedObjects[i].SetHighlight(false);
         _highlightedObjects.Clear();
         SetHoveredSlot(null);
         if (!IsShopItem && parentGear != null) _factoryPresenter?.GearDragEnded(parentGear);
         _isDragging = false;
-        Drop();
     }
 
     /// <summary>The screen position of a press: the touch when it went down this frame, else the mouse.</summary>
@@ -216,11 +222,7 @@ public class CogPresenter : Component
     // Let go over nothing: the cog goes back to where the drag started, and nothing is placed, merged or sold.
     private void CancelDrag()
     {
-        for (var i = 0; i < _highlightedObjects.Count; i++) _highlightedObjects[i].SetHighlight(false);
-        _highlightedObjects.Clear();
-        SetHoveredSlot(null);
-        if (!IsShopItem && parentGear != null) _factoryPresenter?.GearDragEnded(parentGear);
-        _isDragging = false;
+        ReleaseDrag();
         Transform.Position = _initialPos;
     }
 
