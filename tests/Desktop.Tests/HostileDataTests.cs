@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Cogwork;
+using Pelun.UIManagement;
 using Quzo.Trovalines;
 using Quzo.Trovalines.Tools;
 using Trovalines.Desktop;
@@ -112,13 +113,27 @@ public sealed class HostileDataTests
         using var host = new HeadlessHost(7, new FilePreferenceStore(data));
         GameApp.Start(host, data, GameApp.LoadContent());
         var player = new RoundPlayer(host);
-        Assert.True(player.ToMeta() && player.StartBattle() && player.FinishBattle());
+        Assert.True(player.ToMeta(), "no home screen: " + Describe(host, log));
+        Assert.True(player.StartBattle(), "no battle: " + Describe(host, log));
+        Assert.True(player.FinishBattle(), "the battle did not end: " + Describe(host, log));
 
         Assert.Equal(ExitCodes.SaveFailed, ExitCodes.AfterRun(new GameOptions { Frames = 6000 }, host.World));
         Assert.Equal(0, ExitCodes.AfterRun(new GameOptions(), host.World));
         var error = Assert.Single(log.Errors, e => e.Contains("error saving data"));
         Assert.Contains(Path.Combine(data, EndGame), error);
         Assert.False(File.Exists(Path.Combine(data, EndGame)));
+    }
+
+    // What stood when a played run got stuck: the scene, the battle's state, the open popups and the log's errors.
+    private static string Describe(HeadlessHost host, CapturingLogSink log)
+    {
+        var world = host.World;
+        var battle = Project.Base.CoreSceneContext.instance;
+        var hud = world.FindFirst<Quzo.Trovalines.Gameplay.CoreHudPresenter>();
+        var popups = world.FindAll<PopupWindow>().Where(p => p.GameObject.ActiveInHierarchy).Select(p => p.GetType().Name);
+        return $"frame {world.Clock.FrameCount}, scene {world.Scenes.ActiveSceneName}, battle over {battle?.IsBattleOver}, " +
+            $"shopping {hud?.IsShopping}, start wave {hud?.startWaveButton?.Interactable}, popups [{string.Join(", ", popups)}], " +
+            $"errors:\n{string.Join("\n", log.Errors.Take(10))}\nlast warnings:\n{string.Join("\n", log.Warnings.TakeLast(10))}";
     }
 
     [DisplayFact]
