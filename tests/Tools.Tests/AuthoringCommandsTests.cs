@@ -1,4 +1,4 @@
-using Game.Tests.Configs;
+using Game.Tests.Content;
 using Quzo.Trovalines.Tools;
 
 namespace Tools.Tests;

@@ -1,5 +1,5 @@
 using Dresko.Modules.Gameplay;
-using Game.Tests.Configs;
+using Game.Tests.Content;
 using Project.Base.Configs;
 using Quzo.Trovalines.Tools;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Game.Tests.Configs;
+using Game.Tests.Content;
 using Quzo.Trovalines.Tools;
 
 namespace Tools.Tests;

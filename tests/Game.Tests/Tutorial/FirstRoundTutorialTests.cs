@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cogwork;
 using Dresko.Modules.Gameplay;
-using Game.Tests.Meta;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Project.Base.Configs;

@@ -1,5 +1,4 @@
 using Cogwork;
-using Game.Tests.Meta;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base.Configs;
 using Quzo.Trovalines.Gameplay;
@@ -31,7 +30,7 @@ public sealed class MergeGuideTests
     /// <summary>Opens the shop with two level-1 basic cogs and drags the first into the line's first slot.</summary>
     private static ProductionLineGearPresenter TwoBasicsOneSlotted(GameFixture game)
     {
-        Hud(game).SetPurchasablesExternally([BulletType.Basic, BulletType.Basic], true);
+        FirstRoundTutorialTests.Hud(game).SetPurchasablesExternally([BulletType.Basic, BulletType.Basic], true);
         game.Host.StepSeconds(0.6);
         var slot = Line(game).gears[0];
         DragShelfCogInto(game, slot);
@@ -69,7 +68,7 @@ public sealed class MergeGuideTests
         game.Host.StepSeconds(6.0);
         Assert.True(MergeGuide(game).IsHinting);
 
-        game.Tap(Hud(game).startWaveButton!.GameObject);
+        game.Tap(FirstRoundTutorialTests.Hud(game).startWaveButton!.GameObject);
         Assert.Null(Presenter.DragPointer);
         Assert.False(MergeGuide(game).IsHinting);
         game.Host.StepSeconds(7.0);

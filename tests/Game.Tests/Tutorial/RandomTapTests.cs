@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cogwork;
-using Game.Tests.Meta;
 using Pelun.Foundation.Core.ServiceLocating;
 using Quzo.Trovalines.Tutorial;
 

@@ -1,6 +1,4 @@
 using Cogwork;
-using Game.Tests.Battle;
-using Game.Tests.Meta;
 using Pelun.Foundation.Core.ServiceLocating;
 using Quzo.Trovalines.Gameplay;
 using Quzo.Trovalines.Meta;
@@ -30,7 +28,7 @@ public sealed class WholeTutorialTests
         game.Host.StepSeconds(1.2);
 
         // The first battle: the cog into the slot, the wave, the chest, the merge, the re-roll.
-        var hud = Hud(game);
+        var hud = FirstRoundTutorialTests.Hud(game);
         var slot = Line(game).gears[0];
         DragShelfCogInto(game, slot);
         game.Tap(hud.startWaveButton!.GameObject);

@@ -4,7 +4,7 @@ using Pelun.AssetProviding.Data;
 using Pelun.AssetProviding.Foundation;
 using Project.Base.Configs;
 
-namespace Game.Tests.UI;
+namespace Game.Tests.Packages.AssetProviding;
 
 public sealed class AssetProviderConfigTests : IDisposable
 {

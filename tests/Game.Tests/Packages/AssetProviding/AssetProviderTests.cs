@@ -2,7 +2,7 @@ using Cogwork;
 using Pelun.AssetProviding.Foundation;
 using Pelun.AssetProviding.Utility;
 
-namespace Game.Tests.UI;
+namespace Game.Tests.Packages.AssetProviding;
 
 public sealed class AssetProviderTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Cogwork;
 using Pelun.UIManagement;
 using Project.Base;
 
-namespace Game.Tests.UI;
+namespace Game.Tests.Packages.UIManagement;
 
 public class TestPopup : PopupWindow
 {

@@ -3,7 +3,7 @@ using Pelun.UIManagement;
 using Project.Base;
 using Tools;
 
-namespace Game.Tests.UI;
+namespace Game.Tests.Packages.UIManagement;
 
 public sealed class PopupManagerTests
 {

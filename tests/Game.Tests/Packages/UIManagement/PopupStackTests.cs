@@ -1,9 +1,9 @@
 using System.Numerics;
 using Cogwork;
 using Pelun.UIManagement;
-using static Game.Tests.UI.PopupFixture;
+using static Game.Tests.Packages.UIManagement.PopupFixture;
 
-namespace Game.Tests.UI;
+namespace Game.Tests.Packages.UIManagement;
 
 public sealed class PopupStackTests : IDisposable
 {

@@ -1,0 +1,25 @@
+// The test folders share their fixtures (battles, rigs, profiles, stores) across the tree.
+global using Game.Tests.App;
+global using Game.Tests.Audio;
+global using Game.Tests.Battle;
+global using Game.Tests.Battle.Bullets;
+global using Game.Tests.Battle.Effects;
+global using Game.Tests.Content;
+global using Game.Tests.Enemies;
+global using Game.Tests.Factory;
+global using Game.Tests.Heroes;
+global using Game.Tests.Hud;
+global using Game.Tests.Meta;
+global using Game.Tests.Meta.Heroes;
+global using Game.Tests.Meta.Profile;
+global using Game.Tests.Meta.TrophyRoad;
+global using Game.Tests.Packages.AssetProviding;
+global using Game.Tests.Packages.ServiceLocating;
+global using Game.Tests.Packages.UIManagement;
+global using Game.Tests.Platform;
+global using Game.Tests.Platform.Analytics;
+global using Game.Tests.Platform.PersistentData;
+global using Game.Tests.Popups;
+global using Game.Tests.Tools;
+global using Game.Tests.Tutorial;
+global using Game.Tests.Ui;
