@@ -120,7 +120,7 @@ public class AppInitializationManager : Component
         Register(configsContainer);
         Register(tutorialPresenterService);
         Register(delayedActionsService);
-        Register(new PreferenceStorePersistentDataService(settings.Preferences));
+        Register(new PreferenceStorePersistentDataService(settings.Preferences, jsonOptions: RecordJsonContext.RecordOptions));
         Register(new WinLoseControllerService(settings.Analytics).Init());
         Register(new UserInventoryService().Init());
     }

@@ -34,7 +34,7 @@ public static class GameServices
         ServiceLocator.Init();
         if (analytics != null) ServiceLocator.Register(analytics);
         ServiceLocator.Register(configs);
-        var persistence = new PreferenceStorePersistentDataService(preferences);
+        var persistence = new PreferenceStorePersistentDataService(preferences, jsonOptions: RecordJsonContext.RecordOptions);
         ServiceLocator.Register(persistence);
         return persistence;
     }

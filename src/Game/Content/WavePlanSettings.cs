@@ -20,9 +20,6 @@ public class WavePlanSettings
     public int numberOfLevelsAbove4 = 19;
     public int maxEnemiesPerRound = 20000;
 
-    /// <summary>Gives a selector a copy of these settings (later changes to either side stay apart).</summary>
-    public void ApplyTo(WaveEnemySelector selector) => selector.settings = Copy();
-
     /// <summary>A copy with arrays of its own.</summary>
     public WavePlanSettings Copy()
     {

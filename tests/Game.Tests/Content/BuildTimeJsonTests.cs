@@ -40,7 +40,7 @@ public sealed class BuildTimeJsonTests
     [Fact]
     public void Any_stored_record_reads_and_writes_as_through_reflection()
     {
-        var options = PreferenceStorePersistentDataService.JsonOptions;
+        var options = RecordJsonContext.RecordOptions;
         var reflection = Reflection(options);
         foreach (var (type, fields) in Records)
         {

@@ -3,7 +3,7 @@ using Pelun.Foundation.Core.ServiceLocating;
 using Quzo.Trovalines.Gameplay;
 using Quzo.Trovalines.Meta;
 using Quzo.Trovalines.Tutorial;
-using static Game.Tests.Tutorial.FirstRoundTutorialTests;
+using static Game.Tests.Battle.Guides.FirstRoundTutorialTests;
 
 namespace Game.Tests.Tutorial;
 

@@ -15,8 +15,11 @@ namespace Dresko.Modules.PersistentData;
 /// </summary>
 public class PreferenceStorePersistentDataService : IPersistentDataService
 {
-    /// <summary>The JSON settings every record is written and read with.</summary>
-    public static readonly JsonSerializerOptions JsonOptions = new JsonSerializerOptions
+    /// <summary>
+    /// The JSON settings every record is written and read with; <paramref name="records"/> describes the records'
+    /// types from the build (the game gives its own), anything else goes through reflection.
+    /// </summary>
+    public static JsonSerializerOptions OptionsWith(IJsonTypeInfoResolver? records) => new JsonSerializerOptions
     {
         IncludeFields = true,
         PropertyNameCaseInsensitive = true,
@@ -24,21 +27,27 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
         // The relaxed encoder still escapes a few kinds of character (no-break spaces, line separators, private-use
         // characters, emoji); the text is written through KeepNeedlessEscapesOut, which writes those as they are.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        // The records' types come described from the build; anything else through reflection.
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(RecordJsonContext.Default, new DefaultJsonTypeInfoResolver()),
+        TypeInfoResolver = records == null ? new DefaultJsonTypeInfoResolver() : JsonTypeInfoResolver.Combine(records, new DefaultJsonTypeInfoResolver()),
     };
 
+    private static readonly JsonSerializerOptions ReflectionOptions = OptionsWith(null);
+
     private readonly IPreferenceStore store;
+    private readonly JsonSerializerOptions jsonOptions;
     private readonly Func<DateTime> utcNow;
     private readonly HashSet<string> unreadable = new HashSet<string>(StringComparer.Ordinal);
     private readonly HashSet<string> reportedFailures = new HashSet<string>(StringComparer.Ordinal);
     private readonly List<string> unsaved = new List<string>();
 
     /// <summary>Creates the service over a preference store.</summary>
-    public PreferenceStorePersistentDataService(IPreferenceStore store, Func<DateTime>? utcNow = null)
+    /// <param name="store">Where the records are kept.</param>
+    /// <param name="utcNow">The clock that names the copies kept aside.</param>
+    /// <param name="jsonOptions">How records are written and read: <see cref="OptionsWith"/> of the game's record types; reflection alone when none are given.</param>
+    public PreferenceStorePersistentDataService(IPreferenceStore store, Func<DateTime>? utcNow = null, JsonSerializerOptions? jsonOptions = null)
     {
         this.store = store ?? throw new ArgumentNullException(nameof(store));
         this.utcNow = utcNow ?? (() => DateTime.UtcNow);
+        this.jsonOptions = jsonOptions ?? ReflectionOptions;
     }
 
     /// <summary>Saves that did not reach the store this run: failed, or held back to protect a record that could not be read.</summary>
@@ -65,7 +74,7 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
                 return;
             }
 
-            var text = KeepNeedlessEscapesOut(JsonSerializer.Serialize(data, JsonOptions));
+            var text = KeepNeedlessEscapesOut(JsonSerializer.Serialize(data, jsonOptions));
             store.SetString(storeKey, text);
         }
         catch (Exception e)
@@ -113,7 +122,7 @@ public class PreferenceStorePersistentDataService : IPersistentDataService
 
         try
         {
-            var parsed = JsonSerializer.Deserialize<T>(text, JsonOptions);
+            var parsed = JsonSerializer.Deserialize<T>(text, jsonOptions);
             if (parsed == null) return false;
             data = parsed;
             return true;

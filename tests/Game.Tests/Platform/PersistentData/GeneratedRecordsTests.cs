@@ -179,7 +179,7 @@ public sealed class GeneratedRecordsTests : IDisposable
         try
         {
             var text = new UTF8Encoding(false, true).GetString(bytes);
-            return string.IsNullOrWhiteSpace(text) || JsonSerializer.Deserialize(text, type, PreferenceStorePersistentDataService.JsonOptions) is not null || text.Trim() == "null";
+            return string.IsNullOrWhiteSpace(text) || JsonSerializer.Deserialize(text, type, RecordJsonContext.RecordOptions) is not null || text.Trim() == "null";
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
