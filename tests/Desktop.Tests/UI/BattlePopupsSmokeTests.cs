@@ -23,10 +23,7 @@ public sealed class BattlePopupsSmokeTests
         var configs = ConfigStartup.LoadOrThrow().Container!;
         try
         {
-            GameServices.Register(configs, host.Preferences, new SilentAnalytics());
-            PopupTemplates.Register(host.World, host.Audio);
-            var popups = PopupLayer.Create(host.World);
-            ServiceLocator.Register(popups);
+            var popups = GameServices.RegisterForHost(host, configs, new SilentAnalytics()).Popups!;
             var settings = new CoreGameSettingsManager(host.Audio, (_, _) => { });
             using var window = new OffscreenWindow();
             var layer = new CanvasLayer();

@@ -33,18 +33,17 @@ internal sealed class PopupsFixture : IDisposable
         audio.Played += (kind, id) => { if (kind == "sound") Sounds.Add(((AudioLibrarySounds)id).ToString()); };
         Host = new HeadlessHost(3, Store, audio);
         Configs = ConfigStartup.LoadOrThrow().Container!;
-        Inventory = GameServices.Register(Configs, Store, Analytics, persistence =>
+        var services = GameServices.RegisterForHost(Host, Configs, Analytics, persistence =>
         {
             if (store != null) return;
             var first = new UserInventoryService.PersistentData { coins = coins };
             first.unlockedHeroes.Add(new UserInventoryService.UserHeroData { heroId = 1, isUnlocked = true, level = 1 });
             first.deployedHeroes.Add(1);
             persistence.Save(UserInventoryService.PKey, first, 1);
-        }).Inventory;
+        });
+        Inventory = services.Inventory;
+        Popups = services.Popups!;
         SceneManagerUtils.Reset();
-        PopupTemplates.Register(Host.World, audio);
-        Popups = PopupLayer.Create(Host.World);
-        ServiceLocator.Register(Popups);
         Host.Step();
     }
 
