@@ -58,7 +58,7 @@ public static class GameServices
     /// templates and the sounds are built here, so that a battle finds what it finds in the game.
     /// </summary>
     public static PlayerServices RegisterForHost(IHost host, ConfigsContainer configs, IAnalyticsService analytics,
-        Action<IPersistentDataService>? beforePlayer = null)
+        Action<IPersistentDataService>? beforePlayer = null, Action<Service>? registered = null)
     {
         GameAudio.Register(host.Audio);
         PopupTemplates.Register(host.World, host.Audio);
@@ -68,7 +68,7 @@ public static class GameServices
             Audio = host.Audio,
             Popups = popups,
             BeforePlayer = beforePlayer,
-        });
+        }, registered);
     }
 
     /// <summary>A fresh service locator with the list up to persistence: analytics (when given), the configuration and persistence.</summary>
