@@ -75,7 +75,7 @@ public sealed class BattlePopupsSmokeTests
         context.GetHeroes().Add(hero);
         host.World.EndBuild();
         var all = configs.upgradeCardsConfigs.cardConfigs;
-        var handler = new UpgradeCardHandler(new RandomSource(1), new SilentAnalytics());
+        var handler = new UpgradeCardHandler(new RandomSource(1), new SilentAnalytics(), new BattleRound(ServiceLocator.Find<Dresko.Modules.Gameplay.WinLoseControllerService>()));
         handler.Setup(context, null, null, (_, _) => { }, (_, _, _, _, _) => { }, (_, _, _) => { });
         panel.Setup(handler);
         // Three at a time, every card is drawn; the first card of each three has been taken before, so the pictures

@@ -106,7 +106,7 @@ public class CoreSceneContext : SceneContext, Service
             amount => inventory.AddGems(-amount));
         SettingsManager = new CoreGameSettingsManager(audioManager ?? new AudioManager());
 
-        UpgradeCardHandler = new UpgradeCardHandler(BattleRandom.Stream(World, "upgrade-cards"), waveControllerSystem.analytics!);
+        UpgradeCardHandler = new UpgradeCardHandler(BattleRandom.Stream(World, "upgrade-cards"), waveControllerSystem.analytics!, services.Round);
         UpgradeCardHandler.Setup(this, waveControllerSystem, battleFieldPresenter, collision.BoostBulletEffect,
             collision.CreateRadiationZone, ShowDamageFloatingText);
 

@@ -26,6 +26,9 @@ internal sealed class PopupsFixture : IDisposable
     public PopupManager Popups = null!;
     public UserInventoryService Inventory = null!;
 
+    /// <summary>The player's round, as a battle hands it to its parts.</summary>
+    public BattleRound Round = null!;
+
     public PopupsFixture(MemoryPreferenceStore? store = null, int coins = 500)
     {
         Store = store ?? new MemoryPreferenceStore();
@@ -42,6 +45,7 @@ internal sealed class PopupsFixture : IDisposable
             persistence.Save(UserInventoryService.PKey, first, 1);
         });
         Inventory = services.Inventory;
+        Round = new BattleRound(services.WinLose);
         Popups = services.Popups!;
         SceneManagerUtils.Reset();
         Host.Step();
