@@ -12,13 +12,9 @@ namespace Project.Base;
 /// </summary>
 public sealed class BattlePausePolicy
 {
-    private GameplaySystemsUpdater? _systems;
-    private WaveControllerSystem? _waves;
-    private FactoryPresenter? _factory;
-    private FactoryLevelConfigs? _factoryLevelConfig;
+    private CoreSceneContext? _battle;
     private WinLoseControllerService? _winLose;
-    private WallPresenter? _wall;
-    private CoreHudPresenter? _hud;
+    private FactoryLevelConfigs? _factoryLevelConfig;
 
     public BattlePausePolicy()
     {
@@ -35,44 +31,49 @@ public sealed class BattlePausePolicy
     public bool? Won { get; private set; }
 
     /// <summary>Gives the policy the battle it pauses; the composition calls it once, before it wires the handlers.</summary>
-    public void Bind(GameplaySystemsUpdater systems, WaveControllerSystem waves, FactoryPresenter? factory, FactoryLevelConfigs? factoryLevelConfig,
-        WinLoseControllerService winLose, WallPresenter? wall, CoreHudPresenter? hud)
+    public void Bind(CoreSceneContext battle, BattleServices services)
     {
-        _systems = systems;
-        _waves = waves;
-        _factory = factory;
-        _factoryLevelConfig = factoryLevelConfig;
-        _winLose = winLose;
-        _wall = wall;
-        _hud = hud;
+        _battle = battle;
+        _winLose = services.WinLose;
+        _factoryLevelConfig = services.Configs.factoryLevelConfigs;
     }
 
-    public void OnWaveEnded(int wave) => _systems?.PauseSystems(true);
+    private GameplaySystemsUpdater? Systems => _battle?.systemsUpdater;
 
-    public void OnLevelUp(int level) => _systems?.PauseSystems(true);
+    private WaveControllerSystem? Waves => _battle?.waveControllerSystem;
+
+    private FactoryPresenter? Factory => _battle?.factoryPresenter;
+
+    private WallPresenter? Wall => _battle?.wallPresenter;
+
+    private CoreHudPresenter? Hud => _battle?.coreHudPresenter;
+
+    public void OnWaveEnded(int wave) => Systems?.PauseSystems(true);
+
+    public void OnLevelUp(int level) => Systems?.PauseSystems(true);
 
     public void OnLevelUpStuffDoneInUi() => Resume();
 
     public void OnWaveEndStuffIsDoneInUi()
     {
-        if (IsBattleOver || _waves == null) return;
+        if (IsBattleOver || Waves == null) return;
         Resume();
-        _waves.StartNewWave();
-        Log.Info("[CoreSceneContext]: unpausing systems | waveControllerSystem.CurrentWave: " + _waves.CurrentWave.ToString(CultureInfo.InvariantCulture));
-        if (_waves.CurrentWave != 0 || _factory == null || _factoryLevelConfig == null) return;
-        _factory.SpeedUp(_factoryLevelConfig.timePer60DegreesForFirstWave, _factoryLevelConfig.durationForSpeedBoostForFirstWave, true);
+        Waves.StartNewWave();
+        Log.Info("[CoreSceneContext]: unpausing systems | waveControllerSystem.CurrentWave: " + Waves.CurrentWave.ToString(CultureInfo.InvariantCulture));
+        if (Waves.CurrentWave != 0 || Factory == null || _factoryLevelConfig == null) return;
+        Factory.SpeedUp(_factoryLevelConfig.timePer60DegreesForFirstWave, _factoryLevelConfig.durationForSpeedBoostForFirstWave, true);
     }
 
     private void Resume()
     {
         if (IsBattleOver) return;
-        _systems?.PauseSystems(false);
+        Systems?.PauseSystems(false);
     }
 
     private void OnGameEnded(bool won)
     {
         EndBattle(won);
-        _systems?.PauseSystems(true);
+        Systems?.PauseSystems(true);
     }
 
     /// <summary>
@@ -90,9 +91,9 @@ public sealed class BattlePausePolicy
     /// <summary>Takes the win/loss service's win and loss handlers off the wave controller and the wall.</summary>
     public void DetachOutcomes()
     {
-        if (_winLose == null || _waves == null) return;
-        _waves.OnRoundWon -= _winLose.AllWavesCompleted;
-        if (_wall != null) _wall.OnWallDestroyed -= _winLose.WallDestroyed;
+        if (_winLose == null || Waves == null) return;
+        Waves.OnRoundWon -= _winLose.AllWavesCompleted;
+        if (Wall != null) Wall.OnWallDestroyed -= _winLose.WallDestroyed;
     }
 
     // Broken content ends the round without an outcome: nothing is counted, paid or stored.
@@ -100,8 +101,8 @@ public sealed class BattlePausePolicy
     {
         Log.Error("[CoreSceneContext]: the round cannot go on: " + reason);
         EndBattle(null);
-        _systems?.PauseSystems(true);
-        _hud?.ShowContentFailed();
+        Systems?.PauseSystems(true);
+        Hud?.ShowContentFailed();
     }
 
     /// <summary>Pauses or resumes everything the battle can pause; a resume after the battle's end is ignored.</summary>
@@ -109,6 +110,6 @@ public sealed class BattlePausePolicy
     {
         Log.Info("[CoreSceneContext]: pauseing systems: " + (pause ? "True" : "False"));
         if (!pause && IsBattleOver) return;
-        _systems?.PauseSystems(pause);
+        Systems?.PauseSystems(pause);
     }
 }

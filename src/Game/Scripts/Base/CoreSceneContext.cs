@@ -78,7 +78,6 @@ public class CoreSceneContext : SceneContext, Service
         wallPresenter?.Setup(ShowDamageFloatingText);
         Log.Info("core scene context OnSetupCompleted");
 
-        var configs = services.Configs;
         var inventory = services.Inventory;
         var deployed = inventory.DeployedHeroes.Value.Count;
         factoryPresenter?.Init(deployed, ShowDamageFloatingText, waveControllerSystem);
@@ -113,7 +112,7 @@ public class CoreSceneContext : SceneContext, Service
         coreHudPresenter?.Init(this, factoryPresenter, waveControllerSystem, Economy, () => (int)waveControllerSystem.TotalXp,
             SettingsManager, UpgradeCardHandler, services);
 
-        _pause.Bind(systemsUpdater, waveControllerSystem, factoryPresenter, configs.factoryLevelConfigs, winLose, wallPresenter, coreHudPresenter);
+        _pause.Bind(this, services);
         Wire(winLose);
         _composed = true;
         PauseSystems(true);
