@@ -26,8 +26,6 @@ public static class BattleFixture
         var host = new HeadlessHost(seed: 11);
         var random = new RandomSource(3);
         var content = BenchBattle.Prepare(host, heroes: true);
-        GameAudio.Register(host.Audio);
-        ServiceLocator.Register(new GameSounds(host.Audio));
         BattleScene.Register(host.World, content.WavePlan, host.Audio);
         var ctx = BenchBattle.Load(host);
         // No wave is asked for: the battle runs on with what the benchmark puts into it.

@@ -52,8 +52,6 @@ public class BattleFrameBenchmarks
         _host = new HeadlessHost(seed: 11);
         _random = new RandomSource(3);
         var content = BenchBattle.Prepare(_host, heroes: true);
-        GameAudio.Register(_host.Audio);
-        ServiceLocator.Register(new GameSounds(_host.Audio));
         BattleScene.Register(_host.World, content.WavePlan, _host.Audio);
         var ctx = BenchBattle.Load(_host);
         // No wave is asked for: the battle runs on with what the benchmark puts into it.

@@ -40,7 +40,7 @@ internal static class BenchBattle
     public static ConfigCheck Prepare(HeadlessHost host, bool heroes)
     {
         var content = ConfigStartup.LoadOrThrow();
-        var services = GameServices.Register(content.Container!, host.Preferences, new SilentAnalytics());
+        var services = GameServices.RegisterForHost(host, content.Container!, new SilentAnalytics());
         Deploy(services.Inventory, content.Container!, heroes);
         SkipTutorial(host.Preferences);
         SceneManagerUtils.Reset();

@@ -8,6 +8,7 @@ using Pelun.Foundation.Core.ServiceLocating;
 using Pelun.UIManagement;
 using Project.Base.Analytics;
 using Project.Base.Configs;
+using Quzo.Trovalines;
 using Quzo.Trovalines.Tutorial;
 
 namespace Project.Base;
@@ -111,25 +112,25 @@ public class AppInitializationManager : Component
 
     private void RegisterServices()
     {
-        ServiceLocator.Init();
-        // Analytics comes first: every later service and screen may report design events through it.
-        ServiceLocator.Register(settings.Analytics);
+        Require(popupManager, nameof(popupManager));
+        Require(mainMenuUi, nameof(mainMenuUi));
+        Require(configsContainer, nameof(configsContainer));
+        Require(tutorialPresenterService, nameof(tutorialPresenterService));
+        Require(delayedActionsService, nameof(delayedActionsService));
         popupManager.Init(new PopupAssetProvider("Popups/"));
         popupManager.SetMainWindow(mainMenuUi);
-        Register(popupManager);
-        Register(configsContainer);
-        Register(tutorialPresenterService);
-        Register(delayedActionsService);
-        Register(new PreferenceStorePersistentDataService(settings.Preferences, jsonOptions: RecordJsonContext.RecordOptions));
-        Register(new WinLoseControllerService(settings.Analytics).Init());
-        Register(new UserInventoryService().Init());
+        GameServices.Register(new GameServiceParts(configsContainer, settings.Preferences, settings.Analytics)
+        {
+            Audio = settings.Audio,
+            Popups = popupManager,
+            Tutorial = tutorialPresenterService,
+            DelayedActions = delayedActionsService,
+        }, _registered.Add);
     }
 
-    private void Register(Service service)
+    private static void Require(object? reference, string name)
     {
-        if (service == null) throw new InvalidOperationException("[AppInitializationManager]: a service to register is missing.");
-        ServiceLocator.Register(service);
-        _registered.Add(service);
+        if (reference == null) throw new InvalidOperationException("[AppInitializationManager]: a service to register is missing: " + name);
     }
 
     private void Fail(Exception e)

@@ -9,4 +9,7 @@ public sealed record AppStartupSettings(IPreferenceStore Preferences, IAnalytics
 {
     /// <summary>Milliseconds of game time the splash stays before the meta scene is asked for.</summary>
     public int SplashMilliseconds { get; init; } = 1000;
+
+    /// <summary>The host's audio, for the battle's sound effects; none keeps them silent.</summary>
+    public AudioManager? Audio { get; init; }
 }

@@ -24,10 +24,7 @@ public static class GameApp
         var world = host.World;
         world.TargetFrameRate = 60;
         GameAudio.Register(host.Audio);
-        // The battle's cogs and belts play their sounds through the locator; the start-up keeps what is there.
-        ServiceLocator.Init();
-        ServiceLocator.Register(new GameSounds(host.Audio));
-        var settings = new AppStartupSettings(host.Preferences, analytics, content.Container!, VersionText());
+        var settings = new AppStartupSettings(host.Preferences, analytics, content.Container!, VersionText()) { Audio = host.Audio };
         InitializerScene.Register(world, settings);
         MetaScene.Register(world, host.Audio);
         PopupTemplates.Register(world, host.Audio);

@@ -4,5 +4,6 @@ using Project.Base;
 
 namespace Quzo.Trovalines;
 
-/// <summary>The services <see cref="GameServices.Register"/> created, for callers that hold on to them.</summary>
-public sealed record PlayerServices(IPersistentDataService Persistence, WinLoseControllerService WinLose, UserInventoryService Inventory);
+/// <summary>The services <see cref="GameServices.Register(GameServiceParts, Action{Pelun.Foundation.Core.ServiceLocating.Service})"/> created, for callers that hold on to them.</summary>
+public sealed record PlayerServices(IPersistentDataService Persistence, WinLoseControllerService WinLose, UserInventoryService Inventory,
+    PopupManager? Popups = null);

@@ -3,17 +3,16 @@ using System.Numerics;
 using Cogwork;
 using Dresko.Modules.Gameplay;
 using Pelun.Foundation.Core.ServiceLocating;
-using Project.Base.Configs;
 using Quzo.Trovalines.Gameplay;
-using R3;
 
 namespace Project.Base;
 
 /// <summary>
 /// The battle scene's context: the one object every battle component can reach. Once the scene has loaded it
-/// composes the battle (systems, factory, heroes, economy, HUD) and from then on decides when the battle pauses.
+/// composes the battle (systems, factory, heroes, economy, HUD) from the services it finds once; its pause policy
+/// then decides when the battle pauses.
 /// </summary>
-public partial class CoreSceneContext : SceneContext, Service
+public class CoreSceneContext : SceneContext, Service
 {
     /// <summary>The live battle context, from the start of the composition until it is destroyed.</summary>
     public static CoreSceneContext? instance;
@@ -36,16 +35,12 @@ public partial class CoreSceneContext : SceneContext, Service
     public event Action<int> OnBulletCountChanged = delegate { };
 
     private readonly List<HeroCoreGamePresenter> _activeHeroes = new List<HeroCoreGamePresenter>();
-    private readonly Action<bool> _pauseOnGameEnded;
-    private FactoryLevelConfigs? _factoryLevelConfig;
-    private BulletConfigs? _bulletConfigs;
-    private WinLoseControllerService? _winLose;
+    private readonly BattlePausePolicy _pause = new();
+    private BattleServices? _services;
     private bool _composed;
 
-    public CoreSceneContext()
-    {
-        _pauseOnGameEnded = OnGameEnded;
-    }
+    /// <summary>The services this battle found when it was composed.</summary>
+    public BattleServices? Services => _services;
 
     /// <summary>The enemies' and bullets' movement system of this battle.</summary>
     public MovementSystem? MovementSystem { get; private set; }
@@ -66,10 +61,10 @@ public partial class CoreSceneContext : SceneContext, Service
     /// True once the battle has ended (won, lost, or left from the settings): nothing resumes it any more and no
     /// card is offered, so a card taken behind the lose popup cannot restart the fight.
     /// </summary>
-    public bool IsBattleOver { get; private set; }
+    public bool IsBattleOver => _pause.IsBattleOver;
 
     /// <summary>True when the battle ended with a win; none while it runs or after leaving it without an outcome.</summary>
-    public bool? Won { get; private set; }
+    public bool? Won => _pause.Won;
 
     /// <summary>Composes the battle; completes within the call.</summary>
     public override Task OnSetup()
@@ -77,13 +72,13 @@ public partial class CoreSceneContext : SceneContext, Service
         instance = this;
         // Each battle draws its own luck before any of its parts asks for a stream.
         BattleRandom.Begin(World);
-        StartMusic();
+        var services = BattleServices.Find();
+        _services = services;
+        BattleMusic.Start(audioManager);
         wallPresenter?.Setup(ShowDamageFloatingText);
         Log.Info("core scene context OnSetupCompleted");
 
-        var configs = ServiceLocator.Find<ConfigsContainer>();
-        _factoryLevelConfig = configs.factoryLevelConfigs;
-        var inventory = ServiceLocator.Find<UserInventoryService>();
+        var inventory = services.Inventory;
         var deployed = inventory.DeployedHeroes.Value.Count;
         factoryPresenter?.Init(deployed, ShowDamageFloatingText, waveControllerSystem);
 
@@ -97,12 +92,11 @@ public partial class CoreSceneContext : SceneContext, Service
         systemsUpdater.RegisterSystem(waveControllerSystem);
         if (factoryPresenter != null) systemsUpdater.RegisterPausable(factoryPresenter);
 
-        _winLose = ServiceLocator.Find<WinLoseControllerService>();
-        waveControllerSystem.Initialize(this, movement, ShowDamageFloatingText, EnemyHitsWall, _winLose.CurrentWonRoundNumber);
-        _winLose.ScoreProvider = () => waveControllerSystem.CompletedWaves;
+        var winLose = services.WinLose;
+        waveControllerSystem.Initialize(this, movement, ShowDamageFloatingText, EnemyHitsWall, services.Round.Number);
+        winLose.ScoreProvider = () => waveControllerSystem.CompletedWaves;
 
-        _bulletConfigs = configs.bulletConfigs;
-        SetupHeroes(movement, collision);
+        SetupHeroes(movement, collision, services);
 
         Economy = new CoreGameEconomyManager(BattleRandom.Stream(World, "economy")).Init(
             () => (int)waveControllerSystem.Coins.Value,
@@ -111,71 +105,48 @@ public partial class CoreSceneContext : SceneContext, Service
             amount => inventory.AddGems(-amount));
         SettingsManager = new CoreGameSettingsManager(audioManager ?? new AudioManager());
 
-        UpgradeCardHandler = new UpgradeCardHandler(BattleRandom.Stream(World, "upgrade-cards"), waveControllerSystem.analytics!);
+        UpgradeCardHandler = new UpgradeCardHandler(BattleRandom.Stream(World, "upgrade-cards"), waveControllerSystem.analytics!, services.Round);
         UpgradeCardHandler.Setup(this, waveControllerSystem, battleFieldPresenter, collision.BoostBulletEffect,
             collision.CreateRadiationZone, ShowDamageFloatingText);
 
         coreHudPresenter?.Init(this, factoryPresenter, waveControllerSystem, Economy, () => (int)waveControllerSystem.TotalXp,
-            SettingsManager, UpgradeCardHandler);
+            SettingsManager, UpgradeCardHandler, services);
 
-        Wire();
+        _pause.Bind(this, services);
+        Wire(winLose);
         _composed = true;
         PauseSystems(true);
-        SubscribeBulletCounts();
+        if (factoryPresenter != null) BulletCountRelay.Subscribe(factoryPresenter.productionLines, RaiseBulletCountChanged, this);
         return Task.CompletedTask;
-    }
-
-    private void StartMusic()
-    {
-        if (audioManager == null) return;
-        audioManager.StopAll();
-        if (audioManager.CurrentMusic == (int)AudioLibraryMusic.coremusic) audioManager.StopMusic();
-        audioManager.PlayMusic((int)AudioLibraryMusic.coremusic);
     }
 
     private void EnemyHitsWall(EnemyPresenter enemy) => wallPresenter?.TakeDamage(enemy);
 
     // The HUD, heroes, collision system and lines subscribed to the wave controller above, so at a wave end their
     // handlers run before this pause.
-    private void Wire()
+    private void Wire(WinLoseControllerService winLose)
     {
-        waveControllerSystem.OnWaveEnd += OnWaveEnded;
-        waveControllerSystem.OnLevelUp += OnLevelUp;
+        waveControllerSystem.OnWaveEnd += _pause.OnWaveEnded;
+        waveControllerSystem.OnLevelUp += _pause.OnLevelUp;
         if (coreHudPresenter != null)
         {
-            coreHudPresenter.OnLevelUpStuffDone += OnLevelUpStuffDoneInUi;
-            coreHudPresenter.OnWaveEndStuffIsDone += OnWaveEndStuffIsDoneInUi;
+            coreHudPresenter.OnLevelUpStuffDone += _pause.OnLevelUpStuffDoneInUi;
+            coreHudPresenter.OnWaveEndStuffIsDone += _pause.OnWaveEndStuffIsDoneInUi;
         }
 
-        waveControllerSystem.OnRoundWon += _winLose!.AllWavesCompleted;
-        waveControllerSystem.OnContentFailed += OnContentFailed;
-        if (wallPresenter != null) wallPresenter.OnWallDestroyed += _winLose.WallDestroyed;
-        if (coreHudPresenter != null) _winLose.OnGameEnded += coreHudPresenter.ShowEndGamePopup;
-        _winLose.OnGameEnded += _pauseOnGameEnded;
-    }
-
-    private void SubscribeBulletCounts()
-    {
-        if (factoryPresenter == null) return;
-        foreach (var line in factoryPresenter.productionLines)
-        {
-            line.BulletCount.Subscribe(_ => RaiseBulletCountChanged(WaitingBullets())).AddTo(this);
-        }
-    }
-
-    private int WaitingBullets()
-    {
-        var sum = 0;
-        foreach (var line in factoryPresenter!.productionLines) sum += line.bulletPoolPresenter.ActiveBullets();
-        return sum;
+        waveControllerSystem.OnRoundWon += winLose.AllWavesCompleted;
+        waveControllerSystem.OnContentFailed += _pause.OnContentFailed;
+        if (wallPresenter != null) wallPresenter.OnWallDestroyed += winLose.WallDestroyed;
+        if (coreHudPresenter != null) winLose.OnGameEnded += coreHudPresenter.ShowEndGamePopup;
+        winLose.OnGameEnded += _pause.PauseOnGameEnded;
     }
 
     /// <summary>Deploys up to three heroes in slot order; hero j throws what production line j makes.</summary>
-    private void SetupHeroes(MovementSystem movement, BulletCollisionSystem collision)
+    private void SetupHeroes(MovementSystem movement, BulletCollisionSystem collision, BattleServices services)
     {
         foreach (var slot in heroPresenters) slot.GameObject.SetActive(false);
-        var configs = ServiceLocator.Find<ConfigsContainer>().heroesConfigs;
-        var inventory = ServiceLocator.Find<UserInventoryService>();
+        var configs = services.Configs.heroesConfigs;
+        var inventory = services.Inventory;
         var ids = inventory.DeployedHeroes.Value;
         var lines = factoryPresenter?.productionLines ?? [];
         for (var j = 0; j < ids.Count && j < 3 && j < heroPresenters.Length && j < lines.Length; j++)
@@ -200,79 +171,21 @@ public partial class CoreSceneContext : SceneContext, Service
         }
     }
 
-    private void OnWaveEnded(int wave) => systemsUpdater.PauseSystems(true);
-
-    private void OnLevelUp(int level) => systemsUpdater.PauseSystems(true);
-
-    private void OnLevelUpStuffDoneInUi() => Resume();
-
-    private void OnWaveEndStuffIsDoneInUi()
-    {
-        if (IsBattleOver) return;
-        Resume();
-        waveControllerSystem.StartNewWave();
-        Log.Info("[CoreSceneContext]: unpausing systems | waveControllerSystem.CurrentWave: " + waveControllerSystem.CurrentWave.ToString(CultureInfo.InvariantCulture));
-        if (waveControllerSystem.CurrentWave != 0 || factoryPresenter == null || _factoryLevelConfig == null) return;
-        factoryPresenter.SpeedUp(_factoryLevelConfig.timePer60DegreesForFirstWave, _factoryLevelConfig.durationForSpeedBoostForFirstWave, true);
-    }
-
-    private void Resume()
-    {
-        if (IsBattleOver) return;
-        systemsUpdater.PauseSystems(false);
-    }
-
-    private void OnGameEnded(bool won)
-    {
-        EndBattle(won);
-        systemsUpdater.PauseSystems(true);
-    }
-
     /// <summary>
     /// Latches the battle's end: the first outcome detaches both outcome handlers, so a last-wave win after the wall
     /// fell is neither counted nor paid a second time.
     /// </summary>
-    public void EndBattle(bool? won)
-    {
-        if (IsBattleOver) return;
-        IsBattleOver = true;
-        Won = won;
-        DetachOutcomes();
-    }
-
-    private void DetachOutcomes()
-    {
-        if (_winLose == null) return;
-        waveControllerSystem.OnRoundWon -= _winLose.AllWavesCompleted;
-        if (wallPresenter != null) wallPresenter.OnWallDestroyed -= _winLose.WallDestroyed;
-    }
-
-    // Broken content ends the round without an outcome: nothing is counted, paid or stored.
-    private void OnContentFailed(string reason)
-    {
-        Log.Error("[CoreSceneContext]: the round cannot go on: " + reason);
-        EndBattle(null);
-        systemsUpdater.PauseSystems(true);
-        coreHudPresenter?.ShowContentFailed();
-    }
+    public void EndBattle(bool? won) => _pause.EndBattle(won);
 
     /// <summary>Pauses or resumes everything the battle can pause; a resume after the battle's end is ignored.</summary>
-    public void PauseSystems(bool pause)
-    {
-        Log.Info("[CoreSceneContext]: pauseing systems: " + (pause ? "True" : "False"));
-        if (!pause && IsBattleOver) return;
-        systemsUpdater.PauseSystems(pause);
-    }
+    public void PauseSystems(bool pause) => _pause.PauseSystems(pause);
 
     /// <summary>The heroes fighting this battle, in slot order.</summary>
     public List<HeroCoreGamePresenter> GetHeroes() => _activeHeroes;
 
     /// <summary>Shows a floating text (a damage number, a message) at a world position.</summary>
-    public void ShowDamageFloatingText(string text, Vector3 position, Color color)
-    {
-        // The text starts fully opaque whatever the colour's alpha; the player fades it.
-        floatingTextPlayer?.Show(text, position, color with { A = 1f });
-    }
+    public void ShowDamageFloatingText(string text, Vector3 position, Color color) =>
+        BattleFloatingTexts.Show(floatingTextPlayer, text, position, color);
 
     /// <summary>Reports the number of bullets waiting in all production lines.</summary>
     public void RaiseBulletCountChanged(int count) => OnBulletCountChanged(count);
@@ -285,19 +198,19 @@ public partial class CoreSceneContext : SceneContext, Service
 
     private void Unwire()
     {
-        waveControllerSystem.OnWaveEnd -= OnWaveEnded;
-        waveControllerSystem.OnLevelUp -= OnLevelUp;
-        waveControllerSystem.OnContentFailed -= OnContentFailed;
+        waveControllerSystem.OnWaveEnd -= _pause.OnWaveEnded;
+        waveControllerSystem.OnLevelUp -= _pause.OnLevelUp;
+        waveControllerSystem.OnContentFailed -= _pause.OnContentFailed;
         if (coreHudPresenter != null)
         {
-            coreHudPresenter.OnLevelUpStuffDone -= OnLevelUpStuffDoneInUi;
-            coreHudPresenter.OnWaveEndStuffIsDone -= OnWaveEndStuffIsDoneInUi;
+            coreHudPresenter.OnLevelUpStuffDone -= _pause.OnLevelUpStuffDoneInUi;
+            coreHudPresenter.OnWaveEndStuffIsDone -= _pause.OnWaveEndStuffIsDoneInUi;
         }
 
-        if (_winLose == null) return;
-        DetachOutcomes();
-        if (coreHudPresenter != null) _winLose.OnGameEnded -= coreHudPresenter.ShowEndGamePopup;
-        _winLose.OnGameEnded -= _pauseOnGameEnded;
-        _winLose.ScoreProvider = null;
+        var winLose = _services!.WinLose;
+        _pause.DetachOutcomes();
+        if (coreHudPresenter != null) winLose.OnGameEnded -= coreHudPresenter.ShowEndGamePopup;
+        winLose.OnGameEnded -= _pause.PauseOnGameEnded;
+        winLose.ScoreProvider = null;
     }
 }

@@ -23,6 +23,7 @@ public class UpgradeCardHandler
     private readonly Dictionary<HeroUpgradeCardType, UpgradeCardConsumeData> _consumedCards = [];
     private readonly RandomSource _random;
     private readonly IAnalyticsService _analytics;
+    private readonly BattleRound _round;
     private CoreGameUpgradeCardConfigContainer _cardConfigContainer = new();
     private CoreSceneContext? _context;
     private WaveControllerSystem? _waveController;
@@ -38,11 +39,12 @@ public class UpgradeCardHandler
         public int stars;
     }
 
-    /// <summary>Creates the handler with the battle's random stream for the draw and the channel for its reports.</summary>
-    public UpgradeCardHandler(RandomSource random, IAnalyticsService analytics)
+    /// <summary>Creates the handler with the battle's random stream for the draw, the channel for its reports and the battle's round.</summary>
+    public UpgradeCardHandler(RandomSource random, IAnalyticsService analytics, BattleRound round)
     {
         _random = random ?? throw new ArgumentNullException(nameof(random));
         _analytics = analytics ?? throw new ArgumentNullException(nameof(analytics));
+        _round = round ?? throw new ArgumentNullException(nameof(round));
     }
 
     /// <summary>Keeps what the cards act on and finds the card configuration.</summary>
@@ -93,7 +95,7 @@ public class UpgradeCardHandler
         Log.Info(string.Format(CultureInfo.InvariantCulture, "applying card effect for card: {0} for value: {1} and duration: {2}",
             cardConfig.type, value, duration));
         Apply(cardConfig.type, value, duration, target as HeroCoreGamePresenter);
-        var round = ServiceLocator.TryFind<WinLoseControllerService>(out var winLose) ? winLose.CurrentWonRoundNumber : 0;
+        var round = _round.Number;
         _analytics.DesignEvent($"Round:UpgradeCardUsed:{round}:{cardConfig.type}:{record.stars}:{record.rarity}");
     }
 

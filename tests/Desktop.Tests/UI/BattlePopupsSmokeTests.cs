@@ -23,10 +23,7 @@ public sealed class BattlePopupsSmokeTests
         var configs = ConfigStartup.LoadOrThrow().Container!;
         try
         {
-            GameServices.Register(configs, host.Preferences, new SilentAnalytics());
-            PopupTemplates.Register(host.World, host.Audio);
-            var popups = PopupLayer.Create(host.World);
-            ServiceLocator.Register(popups);
+            var popups = GameServices.RegisterForHost(host, configs, new SilentAnalytics()).Popups!;
             var settings = new CoreGameSettingsManager(host.Audio, (_, _) => { });
             using var window = new OffscreenWindow();
             var layer = new CanvasLayer();
@@ -78,7 +75,7 @@ public sealed class BattlePopupsSmokeTests
         context.GetHeroes().Add(hero);
         host.World.EndBuild();
         var all = configs.upgradeCardsConfigs.cardConfigs;
-        var handler = new UpgradeCardHandler(new RandomSource(1), new SilentAnalytics());
+        var handler = new UpgradeCardHandler(new RandomSource(1), new SilentAnalytics(), new BattleRound(ServiceLocator.Find<Dresko.Modules.Gameplay.WinLoseControllerService>()));
         handler.Setup(context, null, null, (_, _) => { }, (_, _, _, _, _) => { }, (_, _, _) => { });
         panel.Setup(handler);
         // Three at a time, every card is drawn; the first card of each three has been taken before, so the pictures

@@ -4,6 +4,7 @@ using Dresko.Modules.PersistentData;
 using Dresko.Modules.Tickable;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
+using Project.Base.Configs;
 using Quzo.Trovalines;
 using Quzo.Trovalines.Tutorial;
 
@@ -97,6 +98,30 @@ public sealed class AppInitializationManagerTests
 
         game.Host.StepSeconds(AppInitializationManager.ErrorExitDelaySeconds);
         Assert.True(game.World.QuitRequested);
+        Assert.Equal("Initializer", game.Scene);
+    }
+
+    [Theory]
+    [InlineData("popupManager")]
+    [InlineData("tutorialPresenterService")]
+    [InlineData("delayedActionsService")]
+    public void A_start_up_without_one_of_its_services_fails_naming_it_and_registers_nothing(string missing)
+    {
+        using var game = new GameFixture();
+        var settings = new AppStartupSettings(game.Host.Preferences, game.Analytics, ConfigStartup.LoadOrThrow().Container!, "1");
+        game.World.Scenes.Register(InitializerScene.Name, scene =>
+        {
+            var manager = InitializerScene.Build(scene, settings);
+            if (missing == "popupManager") manager.popupManager = null!;
+            if (missing == "tutorialPresenterService") manager.tutorialPresenterService = null!;
+            if (missing == "delayedActionsService") manager.delayedActionsService = null!;
+        });
+        game.Host.StepSeconds(1.5);
+
+        var failed = Manager(game);
+        Assert.True(failed.Failed);
+        Assert.Empty(failed.RegisteredServices);
+        Assert.Contains(game.LogLines.Errors, e => e.Contains("a service to register is missing: " + missing, StringComparison.Ordinal));
         Assert.Equal("Initializer", game.Scene);
     }
 }

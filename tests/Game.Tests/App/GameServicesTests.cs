@@ -40,4 +40,23 @@ public sealed class GameServicesTests : IDisposable
         Assert.False(ServiceLocator.TryFind<WinLoseControllerService>(out _));
         Assert.False(ServiceLocator.TryFind<IAnalyticsService>(out _));
     }
+
+    [Fact]
+    public void A_host_without_the_start_up_gets_the_list_the_game_has_with_its_sounds_and_popup_layer_in_their_places()
+    {
+        using var host = new HeadlessHost(3);
+        var configs = new ConfigsContainer { gameEconomyConfigs = new() };
+        var analytics = new SilentAnalytics();
+        var registered = new List<Service>();
+        var services = GameServices.RegisterForHost(host, configs, analytics, registered: registered.Add);
+
+        // The start-up's own list: the popup manager, the configuration, persistence, win/loss and the inventory, in
+        // that order (the tutorial and the delayed actions come from the start-up scene, which this host lacks).
+        Assert.Equal(
+            [typeof(PopupManager), typeof(ConfigsContainer), typeof(PreferenceStorePersistentDataService), typeof(WinLoseControllerService), typeof(UserInventoryService)],
+            registered.Select(s => s.GetType()));
+        Assert.Same(services.Popups, ServiceLocator.Find<PopupManager>());
+        Assert.IsType<GameSounds>(ServiceLocator.Find<Service>());
+        Assert.Same(analytics, ServiceLocator.Find<IAnalyticsService>());
+    }
 }

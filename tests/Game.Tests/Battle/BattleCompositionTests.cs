@@ -3,6 +3,8 @@ using Cogwork;
 using Dresko.Modules.Gameplay;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
+using Project.Base.Analytics;
+using Project.Base.Configs;
 using Quzo.Trovalines;
 using Quzo.Trovalines.Gameplay;
 
@@ -62,7 +64,8 @@ public sealed class BattleCompositionTests
         var listeners = ((Delegate)field.GetValue(battle.Waves)!).GetInvocationList().Select(d => d.Target?.GetType()).ToList();
 
         var hud = listeners.IndexOf(typeof(CoreHudPresenter));
-        var context = listeners.LastIndexOf(typeof(CoreSceneContext));
+        // The context's pause policy makes the pause.
+        var context = listeners.LastIndexOf(typeof(BattlePausePolicy));
         Assert.True(hud >= 0 && context > hud, string.Join(", ", listeners.Select(t => t?.Name)));
         foreach (var type in new[] { typeof(HeroCoreGamePresenter), typeof(ProductionLinePresenter), typeof(BulletCollisionSystem) })
         {
@@ -104,5 +107,37 @@ public sealed class BattleCompositionTests
         Assert.DoesNotContain(after, d => d.Target is CoreHudPresenter h && h.IsDestroyed);
         Assert.NotSame(battle.Context, CoreSceneContext.instance);
         Assert.NotNull(CoreSceneContext.instance);
+    }
+}
+
+/// <summary>A battle whose services are not all registered.</summary>
+public sealed class BattleCompositionServicesTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(3);
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        SceneManagerUtils.Reset();
+        ServiceLocator.Clear();
+        CoreSceneContext.instance = null;
+    }
+
+    [Fact]
+    public void A_missing_service_stops_the_composition_before_anything_is_wired_and_the_error_names_it()
+    {
+        using var log = Log.Capture();
+        var content = ConfigStartup.LoadOrThrow();
+        // The content, the store and analytics only: no popup manager, as no start-up built one.
+        GameServices.Register(content.Container!, _host.Preferences, new SilentAnalytics());
+        SceneManagerUtils.Reset();
+        BattleScene.Register(_host.World, content.WavePlan, _host.Audio);
+        _host.Run(() => SceneManagerUtils.LoadScene(SceneName.Core));
+        _host.Step();
+
+        Assert.Contains(log.Errors, m => m.Contains("Service of type 'Project.Base.PopupManager' could not be found."));
+        var context = _host.World.FindFirst<CoreSceneContext>()!;
+        Assert.Empty(context.systemsUpdater.Systems);
+        Assert.DoesNotContain("core scene context OnSetupCompleted", log.Infos);
     }
 }

@@ -9,13 +9,7 @@ namespace Game.Tests.Battle;
 
 public sealed class BattleEndPopupsTests
 {
-    private static PopupManager AddPopups(BattleFixture battle)
-    {
-        PopupTemplates.Register(battle.Host.World, battle.Host.Audio);
-        var popups = PopupLayer.Create(battle.Host.World);
-        ServiceLocator.Register(popups);
-        return popups;
-    }
+    private static PopupManager AddPopups(BattleFixture battle) => battle.AddPopups();
 
     private static UserInventoryService.PersistentData Stored(BattleFixture battle)
     {

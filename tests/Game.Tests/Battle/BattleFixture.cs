@@ -21,6 +21,9 @@ internal sealed class BattleFixture : IDisposable
     public readonly CompactAnalytics Analytics = new();
     public readonly List<string> Trace = [];
     public readonly WinLoseControllerService WinLose;
+
+    /// <summary>The popup layer the services were registered with, as the start-up gives one to the game.</summary>
+    public readonly PopupManager Popups;
     public CoreSceneContext Context = null!;
     public ScriptedPlayer Driver = null!;
 
@@ -32,11 +35,12 @@ internal sealed class BattleFixture : IDisposable
     {
         Host = new HeadlessHost(seed, store ?? new MemoryPreferenceStore());
         var content = ConfigStartup.LoadOrThrow();
-        var services = GameServices.Register(content.Container!, Host.Preferences, Analytics, persistence =>
+        var services = GameServices.RegisterForHost(Host, content.Container!, Analytics, persistence =>
         {
             if (round > 1) persistence.Save(WinLoseControllerService.PersistentKey, new WinLoseControllerService.PersistentData { wonRounds = round }, 1);
         });
         WinLose = services.WinLose;
+        Popups = services.Popups!;
         Deploy(services.Inventory, content.Container!, heroes, deployed);
         SceneManagerUtils.Reset();
 
@@ -113,14 +117,8 @@ internal sealed class BattleFixture : IDisposable
         }
     }
 
-    /// <summary>The popup layer and its templates, registered as the start-up does.</summary>
-    public PopupManager AddPopups()
-    {
-        PopupTemplates.Register(Host.World, Host.Audio);
-        var popups = PopupLayer.Create(Host.World);
-        ServiceLocator.Register(popups);
-        return popups;
-    }
+    /// <summary>The popup layer and its templates, registered with the services as the start-up does.</summary>
+    public PopupManager AddPopups() => Popups;
 
     /// <summary>Kills enemies as they come until that many have died.</summary>
     public void KillAsTheyCome(int count, int maxFrames = 20_000)

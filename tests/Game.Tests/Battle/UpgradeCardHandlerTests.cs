@@ -18,7 +18,7 @@ public sealed class UpgradeCardHandlerTests : IDisposable
     {
         _context = new GameObject("Context").AddComponent<CoreSceneContext>();
         var field = new GameObject("Field").AddComponent<BattleFieldPresenter>();
-        _handler = new UpgradeCardHandler(new RandomSource(11), _f.Analytics);
+        _handler = new UpgradeCardHandler(new RandomSource(11), _f.Analytics, _f.Round);
         _handler.Setup(_context, null, field, (_, _) => { }, (_, radius, duration, _, _) => _zones.Add(duration), (_, _, _) => { });
     }
 

@@ -179,7 +179,7 @@ public sealed class UpgradeCardTests : IDisposable
     public void Groundfire_makes_one_zone_per_started_unit_of_its_value(float value, int zones)
     {
         var made = new List<(float Radius, float Duration, float Damage, VfxType Kind)>();
-        var handler = new UpgradeCardHandler(new RandomSource(1), _battle.Analytics);
+        var handler = new UpgradeCardHandler(new RandomSource(1), _battle.Analytics, _battle.Context.Services!.Round);
         handler.Setup(_battle.Context, _battle.Waves, _battle.Context.battleFieldPresenter, (_, _) => { },
             (_, radius, duration, damage, kind) => made.Add((radius, duration, damage, kind)), (_, _, _) => { });
         var card = new CoreGameUpgradeCardConfig { type = HeroUpgradeCardType.Groundfire };

@@ -25,6 +25,9 @@ internal sealed class PopupsFixture : IDisposable
     public PopupManager Popups = null!;
     public UserInventoryService Inventory = null!;
 
+    /// <summary>The player's round, as a battle hands it to its parts.</summary>
+    public BattleRound Round = null!;
+
     public PopupsFixture(MemoryPreferenceStore? store = null, int coins = 500)
     {
         Store = store ?? new MemoryPreferenceStore();
@@ -32,18 +35,18 @@ internal sealed class PopupsFixture : IDisposable
         audio.Played += (kind, id) => { if (kind == "sound") Sounds.Add(((AudioLibrarySounds)id).ToString()); };
         Host = new HeadlessHost(3, Store, audio);
         Configs = ConfigStartup.LoadOrThrow().Container!;
-        Inventory = GameServices.Register(Configs, Store, Analytics, persistence =>
+        var services = GameServices.RegisterForHost(Host, Configs, Analytics, persistence =>
         {
             if (store != null) return;
             var first = new UserInventoryService.PersistentData { coins = coins };
             first.unlockedHeroes.Add(new UserInventoryService.UserHeroData { heroId = 1, isUnlocked = true, level = 1 });
             first.deployedHeroes.Add(1);
             persistence.Save(UserInventoryService.PKey, first, 1);
-        }).Inventory;
+        });
+        Inventory = services.Inventory;
+        Round = new BattleRound(services.WinLose);
+        Popups = services.Popups!;
         SceneManagerUtils.Reset();
-        PopupTemplates.Register(Host.World, audio);
-        Popups = PopupLayer.Create(Host.World);
-        ServiceLocator.Register(Popups);
         Host.Step();
     }
 

@@ -72,6 +72,7 @@ public class CoreHudPresenter : Component
     private CoreGameEconomyManager? _coreGameEconomyManager;
     private WaveControllerSystem? _waveController;
     private CoreSceneContext? _coreSceneContext;
+    private BattleServices? _services;
     private FactoryPresenter? _factory;
     private int _gameSpeed = 1;
     private bool _isSpecialGearActive = true;
@@ -93,9 +94,10 @@ public class CoreHudPresenter : Component
 
     /// <summary>Sets the HUD up for a battle; the battle context calls it once, before it subscribes its own handlers.</summary>
     public void Init(CoreSceneContext context, FactoryPresenter? factory, WaveControllerSystem waveController, CoreGameEconomyManager economy,
-        Func<int> totalXpAccessor, CoreGameSettingsManager settings, UpgradeCardHandler cardHandler)
+        Func<int> totalXpAccessor, CoreGameSettingsManager settings, UpgradeCardHandler cardHandler, BattleServices services)
     {
         _coreSceneContext = context;
+        _services = services;
         _factory = factory;
         _waveController = waveController;
         _coreGameEconomyManager = economy;
@@ -285,9 +287,9 @@ public class CoreHudPresenter : Component
             shopItemsSectionPresenter?.PopulatePurchasableItems(null);
         }
 
-        var round = ServiceLocator.TryFind<WinLoseControllerService>(out var winLose) ? winLose.CurrentWonRoundNumber : 0;
-        var analytics = _waveController.analytics ?? (ServiceLocator.TryFind<IAnalyticsService>(out var registered) ? registered : null);
-        analytics?.DesignEvent(string.Format(CultureInfo.InvariantCulture, "Round:ReRoll:{0}", round), round);
+        var round = _services!.Round.Number;
+        var analytics = _waveController.analytics ?? _services.Analytics;
+        analytics.DesignEvent(string.Format(CultureInfo.InvariantCulture, "Round:ReRoll:{0}", round), round);
         UpdateReRoll();
     }
 
@@ -334,7 +336,7 @@ public class CoreHudPresenter : Component
         var context = _coreSceneContext;
         // After the end a quit would pay the battle a second time.
         if (context == null || context.IsBattleOver || _coreGameSettingsManager == null) return;
-        if (!ServiceLocator.TryFind<PopupManager>(out var popups)) return;
+        var popups = _services!.Popups;
         var wasRunning = !context.waveControllerSystem.Paused;
         context.PauseSystems(true);
         Log.Info("[CoreHudPresenter]: settings opened, battle paused");
@@ -355,7 +357,7 @@ public class CoreHudPresenter : Component
         if (_coreSceneContext == null || _waveController == null || _coreSceneContext.IsBattleOver) return;
         _coreSceneContext.EndBattle(null);
         CloseBattle();
-        if (ServiceLocator.TryFind<PopupManager>(out var popups)) ShowLoss(popups);
+        ShowLoss(_services!.Popups);
     }
 
     // The battle is decided: no card is chosen any more, and its settings (with a warning over them) close, so that
@@ -370,8 +372,8 @@ public class CoreHudPresenter : Component
     {
         var settings = _settingsPopup;
         _settingsPopup = null;
-        if (settings == null || settings.IsDestroyed || !ServiceLocator.TryFind<PopupManager>(out var popups) || popups.IsDestroyed) return;
-        popups.CloseFrom(settings);
+        if (settings == null || settings.IsDestroyed || _services == null || _services.Popups.IsDestroyed) return;
+        _services.Popups.CloseFrom(settings);
     }
 
     // ---- End of battle -------------------------------------------------------------------------
@@ -382,7 +384,7 @@ public class CoreHudPresenter : Component
         CloseBattle();
         if (!isWon)
         {
-            if (ServiceLocator.TryFind<PopupManager>(out var popups)) ShowLoss(popups);
+            if (_services != null) ShowLoss(_services.Popups);
             return;
         }
 
@@ -394,8 +396,8 @@ public class CoreHudPresenter : Component
     {
         try { await Async.Delay(WinPopupDelayMs, cancellationToken: DestroyCancellationToken); }
         catch (OperationCanceledException) { return; }
-        if (_waveController == null || _coreGameEconomyManager == null) return;
-        if (!ServiceLocator.TryFind<PopupManager>(out var popups)) return;
+        if (_waveController == null || _coreGameEconomyManager == null || _services == null) return;
+        var popups = _services.Popups;
         // The win has already moved the round on: these are the rewards of the round just won.
         var rewards = _coreGameEconomyManager.GetRoundRewards(_waveController.CurrentRound);
         var xp = _totalXpAccessor();
@@ -419,8 +421,8 @@ public class CoreHudPresenter : Component
     {
         CloseBattle();
         ShowFloatingMessageAsync("This round cannot be played").Forget();
-        if (!ServiceLocator.TryFind<PopupManager>(out var popups)) return;
-        var warning = popups.OpenPopUp<WarningMessagePopup>();
+        if (_services == null) return;
+        var warning = _services.Popups.OpenPopUp<WarningMessagePopup>();
         warning.Setup("This round cannot be played.", () => SceneManagerUtils.LoadScene(BattleExit.Scene));
     }
 
@@ -431,8 +433,8 @@ public class CoreHudPresenter : Component
 
     private void SetUpSpecialGear()
     {
-        var round = ServiceLocator.TryFind<WinLoseControllerService>(out var winLose) ? winLose.CurrentWonRoundNumber : 0;
-        var configs = ServiceLocator.TryFind<ConfigsContainer>(out var found) ? found.factoryLevelConfigs : null;
+        var round = _services!.Round.Number;
+        var configs = _services.Configs.factoryLevelConfigs;
         if (round > 3 && _isSpecialGearActive && configs != null)
         {
             var unlocked = new List<BulletType>();
@@ -499,10 +501,10 @@ public class CoreHudPresenter : Component
         specialGearCooldownImage.FillAmount = fill;
     }
 
-    private static Sprite? SpecialGearIcon(BulletType type)
+    private Sprite? SpecialGearIcon(BulletType type)
     {
-        if (!ServiceLocator.TryFind<ConfigsContainer>(out var configs)) return null;
-        var bullets = configs.bulletConfigs;
+        if (_services == null) return null;
+        var bullets = _services.Configs.bulletConfigs;
         var key = type switch
         {
             BulletType.Explosive => bullets.explosiveBulletConfig.icon,

@@ -21,7 +21,6 @@ internal sealed class FactoryFixture : IDisposable
     public FactoryFixture(int round = 1, ulong seed = 7)
     {
         Battle = new BattleFixture(seed: seed, round: round, heroes: false, startWaves: false);
-        ServiceLocator.Register(new GameSounds(Battle.Host.Audio));
         Battle.Host.Audio.Played += (kind, id) =>
         {
             if (kind == "sound") Sounds.Add((AudioLibrarySounds)id);

@@ -27,7 +27,7 @@ public sealed class UpgradeCardPanelTests : IDisposable
         _panel = UpgradeCardPanelTemplate.Create(hud.Transform);
         _context = new GameObject("Context").AddComponent<CoreSceneContext>();
         world.EndBuild();
-        _handler = new UpgradeCardHandler(new RandomSource(5), _f.Analytics);
+        _handler = new UpgradeCardHandler(new RandomSource(5), _f.Analytics, _f.Round);
         UseCards(Card(HeroUpgradeCardType.ReinforceWall, "target_wall"), Card(HeroUpgradeCardType.RapidFire), Card(HeroUpgradeCardType.LastStand));
         _panel.Setup(_handler);
         _f.Host.Step();
