@@ -9,28 +9,16 @@ namespace Quzo.Trovalines;
 /// with <c>with</c>; the defaults are the engine emitter's own, and every value is written to the emitter, so a
 /// look describes its emitter whole. Every emitter bursts once (unless given a rate) and rises towards the camera.
 /// </summary>
-internal sealed record EmitterLook
+internal sealed record EmitterLook(
+    string Name = "Emitter", float Duration = 1f, float? StartLifetime = null, int BurstCount = 12, float RateOverTime = 0f,
+    float StartSpeed = 2f, float StartSize = 0.3f, float EndSizeFactor = 1f, float SpreadAngle = 180f, float ShapeRadius = 0f,
+    Vector3 Gravity = default, Color? StartColor = null, Color? EndColor = null, Sprite? Sprite = null, ulong Seed = 1)
 {
+    // StartLifetime: how long a particle lives, by default as long as the effect lasts. StartColor and EndColor:
+    // by default white, fading out. Sprite: the one sprite every particle shows; without one the emitter keeps its own.
+
     /// <summary>Where every effect's particles go: towards the camera (-z), away from the field's plane.</summary>
     public static readonly Vector3 Up = new Vector3(0f, 0f, -1f);
-
-    public string Name { get; init; } = "Emitter";
-    public float Duration { get; init; } = 1f;
-    /// <summary>How long a particle lives; without one, as long as the effect lasts.</summary>
-    public float? StartLifetime { get; init; }
-    public int BurstCount { get; init; } = 12;
-    public float RateOverTime { get; init; }
-    public float StartSpeed { get; init; } = 2f;
-    public float StartSize { get; init; } = 0.3f;
-    public float EndSizeFactor { get; init; } = 1f;
-    public float SpreadAngle { get; init; } = 180f;
-    public float ShapeRadius { get; init; }
-    public Vector3 Gravity { get; init; }
-    public Color StartColor { get; init; } = Color.White;
-    public Color EndColor { get; init; } = Color.White.WithAlpha(0f);
-    /// <summary>The one sprite every particle shows; without one the emitter keeps the sprites it has.</summary>
-    public Sprite? Sprite { get; init; }
-    public ulong Seed { get; init; } = 1;
 
     /// <summary>Adds the emitter as a child of an effect, after the effect's other emitters.</summary>
     public ParticleEmitter AddTo(CoreGameParticlePresenter effect)
@@ -55,8 +43,8 @@ internal sealed record EmitterLook
         e.SpreadAngle = SpreadAngle;
         e.ShapeRadius = ShapeRadius;
         e.Gravity = Gravity;
-        e.StartColor = StartColor;
-        e.EndColor = EndColor;
+        e.StartColor = StartColor ?? Color.White;
+        e.EndColor = EndColor ?? Color.White.WithAlpha(0f);
         e.Seed = Seed;
         if (Sprite != null)
         {
