@@ -6,8 +6,7 @@ internal static class BulletRules
     public static void Check(ConfigRules rules, BulletConfigs bullets, FactoryLevelConfigs? factory)
     {
         var file = rules.FileOf(bullets, "BulletConfigs.json");
-        rules.Positive(file, nameof(bullets.bulletLifetime), bullets.bulletLifetime);
-        rules.Positive(file, nameof(bullets.collisionRadius), bullets.collisionRadius);
+        rules.Positive(file, (nameof(bullets.bulletLifetime), bullets.bulletLifetime), (nameof(bullets.collisionRadius), bullets.collisionRadius));
         rules.NotNegative(file, nameof(bullets.rawBulletDamage), bullets.rawBulletDamage);
 
         // A cap outside its bounds is the factory check's to report; the tables' length is checked only against a sane one.
@@ -48,9 +47,8 @@ internal static class BulletRules
         {
             var e = bullets.explosiveBulletConfig;
             rules.NotNegative(file, "explosiveBulletConfig.baseExplosionAOE", e.baseExplosionAOE);
-            rules.Positive(file, "explosiveBulletConfig.explosionFactorPerRound", e.explosionFactorPerRound);
-            rules.Positive(file, "explosiveBulletConfig.baseRadius", e.baseRadius);
-            rules.Positive(file, "explosiveBulletConfig.radiusFactorPerRound", e.radiusFactorPerRound);
+            rules.Positive(file, ("explosiveBulletConfig.explosionFactorPerRound", e.explosionFactorPerRound),
+                ("explosiveBulletConfig.baseRadius", e.baseRadius), ("explosiveBulletConfig.radiusFactorPerRound", e.radiusFactorPerRound));
             rules.Icon(file, "explosiveBulletConfig.icon", e.icon, fatal: false);
         }
 
@@ -58,9 +56,8 @@ internal static class BulletRules
         {
             var s = bullets.shadowBulletConfig;
             rules.NotNegative(file, "shadowBulletConfig.baseValue", s.baseValue);
-            rules.Positive(file, "shadowBulletConfig.valueFactorPerRound", s.valueFactorPerRound);
-            rules.Positive(file, "shadowBulletConfig.baseDuration", s.baseDuration);
-            rules.Positive(file, "shadowBulletConfig.durationFactorPerRound", s.durationFactorPerRound);
+            rules.Positive(file, ("shadowBulletConfig.valueFactorPerRound", s.valueFactorPerRound), ("shadowBulletConfig.baseDuration", s.baseDuration),
+                ("shadowBulletConfig.durationFactorPerRound", s.durationFactorPerRound));
             rules.Icon(file, "shadowBulletConfig.icon", s.icon, fatal: false);
         }
 

@@ -91,6 +91,18 @@ internal sealed class ConfigRules
         if (!(value >= 0)) Fatal(file, field, $"is {Num(value)}; it must not be negative.");
     }
 
+    /// <summary>Checks each field, in the order given, as <see cref="Positive(string, string, float)"/> does.</summary>
+    public void Positive(string file, params (string Field, float Value)[] fields)
+    {
+        foreach (var (field, value) in fields) Positive(file, field, value);
+    }
+
+    /// <summary>Checks each field, in the order given, as <see cref="NotNegative(string, string, float)"/> does.</summary>
+    public void NotNegative(string file, params (string Field, float Value)[] fields)
+    {
+        foreach (var (field, value) in fields) NotNegative(file, field, value);
+    }
+
     public void Icon(string file, string field, string? icon, bool fatal)
     {
         if (!string.IsNullOrWhiteSpace(icon)) return;

@@ -8,9 +8,8 @@ internal static class EconomyRules
     public static void Check(ConfigRules rules, GameEconomyConfigs economy, HashSet<int> heroIds, bool heroesLoaded)
     {
         var file = rules.FileOf(economy, "GameEconomyConfigs.json");
-        rules.NotNegative(file, nameof(economy.initialCoins), economy.initialCoins);
-        rules.NotNegative(file, nameof(economy.initialGems), economy.initialGems);
-        rules.NotNegative(file, nameof(economy.reRollCost), economy.reRollCost);
+        rules.NotNegative(file, (nameof(economy.initialCoins), economy.initialCoins), (nameof(economy.initialGems), economy.initialGems),
+            (nameof(economy.reRollCost), economy.reRollCost));
         rules.Positive(file, nameof(economy.wallBaseHp), economy.wallBaseHp);
         rules.NotNegative(file, nameof(economy.baseCoinReward), economy.baseCoinReward);
         rules.Positive(file, nameof(economy.coinGrowthFactor), economy.coinGrowthFactor);

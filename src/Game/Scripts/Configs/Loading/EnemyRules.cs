@@ -55,12 +55,10 @@ internal static class EnemyRules
         SizeTable(rules, file, nameof(enemies.fireRateModifierBySize), enemies.fireRateModifierBySize);
         SizeTable(rules, file, nameof(enemies.movementSpeedModifierBySize), enemies.movementSpeedModifierBySize);
         SizeTable(rules, file, nameof(enemies.xpModifierBySize), enemies.xpModifierBySize);
-        rules.Positive(file, nameof(enemies.baseHp), enemies.baseHp);
-        rules.Positive(file, nameof(enemies.baseFireRate), enemies.baseFireRate);
-        rules.Positive(file, nameof(enemies.baseMovementSpeed), enemies.baseMovementSpeed);
-        rules.NotNegative(file, nameof(enemies.baseDamage), enemies.baseDamage);
-        rules.NotNegative(file, nameof(enemies.baseXpReward), enemies.baseXpReward);
-        rules.NotNegative(file, nameof(enemies.baseCoinReward), enemies.baseCoinReward);
+        rules.Positive(file, (nameof(enemies.baseHp), enemies.baseHp), (nameof(enemies.baseFireRate), enemies.baseFireRate),
+            (nameof(enemies.baseMovementSpeed), enemies.baseMovementSpeed));
+        rules.NotNegative(file, (nameof(enemies.baseDamage), enemies.baseDamage), (nameof(enemies.baseXpReward), enemies.baseXpReward),
+            (nameof(enemies.baseCoinReward), enemies.baseCoinReward));
 
         if (enemies.roundModifier == null || enemies.roundModifier.Count == 0)
         {

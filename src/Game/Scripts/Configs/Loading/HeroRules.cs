@@ -8,9 +8,7 @@ internal static class HeroRules
     public static void Check(ConfigRules rules, HeroesConfigs heroes)
     {
         var file = rules.FileOf(heroes, "HeroesConfigs.json");
-        rules.Positive(file, nameof(heroes.fireRate), heroes.fireRate);
-        rules.Positive(file, nameof(heroes.range), heroes.range);
-        rules.Positive(file, nameof(heroes.bulletSpeed), heroes.bulletSpeed);
+        rules.Positive(file, (nameof(heroes.fireRate), heroes.fireRate), (nameof(heroes.range), heroes.range), (nameof(heroes.bulletSpeed), heroes.bulletSpeed));
 
         if ((heroes.heroConfigs?.Count ?? 0) == 0) rules.Fatal(file, nameof(heroes.heroConfigs), "lists no hero.");
         var seen = new Dictionary<int, string>();
