@@ -23,6 +23,7 @@ public static class GameApp
     {
         var world = host.World;
         world.TargetFrameRate = 60;
+        GameLayers.GiveTo(world);
         GameAudio.Register(host.Audio);
         // The battle's cogs and belts play their sounds through the locator; the start-up keeps what is there.
         ServiceLocator.Init();

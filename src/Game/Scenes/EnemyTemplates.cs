@@ -76,7 +76,7 @@ public static class EnemyTemplates
     private static void Build(GameObject root, EnemyType type, Action<Transform> body)
     {
         var width = WidthOf(type);
-        root.Layer = Layers.Enemy;
+        root.Layer = GameLayers.Enemy;
         var collider = root.AddComponent<CircleCollider2D>();
         collider.Radius = width * 0.5f;
         var enemy = root.AddComponent<EnemyPresenter>();
