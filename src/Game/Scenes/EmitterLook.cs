@@ -5,9 +5,10 @@ using Dresko.Modules.Gameplay;
 namespace Quzo.Trovalines;
 
 /// <summary>
-/// How one particle emitter of an effect looks and moves. An effect's emitters are varied from a few base looks
-/// with <c>with</c>; the defaults are the engine emitter's own, and every value is written to the emitter, so a
-/// look describes its emitter whole. Every emitter bursts once (unless given a rate) and rises towards the camera.
+/// How one particle emitter of an effect looks and moves, as a value: a look that differs from another in a few
+/// settings is that look <c>with</c> them. The defaults are the engine emitter's own, and every value is written
+/// to the emitter, so a look describes its emitter whole. Every emitter bursts once (unless given a rate) and
+/// rises towards the camera.
 /// </summary>
 internal sealed record EmitterLook(
     string Name = "Emitter", float Duration = 1f, float? StartLifetime = null, int BurstCount = 12, float RateOverTime = 0f,
