@@ -26,7 +26,7 @@ internal static class BenchThrower
 
         var bullet = driver.World.Templates.Get(BulletTemplates.BulletPath).Instantiate<BulletPresenter>();
         bullet.bulletPresenterData = data;
-        bullet.Setup(configs.factoryLevelConfigs, data.GetTypes(), Layers.Bullet);
+        bullet.Setup(configs.factoryLevelConfigs, data.GetTypes(), GameLayers.Bullet);
         bullet.PreparationDone();
         bullet.Transform.Position = ThrowPoint;
         bullet.BulletShot();

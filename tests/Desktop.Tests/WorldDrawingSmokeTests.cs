@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogwork;
+using Quzo.Trovalines;
 using Trovalines.Desktop;
 
 namespace Desktop.Tests;
@@ -13,13 +14,13 @@ public sealed class WorldDrawingSmokeTests
         var main = new GameObject("Main Camera").AddComponent<Camera>();
         main.IsMain = true;
         main.FieldOfView = 50;
-        main.CullingMask = Layers.Everything & ~Layers.Mask("Overlay");
+        main.CullingMask = Layers.Everything & ~GameLayers.Mask("Overlay");
         main.ClearFlags = CameraClearFlags.SolidColor;
         main.BackgroundColor = new Cogwork.Color(0.1f, 0.12f, 0.16f);
         main.Transform.Position = new Vector3(0, -6, -12);
         main.Transform.LookAt(new Vector3(0, 4, 0.5f));
         var overlay = new GameObject("Overlay Camera").AddComponent<Camera>();
-        overlay.CullingMask = Layers.Mask("Overlay");
+        overlay.CullingMask = GameLayers.Mask("Overlay");
         overlay.Depth = 1;
         overlay.ClearFlags = CameraClearFlags.DepthOnly;
         overlay.Transform.Position = main.Transform.Position;
@@ -28,7 +29,7 @@ public sealed class WorldDrawingSmokeTests
         var red = Shape("red cube", ShapeKind.Cube, new Vector3(-2, 4, 0), Cogwork.Color.Red, 0);
         var green = Shape("green sphere", ShapeKind.Sphere, new Vector3(2, 6, 0), Cogwork.Color.Green, 0);
         // The held cube stands behind the blue one on the same line of sight.
-        var held = Shape("held cube", ShapeKind.Cube, new Vector3(0, 9, 6), Cogwork.Color.FromBytes(255, 255, 0), Layers.NameToLayer("Overlay"));
+        var held = Shape("held cube", ShapeKind.Cube, new Vector3(0, 9, 6), Cogwork.Color.FromBytes(255, 255, 0), GameLayers.NameToLayer("Overlay"));
         var behind = Shape("hidden behind the held one", ShapeKind.Cube, new Vector3(0, 4, 0), Cogwork.Color.Blue, 0);
         host.StepFrames(3);
 

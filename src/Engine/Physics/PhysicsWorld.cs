@@ -47,6 +47,9 @@ public sealed class PhysicsWorld : IWorldModule
     /// <summary>The physics of the current world.</summary>
     public static PhysicsWorld Current => For(World.RequireCurrent);
 
+    /// <summary>The names of this world's layers; the game gives its own table when it starts in the world.</summary>
+    public LayerNames LayerNames { get; set; } = LayerNames.EngineOnly;
+
     /// <summary>The active 3D colliders in registration order.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
     /// <summary>The active 2D colliders in registration order.</summary>

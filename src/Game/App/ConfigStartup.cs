@@ -1,4 +1,3 @@
-using System.Globalization;
 using Cogwork;
 using Dresko.Modules.Gameplay;
 using Quzo.Trovalines;
@@ -12,7 +11,7 @@ public static class ConfigStartup
     public const string ConfigsFolder = "Configs";
 
     /// <summary>The wave planner's settings file inside the content folder.</summary>
-    public const string WavePlanFile = "Battle/WavePlanSettings.json";
+    public const string WavePlanFile = WavePlanRules.File;
 
     /// <summary>The shipped content folder next to the game's binaries.</summary>
     public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "Content");
@@ -31,7 +30,7 @@ public static class ConfigStartup
         }
 
         // The plan is checked first: the enemy checks read it, and only a sound one may be read.
-        if (wavePlan != null) CheckWavePlan(wavePlan, planReport);
+        if (wavePlan != null) WavePlanRules.Check(new ConfigRules(planReport, new ConfigSources()), wavePlan);
         var report = ConfigValidator.Validate(loaded, planReport.HasFatal ? null : wavePlan, EnemyTemplates.Keys);
         report.AddRange(planReport.Problems);
         foreach (var warning in report.Problems.Where(p => p.Severity == ConfigSeverity.Warning))
@@ -51,52 +50,5 @@ public static class ConfigStartup
         var check = Load(contentDirectory);
         if (!check.CanStart) throw new GameStartException(check.FailureMessage);
         return check;
-    }
-
-    /// <summary>The most waves a round may have.</summary>
-    public const int MaxWavesPerRound = 1_000;
-
-    /// <summary>The most in-battle levels a round may have.</summary>
-    public const int MaxLevelsPerRound = 1_000;
-
-    /// <summary>The highest enemy cap a round may be given.</summary>
-    public const int MaxEnemiesPerRoundLimit = 100_000;
-
-    private static void CheckWavePlan(WavePlanSettings plan, ConfigReport report)
-    {
-        var cap = plan.maxEnemiesPerRound;
-        InRange(report, nameof(plan.maxEnemiesPerRound), cap, 1, MaxEnemiesPerRoundLimit, "a round's enemy cap");
-        cap = Math.Clamp(cap, 1, MaxEnemiesPerRoundLimit);
-        if (plan.baseWavesPerRound == null) report.AddFatal(WavePlanFile, nameof(plan.baseWavesPerRound), "is missing.");
-        else CheckEach(report, nameof(plan.baseWavesPerRound), plan.baseWavesPerRound, 1, MaxWavesPerRound, "waves a round");
-        InRange(report, nameof(plan.defaultWavesPerRound), plan.defaultWavesPerRound, 1, MaxWavesPerRound, "waves a round");
-        if (plan.baseBossCountsPerRound == null) report.AddFatal(WavePlanFile, nameof(plan.baseBossCountsPerRound), "is missing.");
-        else CheckEach(report, nameof(plan.baseBossCountsPerRound), plan.baseBossCountsPerRound, 0, cap, "bosses a round (the round's enemy cap)");
-        InRange(report, nameof(plan.defaultBossCount), plan.defaultBossCount, 0, cap, "bosses a round (the round's enemy cap)");
-        InRange(report, nameof(plan.baseEnemyCountRound1), plan.baseEnemyCountRound1, 1, cap, "enemies in round 1 (the round's enemy cap)");
-        if (!(plan.growthModifier >= 0) || float.IsInfinity(plan.growthModifier)) report.AddFatal(WavePlanFile, nameof(plan.growthModifier), "enemy counts must not shrink.");
-        // A spread beyond 1 gives early waves negative shares and later ones more than the round's total.
-        Fraction(report, nameof(plan.defaultSpreadIntensity), plan.defaultSpreadIntensity);
-        Fraction(report, nameof(plan.spreadIntensityFrom1to4), plan.spreadIntensityFrom1to4);
-        Fraction(report, nameof(plan.spreadIntensityAbove4), plan.spreadIntensityAbove4);
-        InRange(report, nameof(plan.numberOfLevelsFrom1to4), plan.numberOfLevelsFrom1to4, 1, MaxLevelsPerRound, "levels a round");
-        InRange(report, nameof(plan.numberOfLevelsAbove4), plan.numberOfLevelsAbove4, 1, MaxLevelsPerRound, "levels a round");
-    }
-
-    private static void Fraction(ConfigReport report, string field, float value)
-    {
-        if (value >= 0f && value <= 1f) return;
-        report.AddFatal(WavePlanFile, field, string.Format(CultureInfo.InvariantCulture, "is {0}; a spread is a fraction from 0 to 1.", value));
-    }
-
-    private static void CheckEach(ConfigReport report, string field, int[] values, int min, int max, string what)
-    {
-        for (var i = 0; i < values.Length; i++) InRange(report, $"{field}[{i}]", values[i], min, max, what);
-    }
-
-    private static void InRange(ConfigReport report, string field, int value, int min, int max, string what)
-    {
-        if (value >= min && value <= max) return;
-        report.AddFatal(WavePlanFile, field, string.Format(CultureInfo.InvariantCulture, "is {0}; {1} takes {2} to {3}.", value, what, min, max));
     }
 }

@@ -23,6 +23,7 @@ public static class GameApp
     {
         var world = host.World;
         world.TargetFrameRate = 60;
+        GameLayers.GiveTo(world);
         GameAudio.Register(host.Audio);
         var settings = new AppStartupSettings(host.Preferences, analytics, content.Container!, VersionText()) { Audio = host.Audio };
         InitializerScene.Register(world, settings);

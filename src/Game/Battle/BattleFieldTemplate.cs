@@ -15,7 +15,7 @@ public static class BattleFieldTemplate
     public static BattleFieldPresenter Create(Vector2 min, Vector2 max, Transform? parent = null, bool withGround = true)
     {
         var root = new GameObject("BattleField", parent);
-        root.Layer = Layers.Ground;
+        root.Layer = GameLayers.Ground;
         var field = root.AddComponent<BattleFieldPresenter>();
         field.borderMin = Corner(root.Transform, "BorderMin", min);
         field.borderMax = Corner(root.Transform, "BorderMax", max);

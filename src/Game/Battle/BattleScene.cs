@@ -115,13 +115,13 @@ public static class BattleScene
         main.FieldOfView = CameraFieldOfView;
         main.ClearFlags = CameraClearFlags.SolidColor;
         main.BackgroundColor = Color.FromBytes(28, 33, 46);
-        main.CullingMask = Layers.Everything & ~Layers.Mask("Overlay");
+        main.CullingMask = Layers.Everything & ~GameLayers.Mask("Overlay");
         main.Transform.Position = CameraPosition;
         main.Transform.LookAt(CameraTarget, new Vector3(0f, 0f, -1f));
 
         var overlay = new GameObject("Overlay Camera").AddComponent<Camera>();
         overlay.FieldOfView = CameraFieldOfView;
-        overlay.CullingMask = Layers.Mask("Overlay");
+        overlay.CullingMask = GameLayers.Mask("Overlay");
         overlay.Depth = 1;
         overlay.ClearFlags = CameraClearFlags.DepthOnly;
         overlay.Transform.Position = main.Transform.Position;

@@ -36,6 +36,19 @@ internal static class ModelParts
         return shape;
     }
 
+    /// <summary>
+    /// A pair of shape children mirrored across the body's middle: "nameL" at (-x, y, height), then "nameR" at
+    /// (x, y, height), its turn mirrored too (the turns about y and z change sign).
+    /// </summary>
+    public static void Pair(Transform parent, string name, ShapeKind kind, Material material,
+        float x, float y, float h, Vector3 scale, Vector3? euler = null)
+    {
+        Part(parent, name + "L", kind, material, -x, y, h, scale, euler);
+        // Subtracted from +0 so that an unturned axis stays +0 on both sides.
+        var mirrored = euler is { } e ? new Vector3(e.X, 0f - e.Y, 0f - e.Z) : (Vector3?)null;
+        Part(parent, name + "R", kind, material, x, y, h, scale, mirrored);
+    }
+
     /// <summary>A shape child at a plain local position (for parts inside a turned or raised group).</summary>
     public static ShapeRenderer Local(Transform parent, string name, ShapeKind kind, Material material,
         Vector3 localPosition, Vector3 scale, Vector3? euler = null)

@@ -58,7 +58,7 @@ public static class WallTemplate
 
     private static WallPresenter Build(GameObject root, float length)
     {
-        root.Layer = Layers.Wall;
+        root.Layer = GameLayers.Wall;
         var wall = root.AddComponent<WallPresenter>();
         var t = Group(root.Transform, "Body");
         t.LocalPosition = new Vector3(0f, 0f, RootLift);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogwork;
+using Quzo.Trovalines;
 using Trovalines.Desktop;
 
 namespace Desktop.Tests.Rendering;
@@ -14,7 +15,7 @@ public sealed class WorldLayerFrameTests
         var overlay = new GameObject("Overlay Camera").AddComponent<Camera>();
         overlay.Depth = 1;
         overlay.ClearFlags = CameraClearFlags.DepthOnly;
-        overlay.CullingMask = Layers.Mask("Overlay");
+        overlay.CullingMask = GameLayers.Mask("Overlay");
         overlay.Transform.Position = camera.Transform.Position;
         overlay.Transform.Rotation = camera.Transform.Rotation;
         var kinds = Enum.GetValues<ShapeKind>();
@@ -105,7 +106,7 @@ public sealed class WorldLayerFrameTests
         var main = new GameObject("Main Camera").AddComponent<Camera>();
         main.IsMain = true;
         main.FieldOfView = 50;
-        main.CullingMask = Layers.Everything & ~Layers.Mask("Overlay");
+        main.CullingMask = Layers.Everything & ~GameLayers.Mask("Overlay");
         main.ClearFlags = CameraClearFlags.Skybox;
         main.Transform.Position = new Vector3(0, -6, -12);
         main.Transform.LookAt(new Vector3(0, 6, 0.5f));

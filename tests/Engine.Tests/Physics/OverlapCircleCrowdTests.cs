@@ -11,6 +11,8 @@ namespace Engine.Tests.Physics;
 public sealed class OverlapCircleCrowdTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public OverlapCircleCrowdTests() => TestLayers.GiveTo(_host);
     public void Dispose() => _host.Dispose();
 
     [Theory]
@@ -60,7 +62,7 @@ public sealed class OverlapCircleCrowdTests : IDisposable
     private static Collider2D Make(Random random, List<GameObject> groups, int index)
     {
         var parent = random.Next(3) == 0 ? groups[random.Next(groups.Count)].Transform : null;
-        var go = new GameObject($"collider {index}", parent) { Layer = random.Next(2) == 0 ? Layers.Enemy : Layers.Default };
+        var go = new GameObject($"collider {index}", parent) { Layer = random.Next(2) == 0 ? TestLayers.Crowd : Layers.Default };
         go.Transform.Position = new Vector3(Range(random, -8f, 8f), Range(random, -8f, 8f), Range(random, -1f, 1f));
         if (random.Next(4) == 0)
         {
@@ -99,7 +101,7 @@ public sealed class OverlapCircleCrowdTests : IDisposable
                 if (c is CircleCollider2D circle) circle.Radius = Range(random, 0.05f, 2f);
                 else ((BoxCollider2D)c).Size = new Vector2(Range(random, 0.2f, 3f), Range(random, 0.2f, 3f));
                 break;
-            case 9: c.GameObject.Layer = c.GameObject.Layer == Layers.Enemy ? Layers.Default : Layers.Enemy; break;
+            case 9: c.GameObject.Layer = c.GameObject.Layer == TestLayers.Crowd ? Layers.Default : TestLayers.Crowd; break;
             default:
                 if (random.Next(2) == 0) EngineObject.Destroy(c.GameObject);
                 else t.SetParent(random.Next(2) == 0 ? null : groups[random.Next(groups.Count)].Transform, worldPositionStays: random.Next(2) == 0);
@@ -111,7 +113,7 @@ public sealed class OverlapCircleCrowdTests : IDisposable
     {
         var point = new Vector2(Range(random, -10f, 10f), Range(random, -10f, 10f));
         var radius = random.Next(5) == 0 ? Range(random, 2f, 30f) : Range(random, 0f, 1.5f);
-        var mask = random.Next(2) == 0 ? Layers.Everything : Layers.Mask("Enemy");
+        var mask = random.Next(2) == 0 ? Layers.Everything : Layers.Mask("Crowd");
         AssertMatchesScan(point, radius, mask, random.Next(3) == 0 ? 3 : 64);
     }
 

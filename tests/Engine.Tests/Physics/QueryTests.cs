@@ -6,6 +6,8 @@ namespace Engine.Tests.Physics;
 public sealed class QueryTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public QueryTests() => TestLayers.GiveTo(_host);
     public void Dispose() => _host.Dispose();
 
     private static T Make<T>(string name, Vector3 position, int layer = Layers.Default) where T : Component, new()
@@ -18,14 +20,14 @@ public sealed class QueryTests : IDisposable
     [Fact]
     public void OverlapCircle_returns_active_colliders_in_registration_order_up_to_the_buffer()
     {
-        var a = Make<CircleCollider2D>("a", new Vector3(1, 0, 0), Layers.Enemy);
-        var b = Make<BoxCollider2D>("b", new Vector3(-1, 0, 5), Layers.Enemy);
-        var hidden = Make<CircleCollider2D>("hidden", new Vector3(0, 1, 0), Layers.Enemy);
-        var other = Make<CircleCollider2D>("other-layer", Vector3.Zero, Layers.Bullet);
-        var far = Make<CircleCollider2D>("far", new Vector3(10, 0, 0), Layers.Enemy);
-        var c = Make<CircleCollider2D>("c", new Vector3(0, -1, 0), Layers.Enemy);
+        var a = Make<CircleCollider2D>("a", new Vector3(1, 0, 0), TestLayers.Crowd);
+        var b = Make<BoxCollider2D>("b", new Vector3(-1, 0, 5), TestLayers.Crowd);
+        var hidden = Make<CircleCollider2D>("hidden", new Vector3(0, 1, 0), TestLayers.Crowd);
+        var other = Make<CircleCollider2D>("other-layer", Vector3.Zero, TestLayers.Stray);
+        var far = Make<CircleCollider2D>("far", new Vector3(10, 0, 0), TestLayers.Crowd);
+        var c = Make<CircleCollider2D>("c", new Vector3(0, -1, 0), TestLayers.Crowd);
         hidden.GameObject.SetActive(false);
-        var mask = Layers.Mask("Enemy");
+        var mask = Layers.Mask("Crowd");
 
         var buffer = new Collider2D[10];
         var n = Physics2D.OverlapCircle(Vector2.Zero, 0.6f, mask, buffer);
@@ -67,10 +69,10 @@ public sealed class QueryTests : IDisposable
     [Fact]
     public void Raycast_returns_the_first_hit_on_the_mask_and_skips_triggers_unless_asked()
     {
-        var near = Make<BoxCollider>("near", new Vector3(0, 0, 5), Layers.Gear);
+        var near = Make<BoxCollider>("near", new Vector3(0, 0, 5), TestLayers.Block);
         var trigger = Make<SphereCollider>("trigger", new Vector3(0, 0, 2));
         trigger.IsTrigger = true;
-        var far = Make<SphereCollider>("far", new Vector3(0, 0, 10), Layers.Slot);
+        var far = Make<SphereCollider>("far", new Vector3(0, 0, 10), TestLayers.Pad);
         var ray = new Ray(Vector3.Zero, new Vector3(0, 0, 2));
 
         Assert.True(Cogwork.Physics.Raycast(ray, out var hit));
@@ -80,7 +82,7 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(-Vector3.UnitZ, hit.Normal);
         Assert.Same(near.Transform, hit.Transform);
 
-        Assert.True(Cogwork.Physics.Raycast(ray, out hit, layerMask: Layers.Mask("Slot")));
+        Assert.True(Cogwork.Physics.Raycast(ray, out hit, layerMask: Layers.Mask("Pad")));
         Assert.Same(far, hit.Collider);
         Assert.Equal(9.5f, hit.Distance, 4);
 
@@ -138,12 +140,12 @@ public sealed class QueryTests : IDisposable
     [Fact]
     public void RaycastNonAlloc_sorts_by_distance_and_keeps_the_nearest_when_the_buffer_is_short()
     {
-        var c3 = Make<SphereCollider>("3", new Vector3(0, 0, 30), Layers.Gear);
-        var c1 = Make<SphereCollider>("1", new Vector3(0, 0, 10), Layers.Gear);
-        var off = Make<SphereCollider>("off", new Vector3(5, 0, 20), Layers.Gear);
-        var c2 = Make<BoxCollider>("2", new Vector3(0, 0, 20), Layers.Gear);
+        var c3 = Make<SphereCollider>("3", new Vector3(0, 0, 30), TestLayers.Block);
+        var c1 = Make<SphereCollider>("1", new Vector3(0, 0, 10), TestLayers.Block);
+        var off = Make<SphereCollider>("off", new Vector3(5, 0, 20), TestLayers.Block);
+        var c2 = Make<BoxCollider>("2", new Vector3(0, 0, 20), TestLayers.Block);
         var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
-        var mask = Layers.Mask("Gear");
+        var mask = Layers.Mask("Block");
 
         var buffer = new RaycastHit[10];
         var n = Cogwork.Physics.RaycastNonAlloc(ray, buffer, float.PositiveInfinity, mask);
@@ -160,15 +162,15 @@ public sealed class QueryTests : IDisposable
     public void SphereCastAll_reports_every_hit_with_contact_points_and_start_overlaps_on_the_surface()
     {
         // The sphere (radius 0.5) starts at the origin inside the slot box's reach and travels along +z.
-        var overlapped = Make<BoxCollider>("overlapped", new Vector3(0.8f, 0, 0), Layers.Slot);
-        var ahead = Make<SphereCollider>("ahead", new Vector3(0.6f, 0, 10), Layers.Slot);
-        var edge = Make<BoxCollider>("edge", new Vector3(0.9f, 0, 20), Layers.Slot);
-        var capsule = Make<CapsuleCollider>("capsule", new Vector3(0, -1.4f, 30), Layers.Slot);
-        var missed = Make<SphereCollider>("missed", new Vector3(3, 0, 10), Layers.Slot);
-        var otherLayer = Make<SphereCollider>("other", new Vector3(0, 0, 15), Layers.Gear);
+        var overlapped = Make<BoxCollider>("overlapped", new Vector3(0.8f, 0, 0), TestLayers.Pad);
+        var ahead = Make<SphereCollider>("ahead", new Vector3(0.6f, 0, 10), TestLayers.Pad);
+        var edge = Make<BoxCollider>("edge", new Vector3(0.9f, 0, 20), TestLayers.Pad);
+        var capsule = Make<CapsuleCollider>("capsule", new Vector3(0, -1.4f, 30), TestLayers.Pad);
+        var missed = Make<SphereCollider>("missed", new Vector3(3, 0, 10), TestLayers.Pad);
+        var otherLayer = Make<SphereCollider>("other", new Vector3(0, 0, 15), TestLayers.Block);
         var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
 
-        var hits = Cogwork.Physics.SphereCastAll(ray, 0.5f, float.PositiveInfinity, Layers.Mask("Slot"));
+        var hits = Cogwork.Physics.SphereCastAll(ray, 0.5f, float.PositiveInfinity, Layers.Mask("Pad"));
         Assert.Equal(new Collider[] { overlapped, ahead, edge, capsule }, hits.Select(h => h.Collider));
         Assert.DoesNotContain(missed, hits.Select(h => h.Collider));
         Assert.DoesNotContain(otherLayer, hits.Select(h => h.Collider));

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Cogwork;
+using Engine.Tests.Physics;
 
 namespace Engine.Tests.Rendering;
 
 public sealed class CameraTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public CameraTests() => TestLayers.GiveTo(_host);
     public void Dispose() => _host.Dispose();
 
     private static Camera MakeCamera(bool orthographic, Vector3 position, Vector3 euler)
@@ -84,13 +87,13 @@ public sealed class CameraTests : IDisposable
     {
         var overlay = MakeCamera(false, Vector3.Zero, Vector3.Zero);
         overlay.Depth = 1;
-        overlay.CullingMask = Layers.Mask("Overlay");
+        overlay.CullingMask = Layers.Mask("Top");
         var main = MakeCamera(false, Vector3.Zero, Vector3.Zero);
-        main.CullingMask = ~Layers.Mask("Overlay");
+        main.CullingMask = ~Layers.Mask("Top");
         Assert.Equal([main, overlay], RenderRegistry.For(_host.World).CamerasInDrawOrder());
-        Assert.True(overlay.DrawsLayer(Layers.Overlay));
-        Assert.False(main.DrawsLayer(Layers.Overlay));
-        Assert.True(main.DrawsLayer(Layers.Bullet));
+        Assert.True(overlay.DrawsLayer(TestLayers.Top));
+        Assert.False(main.DrawsLayer(TestLayers.Top));
+        Assert.True(main.DrawsLayer(TestLayers.Stray));
     }
 
     [Fact]

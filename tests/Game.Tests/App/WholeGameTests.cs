@@ -1,4 +1,5 @@
 using Cogwork;
+using Quzo.Trovalines;
 using Quzo.Trovalines.Gameplay;
 using Quzo.Trovalines.Meta;
 
@@ -6,6 +7,15 @@ namespace Game.Tests.App;
 
 public sealed class WholeGameTests
 {
+    [Fact]
+    public void The_started_game_gives_its_world_the_game_layer_names()
+    {
+        using var game = new GameFixture();
+        Assert.Same(GameLayers.Names, PhysicsWorld.For(game.World).LayerNames);
+        Assert.Equal(GameLayers.Enemy, Layers.NameToLayer("Enemy"));
+        Assert.Equal("ShopSection", Layers.LayerToName(GameLayers.ShopSection));
+    }
+
     [Fact]
     public void From_a_fresh_start_the_player_battles_claims_upgrades_and_deploys_by_pointer_and_a_restart_keeps_it_all()
     {

@@ -4,6 +4,7 @@ using System.Numerics;
 using Cogwork;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base.Configs;
+using Quzo.Trovalines;
 
 namespace Dresko.Modules.Gameplay;
 
@@ -57,7 +58,7 @@ public class BulletCollisionSystem : IGameplaySystem
     {
         _effects = effects ?? BattleBulletEffectSink.Instance;
         _clock = World.RequireCurrent.Clock;
-        _enemyLayerMask = Layers.Mask("Enemy");
+        _enemyLayerMask = GameLayers.Mask("Enemy");
     }
 
     public bool Paused { get; set; }

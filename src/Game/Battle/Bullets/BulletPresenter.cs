@@ -1,6 +1,7 @@
 using Cogwork;
 using Gameplay.Components;
 using Project.Base.Configs;
+using Quzo.Trovalines;
 
 namespace Dresko.Modules.Gameplay;
 
@@ -19,8 +20,8 @@ public partial class BulletPresenter : Component
     public Action? onDestroy;
 
     // Taken when the object is made, so a pooled copy that has not woken yet still knows its layers.
-    private readonly int _overlayLayer = Layers.NameToLayer("Overlay");
-    private readonly int _gameplayLayer = Layers.NameToLayer("Bullet");
+    private readonly int _overlayLayer = GameLayers.NameToLayer("Overlay");
+    private readonly int _gameplayLayer = GameLayers.NameToLayer("Bullet");
 
     /// <summary>The coloured model of the bullet.</summary>
     public ColoredBulletModel? bulletModel;

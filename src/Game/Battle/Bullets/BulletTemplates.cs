@@ -32,7 +32,7 @@ public static class BulletTemplates
     /// <summary>Builds one bullet on a fresh root.</summary>
     public static void Build(GameObject root)
     {
-        root.Layer = Layers.Bullet;
+        root.Layer = GameLayers.Bullet;
 
         var trail = root.AddComponent<TrailRenderer>();
         trail.StartWidth = ShellWidth * 0.6f;
@@ -43,12 +43,12 @@ public static class BulletTemplates
         trail.Enabled = false;
 
         var model = new GameObject("Model", root.Transform);
-        model.Layer = Layers.Bullet;
+        model.Layer = GameLayers.Bullet;
         var colored = model.AddComponent<ColoredBulletModel>();
         colored.defaultColor = DefaultColor;
 
         var mesh = new GameObject("Shell", model.Transform);
-        mesh.Layer = Layers.Bullet;
+        mesh.Layer = GameLayers.Bullet;
         mesh.Transform.LocalScale = new Vector3(ShellWidth, ShellWidth * 0.75f, ShellWidth);
         var shape = mesh.AddComponent<ShapeRenderer>();
         shape.Kind = ShapeKind.Capsule;

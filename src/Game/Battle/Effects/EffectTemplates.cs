@@ -28,8 +28,6 @@ public static class EffectTemplates
     /// <summary>The template of the effect service, with every effect and icon set.</summary>
     public const string Factory = "Battle/CoreGameParticleFactory";
 
-    private static readonly Vector3 Up = new Vector3(0f, 0f, -1f);
-
     /// <summary>Registers every effect template and the effect service's template.</summary>
     public static void Register(World world)
     {
@@ -81,220 +79,78 @@ public static class EffectTemplates
 
     private static CoreGameParticlePresenter Presenter(GameObject root) => root.AddComponent<CoreGameParticlePresenter>();
 
-    private static ParticleEmitter Emitter(CoreGameParticlePresenter presenter, string name, float duration)
+    // An effect of emitters played together, in the given order.
+    private static void Effect(GameObject root, params EmitterLook[] emitters)
     {
-        var go = new GameObject(name, presenter.Transform);
-        var e = go.AddComponent<ParticleEmitter>();
-        e.Duration = duration;
-        e.StartLifetime = duration;
-        e.RateOverTime = 0f;
-        e.Direction = Up;
-        e.Sprites.Clear();
-        presenter.systems.Add(e);
-        return e;
+        var effect = Presenter(root);
+        foreach (var emitter in emitters) emitter.AddTo(effect);
     }
+
+    private static Color Rgb(byte r, byte g, byte b, byte a = 255) => Color.FromBytes(r, g, b, a);
 
     // A puff of scrap and smoke; requested at size 3, so the numbers here are a third of what shows.
-    private static void BuildEnemyDead(GameObject root)
-    {
-        var p = Presenter(root);
-        var scrap = Emitter(p, "Scrap", 0.6f);
-        scrap.BurstCount = 14;
-        scrap.StartLifetime = 0.55f;
-        scrap.StartSpeed = 1.1f;
-        scrap.StartSize = 0.1f;
-        scrap.EndSizeFactor = 0.5f;
-        scrap.SpreadAngle = 75f;
-        scrap.Gravity = new Vector3(0f, 0f, 9f);
-        scrap.StartColor = Color.FromBytes(255, 190, 90);
-        scrap.EndColor = Color.FromBytes(120, 90, 70, 0);
-        scrap.Sprites.Add(EffectSprites.Spark);
-        scrap.Seed = 3;
-
-        var smoke = Emitter(p, "Smoke", 0.6f);
-        smoke.BurstCount = 7;
-        smoke.StartLifetime = 0.6f;
-        smoke.StartSpeed = 0.3f;
-        smoke.StartSize = 0.22f;
-        smoke.EndSizeFactor = 1.9f;
-        smoke.ShapeRadius = 0.08f;
-        smoke.StartColor = Color.FromBytes(220, 215, 205, 220);
-        smoke.EndColor = Color.FromBytes(150, 145, 140, 0);
-        smoke.Sprites.Add(EffectSprites.Puff);
-        smoke.Seed = 5;
-    }
+    private static void BuildEnemyDead(GameObject root) => Effect(root,
+        new EmitterLook("Scrap", 0.6f, 0.55f, BurstCount: 14, Seed: 3, StartSpeed: 1.1f, SpreadAngle: 75f, Gravity: new Vector3(0f, 0f, 9f),
+            StartSize: 0.1f, EndSizeFactor: 0.5f, StartColor: Rgb(255, 190, 90), EndColor: Rgb(120, 90, 70, 0), Sprite: EffectSprites.Spark),
+        new EmitterLook("Smoke", 0.6f, 0.6f, BurstCount: 7, Seed: 5, StartSpeed: 0.3f, ShapeRadius: 0.08f,
+            StartSize: 0.22f, EndSizeFactor: 1.9f, StartColor: Rgb(220, 215, 205, 220), EndColor: Rgb(150, 145, 140, 0), Sprite: EffectSprites.Puff));
 
     // Fire, smoke and a shock ring the size of the blast (requested at the blast radius).
-    private static void BuildExplosion(GameObject root)
-    {
-        var p = Presenter(root);
-        var ring = Emitter(p, "Shock", 0.7f);
-        ring.BurstCount = 1;
-        ring.StartLifetime = 0.25f;
-        ring.StartSpeed = 0f;
-        ring.StartSize = 1.3f;
-        ring.EndSizeFactor = 1.6f;
-        ring.StartColor = Color.FromBytes(255, 230, 150, 170);
-        ring.EndColor = Color.FromBytes(255, 120, 40, 0);
-        ring.Sprites.Add(EffectSprites.Ring);
-
-        var fire = Emitter(p, "Fire", 0.7f);
-        fire.BurstCount = 18;
-        fire.StartLifetime = 0.45f;
-        fire.StartSpeed = 1.4f;
-        fire.StartSize = 0.3f;
-        fire.EndSizeFactor = 1.6f;
-        fire.ShapeRadius = 0.15f;
-        fire.StartColor = Color.FromBytes(255, 236, 120);
-        fire.EndColor = Color.FromBytes(230, 50, 10, 0);
-        fire.Sprites.Add(EffectSprites.Puff);
-        fire.Seed = 7;
-
-        var smoke = Emitter(p, "Smoke", 0.7f);
-        smoke.BurstCount = 8;
-        smoke.StartLifetime = 0.7f;
-        smoke.StartSpeed = 0.5f;
-        smoke.StartSize = 0.35f;
-        smoke.EndSizeFactor = 2f;
-        smoke.SpreadAngle = 60f;
-        smoke.StartColor = Color.FromBytes(90, 80, 75, 200);
-        smoke.EndColor = Color.FromBytes(60, 55, 50, 0);
-        smoke.Sprites.Add(EffectSprites.Puff);
-        smoke.Seed = 11;
-    }
+    private static void BuildExplosion(GameObject root) => Effect(root,
+        new EmitterLook("Shock", 0.7f, 0.25f, BurstCount: 1, StartSpeed: 0f,
+            StartSize: 1.3f, EndSizeFactor: 1.6f, StartColor: Rgb(255, 230, 150, 170), EndColor: Rgb(255, 120, 40, 0), Sprite: EffectSprites.Ring),
+        new EmitterLook("Fire", 0.7f, 0.45f, BurstCount: 18, Seed: 7, StartSpeed: 1.4f, ShapeRadius: 0.15f,
+            StartSize: 0.3f, EndSizeFactor: 1.6f, StartColor: Rgb(255, 236, 120), EndColor: Rgb(230, 50, 10, 0), Sprite: EffectSprites.Puff),
+        new EmitterLook("Smoke", 0.7f, 0.7f, BurstCount: 8, Seed: 11, StartSpeed: 0.5f, SpreadAngle: 60f,
+            StartSize: 0.35f, EndSizeFactor: 2f, StartColor: Rgb(90, 80, 75, 200), EndColor: Rgb(60, 55, 50, 0), Sprite: EffectSprites.Puff));
 
     // A splash of green bubbles where a toxic bullet hits.
-    private static void BuildToxic(GameObject root)
-    {
-        var p = Presenter(root);
-        var bubbles = Emitter(p, "Bubbles", 0.8f);
-        bubbles.BurstCount = 10;
-        bubbles.StartLifetime = 0.8f;
-        bubbles.StartSpeed = 0.8f;
-        bubbles.StartSize = 0.2f;
-        bubbles.EndSizeFactor = 1.4f;
-        bubbles.SpreadAngle = 55f;
-        bubbles.ShapeRadius = 0.2f;
-        bubbles.StartColor = Color.FromBytes(140, 255, 90);
-        bubbles.EndColor = Color.FromBytes(60, 200, 40, 0);
-        bubbles.Sprites.Add(EffectSprites.Bubble);
-        bubbles.Seed = 13;
-    }
+    private static void BuildToxic(GameObject root) => Effect(root,
+        new EmitterLook("Bubbles", 0.8f, 0.8f, BurstCount: 10, Seed: 13, StartSpeed: 0.8f, SpreadAngle: 55f, ShapeRadius: 0.2f,
+            StartSize: 0.2f, EndSizeFactor: 1.4f, StartColor: Rgb(140, 255, 90), EndColor: Rgb(60, 200, 40, 0), Sprite: EffectSprites.Bubble));
 
     // A slow green cloud; authored beside the toxic splash.
-    private static void BuildPoison(GameObject root)
-    {
-        var p = Presenter(root);
-        var cloud = Emitter(p, "Cloud", 1.2f);
-        cloud.BurstCount = 8;
-        cloud.StartLifetime = 1.2f;
-        cloud.StartSpeed = 0.25f;
-        cloud.StartSize = 0.35f;
-        cloud.EndSizeFactor = 1.8f;
-        cloud.ShapeRadius = 0.3f;
-        cloud.StartColor = Color.FromBytes(120, 220, 80, 170);
-        cloud.EndColor = Color.FromBytes(60, 160, 40, 0);
-        cloud.Sprites.Add(EffectSprites.Puff);
-    }
+    private static void BuildPoison(GameObject root) => Effect(root,
+        new EmitterLook("Cloud", 1.2f, 1.2f, BurstCount: 8, StartSpeed: 0.25f, ShapeRadius: 0.3f,
+            StartSize: 0.35f, EndSizeFactor: 1.8f, StartColor: Rgb(120, 220, 80, 170), EndColor: Rgb(60, 160, 40, 0), Sprite: EffectSprites.Puff));
+
+    // The motes rising from a zone on the ground; each zone gives them its own colours and sprite.
+    private static readonly EmitterLook ZoneMotes = new("Motes", 3f, BurstCount: 14, RateOverTime: 5f, Seed: 17,
+        StartSpeed: 0.12f, SpreadAngle: 25f, ShapeRadius: 0.85f, StartSize: 0.12f, EndSizeFactor: 0.4f);
 
     // A glowing disc on the ground with motes rising from it; requested at the zone's radius and for its duration.
     private static void BuildZone(GameObject root, Color glow, Color mote, Sprite moteSprite)
     {
-        var p = Presenter(root);
         var disc = Part(root.Transform, "Area", ShapeKind.Cylinder, Glow(glow.WithAlpha(0.3f)), 0f, 0f, GroundZ + 0.02f,
             new Vector3(2f, 0.01f, 2f), Upright);
         disc.Outline = true;
         disc.OutlineColor = glow.WithAlpha(0.9f);
         disc.OutlineWidth = 0.04f;
-
-        var motes = Emitter(p, "Motes", 3f);
-        motes.BurstCount = 14;
-        motes.RateOverTime = 5f;
-        motes.StartSpeed = 0.12f;
-        motes.StartSize = 0.12f;
-        motes.EndSizeFactor = 0.4f;
-        motes.SpreadAngle = 25f;
-        motes.ShapeRadius = 0.85f;
-        motes.StartColor = mote;
-        motes.EndColor = glow.WithAlpha(0f);
-        motes.Sprites.Add(moteSprite);
-        motes.Seed = 17;
+        Effect(root, ZoneMotes with { StartColor = mote, EndColor = glow.WithAlpha(0f), Sprite = moteSprite });
     }
 
     // A blue bubble around a hero with a few sparkles.
-    private static void BuildHeroShield(GameObject root)
-    {
-        var p = Presenter(root);
-        var bubble = Emitter(p, "Bubble", 1.5f);
-        bubble.BurstCount = 1;
-        bubble.StartSpeed = 0f;
-        bubble.StartSize = 1.8f;
-        bubble.EndSizeFactor = 1.1f;
-        bubble.StartColor = Color.FromBytes(120, 200, 255, 220);
-        bubble.EndColor = Color.FromBytes(80, 160, 255, 0);
-        bubble.Sprites.Add(EffectSprites.Ring);
-
-        var sparkles = Emitter(p, "Sparkles", 1.5f);
-        sparkles.BurstCount = 12;
-        sparkles.StartLifetime = 0.9f;
-        sparkles.StartSpeed = 0.6f;
-        sparkles.StartSize = 0.14f;
-        sparkles.ShapeRadius = 0.6f;
-        sparkles.StartColor = Color.FromBytes(200, 240, 255);
-        sparkles.EndColor = Color.FromBytes(120, 200, 255, 0);
-        sparkles.Sprites.Add(EffectSprites.Spark);
-    }
+    private static void BuildHeroShield(GameObject root) => Effect(root,
+        new EmitterLook("Bubble", 1.5f, BurstCount: 1, StartSpeed: 0f,
+            StartSize: 1.8f, EndSizeFactor: 1.1f, StartColor: Rgb(120, 200, 255, 220), EndColor: Rgb(80, 160, 255, 0), Sprite: EffectSprites.Ring),
+        new EmitterLook("Sparkles", 1.5f, 0.9f, BurstCount: 12, StartSpeed: 0.6f, ShapeRadius: 0.6f,
+            StartSize: 0.14f, StartColor: Rgb(200, 240, 255), EndColor: Rgb(120, 200, 255, 0), Sprite: EffectSprites.Spark));
 
     // Golden stars thrown up where a gear levels up.
-    private static void BuildGearLevelUp(GameObject root)
-    {
-        var p = Presenter(root);
-        var stars = Emitter(p, "Stars", 1f);
-        stars.BurstCount = 14;
-        stars.StartLifetime = 0.9f;
-        stars.StartSpeed = 1.6f;
-        stars.StartSize = 0.22f;
-        stars.EndSizeFactor = 0.6f;
-        stars.SpreadAngle = 60f;
-        stars.Gravity = new Vector3(0f, 0f, 4f);
-        stars.StartColor = Color.FromBytes(255, 226, 90);
-        stars.EndColor = Color.FromBytes(255, 160, 40, 0);
-        stars.Sprites.Add(EffectSprites.Star);
-        stars.Seed = 19;
-    }
+    private static void BuildGearLevelUp(GameObject root) => Effect(root,
+        new EmitterLook("Stars", 1f, 0.9f, BurstCount: 14, Seed: 19, StartSpeed: 1.6f, SpreadAngle: 60f, Gravity: new Vector3(0f, 0f, 4f),
+            StartSize: 0.22f, EndSizeFactor: 0.6f, StartColor: Rgb(255, 226, 90), EndColor: Rgb(255, 160, 40, 0), Sprite: EffectSprites.Star));
 
     // Green plus signs rising around a hero.
-    private static void BuildHealingAura(GameObject root)
-    {
-        var p = Presenter(root);
-        var plus = Emitter(p, "Plus", 1.2f);
-        plus.BurstCount = 8;
-        plus.RateOverTime = 6f;
-        plus.StartLifetime = 0.9f;
-        plus.StartSpeed = 0.7f;
-        plus.StartSize = 0.2f;
-        plus.SpreadAngle = 20f;
-        plus.ShapeRadius = 0.5f;
-        plus.StartColor = Color.FromBytes(120, 255, 140);
-        plus.EndColor = Color.FromBytes(60, 220, 90, 0);
-        plus.Sprites.Add(EffectSprites.Plus);
-    }
+    private static void BuildHealingAura(GameObject root) => Effect(root,
+        new EmitterLook("Plus", 1.2f, 0.9f, BurstCount: 8, RateOverTime: 6f, StartSpeed: 0.7f, SpreadAngle: 20f, ShapeRadius: 0.5f,
+            StartSize: 0.2f, StartColor: Rgb(120, 255, 140), EndColor: Rgb(60, 220, 90, 0), Sprite: EffectSprites.Plus));
 
     // One icon that pops up, grows and fades where a special bullet acts; it removes itself when done.
     private static void BuildIconBurst(GameObject root)
     {
-        var e = root.AddComponent<ParticleEmitter>();
-        e.Duration = 0.5f;
-        e.BurstCount = 1;
-        e.RateOverTime = 0f;
-        e.StartLifetime = 0.6f;
-        e.StartSpeed = 0.9f;
-        e.StartSize = 0.75f;
-        e.EndSizeFactor = 1.25f;
-        e.Direction = Up;
-        e.SpreadAngle = 0f;
-        e.StartColor = Color.White;
-        e.EndColor = Color.White.WithAlpha(0f);
+        var pop = new EmitterLook(Duration: 0.5f, BurstCount: 1, StartLifetime: 0.6f, StartSpeed: 0.9f, SpreadAngle: 0f, StartSize: 0.75f, EndSizeFactor: 1.25f);
+        pop.ApplyTo(root.AddComponent<ParticleEmitter>());
         root.AddComponent<ParticleSpritePlayer>();
     }
 }

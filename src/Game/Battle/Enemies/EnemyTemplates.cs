@@ -76,7 +76,7 @@ public static class EnemyTemplates
     private static void Build(GameObject root, EnemyType type, Action<Transform> body)
     {
         var width = WidthOf(type);
-        root.Layer = Layers.Enemy;
+        root.Layer = GameLayers.Enemy;
         var collider = root.AddComponent<CircleCollider2D>();
         collider.Radius = width * 0.5f;
         var enemy = root.AddComponent<EnemyPresenter>();
@@ -142,8 +142,7 @@ public static class EnemyTemplates
         return m =>
         {
             Part(m, "Body", ShapeKind.Sphere, body, 0f, 0f, 0.38f, new Vector3(0.72f, 0.66f, 0.62f));
-            Part(m, "FootL", ShapeKind.Sphere, dark, -0.2f, -0.05f, 0.07f, new Vector3(0.22f, 0.3f, 0.14f));
-            Part(m, "FootR", ShapeKind.Sphere, dark, 0.2f, -0.05f, 0.07f, new Vector3(0.22f, 0.3f, 0.14f));
+            Pair(m, "Foot", ShapeKind.Sphere, dark, 0.2f, -0.05f, 0.07f, new Vector3(0.22f, 0.3f, 0.14f));
             Part(m, "Antenna", ShapeKind.Cylinder, dark, 0.08f, 0.05f, 0.78f, new Vector3(0.04f, 0.1f, 0.04f), Upright);
             Part(m, "Bulb", ShapeKind.Sphere, bulb, 0.08f, 0.05f, 0.9f, new Vector3(0.11f));
             Eyes(m, 0.14f, -0.28f, 0.46f, 0.2f, Color.White, Ink);
@@ -163,14 +162,11 @@ public static class EnemyTemplates
             Part(m, "Stripe", ShapeKind.Cube, belly, 0f, 0.04f, 0.4f, new Vector3(0.05f, 0.7f, 0.06f));
             for (var i = -1; i <= 1; i++)
             {
-                Part(m, "LegL", ShapeKind.Cube, belly, -0.45f, i * 0.22f, 0.06f, new Vector3(0.3f, 0.06f, 0.06f), new Vector3(0f, 0f, i * 20f));
-                Part(m, "LegR", ShapeKind.Cube, belly, 0.45f, i * 0.22f, 0.06f, new Vector3(0.3f, 0.06f, 0.06f), new Vector3(0f, 0f, -i * 20f));
+                Pair(m, "Leg", ShapeKind.Cube, belly, 0.45f, i * 0.22f, 0.06f, new Vector3(0.3f, 0.06f, 0.06f), new Vector3(0f, 0f, i * 20f));
             }
 
-            Part(m, "JawL", ShapeKind.Cone, belly, -0.12f, -0.46f, 0.12f, new Vector3(0.1f, 0.24f, 0.1f), new Vector3(0f, 0f, 160f));
-            Part(m, "JawR", ShapeKind.Cone, belly, 0.12f, -0.46f, 0.12f, new Vector3(0.1f, 0.24f, 0.1f), new Vector3(0f, 0f, -160f));
-            Part(m, "EyeL", ShapeKind.Sphere, eye, -0.13f, -0.36f, 0.26f, new Vector3(0.12f));
-            Part(m, "EyeR", ShapeKind.Sphere, eye, 0.13f, -0.36f, 0.26f, new Vector3(0.12f));
+            Pair(m, "Jaw", ShapeKind.Cone, belly, 0.12f, -0.46f, 0.12f, new Vector3(0.1f, 0.24f, 0.1f), new Vector3(0f, 0f, 160f));
+            Pair(m, "Eye", ShapeKind.Sphere, eye, 0.13f, -0.36f, 0.26f, new Vector3(0.12f));
         };
     }
 
@@ -187,8 +183,7 @@ public static class EnemyTemplates
             Part(m, "Visor", ShapeKind.Cube, visor, 0f, -0.43f, 0.8f, new Vector3(0.66f, 0.05f, 0.13f));
             Part(m, "BoltHead", ShapeKind.Cylinder, iron, 0f, 0f, 1.12f, new Vector3(0.56f, 0.08f, 0.56f), Upright);
             Part(m, "BoltShank", ShapeKind.Cylinder, iron, 0f, 0f, 1.06f, new Vector3(0.24f, 0.06f, 0.24f), Upright);
-            Part(m, "FistL", ShapeKind.Sphere, iron, -0.66f, -0.1f, 0.42f, new Vector3(0.38f));
-            Part(m, "FistR", ShapeKind.Sphere, iron, 0.66f, -0.1f, 0.42f, new Vector3(0.38f));
+            Pair(m, "Fist", ShapeKind.Sphere, iron, 0.66f, -0.1f, 0.42f, new Vector3(0.38f));
         };
     }
 
@@ -246,18 +241,14 @@ public static class EnemyTemplates
         var rivet = Solid(Color.FromBytes(200, 196, 210));
         return m =>
         {
-            Part(m, "LegL", ShapeKind.Cylinder, dark, -0.38f, 0f, 0.25f, new Vector3(0.42f, 0.25f, 0.42f), Upright);
-            Part(m, "LegR", ShapeKind.Cylinder, dark, 0.38f, 0f, 0.25f, new Vector3(0.42f, 0.25f, 0.42f), Upright);
+            Pair(m, "Leg", ShapeKind.Cylinder, dark, 0.38f, 0f, 0.25f, new Vector3(0.42f, 0.25f, 0.42f), Upright);
             Part(m, "Torso", ShapeKind.Cube, iron, 0f, 0f, 1.0f, new Vector3(1.3f, 0.9f, 0.95f));
             Part(m, "Belt", ShapeKind.Cube, dark, 0f, 0f, 0.55f, new Vector3(1.2f, 0.85f, 0.14f));
-            Part(m, "ShoulderL", ShapeKind.Sphere, iron, -0.78f, 0f, 1.3f, new Vector3(0.55f));
-            Part(m, "ShoulderR", ShapeKind.Sphere, iron, 0.78f, 0f, 1.3f, new Vector3(0.55f));
-            Part(m, "ArmL", ShapeKind.Capsule, dark, -0.82f, -0.05f, 0.8f, new Vector3(0.3f, 0.3f, 0.3f), Upright);
-            Part(m, "ArmR", ShapeKind.Capsule, dark, 0.82f, -0.05f, 0.8f, new Vector3(0.3f, 0.3f, 0.3f), Upright);
+            Pair(m, "Shoulder", ShapeKind.Sphere, iron, 0.78f, 0f, 1.3f, new Vector3(0.55f));
+            Pair(m, "Arm", ShapeKind.Capsule, dark, 0.82f, -0.05f, 0.8f, new Vector3(0.3f, 0.3f, 0.3f), Upright);
             Part(m, "Head", ShapeKind.Cube, iron, 0f, -0.05f, 1.58f, new Vector3(0.6f, 0.55f, 0.3f));
             Part(m, "Visor", ShapeKind.Cube, visor, 0f, -0.34f, 1.6f, new Vector3(0.46f, 0.04f, 0.1f));
-            Part(m, "RivetL", ShapeKind.Sphere, rivet, -0.45f, -0.46f, 1.2f, new Vector3(0.1f));
-            Part(m, "RivetR", ShapeKind.Sphere, rivet, 0.45f, -0.46f, 1.2f, new Vector3(0.1f));
+            Pair(m, "Rivet", ShapeKind.Sphere, rivet, 0.45f, -0.46f, 1.2f, new Vector3(0.1f));
         };
     }
 
@@ -278,8 +269,7 @@ public static class EnemyTemplates
             main.OutlineWidth = 0.05f;
             Part(m, "Mouth", ShapeKind.Cube, fire, 0f, -0.78f, 0.85f, new Vector3(0.9f, 0.1f, 0.35f));
             Part(m, "Grill", ShapeKind.Cube, iron, 0f, -0.82f, 0.85f, new Vector3(0.08f, 0.06f, 0.38f));
-            Part(m, "HornL", ShapeKind.Cone, iron, -0.75f, 0f, 1.7f, new Vector3(0.3f, 0.6f, 0.3f), new Vector3(-90f, 35f, 0f));
-            Part(m, "HornR", ShapeKind.Cone, iron, 0.75f, 0f, 1.7f, new Vector3(0.3f, 0.6f, 0.3f), new Vector3(-90f, -35f, 0f));
+            Pair(m, "Horn", ShapeKind.Cone, iron, 0.75f, 0f, 1.7f, new Vector3(0.3f, 0.6f, 0.3f), new Vector3(-90f, 35f, 0f));
             Eyes(m, 0.35f, -0.72f, 1.35f, 0.28f, Color.FromBytes(255, 236, 120), Ink);
             Crown(m, 0.45f, 1.85f, 0.45f, 6, gold, jewel);
         };
@@ -309,8 +299,7 @@ public static class EnemyTemplates
             }
 
             Part(m, "Lid", ShapeKind.Sphere, bronze, 0f, 0f, 1.65f, new Vector3(1.2f, 1.0f, 0.5f));
-            Part(m, "EyeL", ShapeKind.Sphere, eye, -0.3f, -0.72f, 1.05f, new Vector3(0.26f));
-            Part(m, "EyeR", ShapeKind.Sphere, eye, 0.3f, -0.72f, 1.05f, new Vector3(0.26f));
+            Pair(m, "Eye", ShapeKind.Sphere, eye, 0.3f, -0.72f, 1.05f, new Vector3(0.26f));
             Part(m, "Moustache", ShapeKind.Cube, steel, 0f, -0.76f, 0.78f, new Vector3(0.7f, 0.08f, 0.1f));
             Crown(m, 0.42f, 1.95f, 0.5f, 5, gold, jewel);
         };
@@ -336,10 +325,8 @@ public static class EnemyTemplates
             Part(m, "Melt", ShapeKind.Cylinder, melt, 0f, 0f, 1.56f, new Vector3(2.1f, 0.03f, 1.8f), Upright);
             Part(m, "Bubble", ShapeKind.Sphere, hot, 0.4f, 0.2f, 1.6f, new Vector3(0.3f, 0.3f, 0.14f));
             Part(m, "Bubble", ShapeKind.Sphere, hot, -0.5f, -0.2f, 1.6f, new Vector3(0.22f, 0.22f, 0.1f));
-            Part(m, "HornL", ShapeKind.Cone, rim, -1.15f, 0f, 1.8f, new Vector3(0.35f, 0.8f, 0.35f), new Vector3(-90f, 30f, 0f));
-            Part(m, "HornR", ShapeKind.Cone, rim, 1.15f, 0f, 1.8f, new Vector3(0.35f, 0.8f, 0.35f), new Vector3(-90f, -30f, 0f));
-            Part(m, "EyeL", ShapeKind.Sphere, eye, -0.45f, -1.0f, 0.95f, new Vector3(0.3f, 0.1f, 0.22f));
-            Part(m, "EyeR", ShapeKind.Sphere, eye, 0.45f, -1.0f, 0.95f, new Vector3(0.3f, 0.1f, 0.22f));
+            Pair(m, "Horn", ShapeKind.Cone, rim, 1.15f, 0f, 1.8f, new Vector3(0.35f, 0.8f, 0.35f), new Vector3(-90f, 30f, 0f));
+            Pair(m, "Eye", ShapeKind.Sphere, eye, 0.45f, -1.0f, 0.95f, new Vector3(0.3f, 0.1f, 0.22f));
             Part(m, "Mouth", ShapeKind.Cube, melt, 0f, -1.0f, 0.5f, new Vector3(0.8f, 0.06f, 0.16f));
             Crown(m, 0.5f, 1.75f, 0.55f, 7, gold, jewel);
         };

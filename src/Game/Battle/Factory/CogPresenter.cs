@@ -24,9 +24,9 @@ public class CogPresenter : Component
     public int Level { get; set; } = 1;
     public BulletType bulletType;
     public CogView cogView = null!;
-    public int slotLayer = Layers.Bit(Layers.Slot);
-    public int shopSectionLayer = Layers.Bit(Layers.ShopSection);
-    public int gearLayer = Layers.Bit(Layers.Gear);
+    public int slotLayer = Layers.Bit(GameLayers.Slot);
+    public int shopSectionLayer = Layers.Bit(GameLayers.ShopSection);
+    public int gearLayer = Layers.Bit(GameLayers.Gear);
     public float sphereCastRadius = 0.5f;
     public ProductionLineGearPresenter? parentGear;
     public GameObject? iconCanvas;

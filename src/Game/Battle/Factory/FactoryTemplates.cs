@@ -141,7 +141,7 @@ public static class FactoryTemplates
 
         // The base (the drop target) stays behind the cog, so a press on the cog meets the cog first.
         var place = new GameObject("PlaceHolder", go.Transform);
-        place.Layer = Layers.Slot;
+        place.Layer = GameLayers.Slot;
         place.Transform.LocalPosition = new Vector3(0f, CogLift * 0.95f, 0.3f);
         var box = place.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.6f, 1.9f, 0.3f);
@@ -208,7 +208,7 @@ public static class FactoryTemplates
     /// <summary>Builds a cog on a root: its collider, its machines, its type icon and its level.</summary>
     public static CogPresenter BuildCog(GameObject root, bool shelf)
     {
-        root.Layer = Layers.Gear;
+        root.Layer = GameLayers.Gear;
         // A shelf cog stands a little larger: it is picked up from there, and the row lies further away.
         if (shelf) root.Transform.LocalScale = new Vector3(1.15f);
         var box = root.AddComponent<BoxCollider>();
@@ -232,7 +232,7 @@ public static class FactoryTemplates
         label.Color = Color.FromBytes(255, 214, 80);
         label.Text = "1";
         cog.levelLabel = label;
-        if (shelf) model.SetLayerRecursively(Layers.Overlay);
+        if (shelf) model.SetLayerRecursively(GameLayers.Overlay);
         return cog;
     }
 
@@ -298,12 +298,12 @@ public static class FactoryTemplates
 
         // The section a factory cog is dropped on to give it back: just behind the shelf's row.
         var section = new GameObject("ShopSection", go.Transform);
-        section.Layer = Layers.ShopSection;
+        section.Layer = GameLayers.ShopSection;
         section.Transform.Position = ShelfCentre + new Vector3(0f, 0.1f, ShopItemsSectionPresenter.ZPos + 0.6f);
         var box = section.AddComponent<BoxCollider>();
         box.Size = new Vector3(11f, 2.2f, 0.2f);
         var panel = new GameObject("Panel", section.Transform);
-        panel.Layer = Layers.Overlay;
+        panel.Layer = GameLayers.Overlay;
         panel.Transform.LocalPosition = new Vector3(0f, 0f, 0.1f);
         var shape = panel.AddComponent<ShapeRenderer>();
         shape.Kind = ShapeKind.Cube;

@@ -5,6 +5,7 @@ using Gameplay.Components;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Project.Base.Configs;
+using Quzo.Trovalines;
 using Quzo.Trovalines.Gameplay;
 using static Project.Base.Configs.HeroConfig;
 
@@ -159,7 +160,7 @@ public partial class HeroCoreGamePresenter : Component, IBulletShooter, IPausabl
         _waveControllerSystem = waveControllerSystem;
         _showFloatingTextAction = showTextAction;
 
-        _enemyMask = Layers.Mask("Enemy");
+        _enemyMask = GameLayers.Mask("Enemy");
         waveControllerSystem.OnWaveEnd += OnWaveEnds;
 
         _stats = stats;

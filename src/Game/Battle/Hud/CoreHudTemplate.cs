@@ -68,7 +68,7 @@ public static class CoreHudTemplate
         var model = new GameObject("Model", root.Transform);
         var view = model.AddComponent<CogView>();
         CogMachines.Build(view, model.Transform, 4);
-        root.SetLayerRecursively(Layers.Overlay);
+        root.SetLayerRecursively(GameLayers.Overlay);
     }
 
     /// <summary>Builds the HUD and returns its presenter; the battle context initialises it.</summary>

@@ -16,7 +16,7 @@ public class SpecialGearUiButton : Component, IPointerDownHandler, IPointerUpHan
     public const float DragPlaneZ = -4f;
 
     public Template? gearTemplate;
-    public int slotLayer = Layers.Bit(Layers.Slot);
+    public int slotLayer = Layers.Bit(GameLayers.Slot);
     public float sphereCastRadius = 0.5f;
     public BulletType bulletType;
 
@@ -152,7 +152,7 @@ public class SpecialGearUiButton : Component, IPointerDownHandler, IPointerUpHan
             bestDistance = d;
             best = hits[i].Collider;
             Log.Info(string.Format(CultureInfo.InvariantCulture, "[ShopItem] {0}: SphereCast hit {1} on layer {2} at {3}, Distance={4}",
-                GameObject.Name, best.GameObject.Name, Layers.LayerToName(best.GameObject.Layer), hits[i].Point, d));
+                GameObject.Name, best.GameObject.Name, GameLayers.LayerToName(best.GameObject.Layer), hits[i].Point, d));
         }
 
         if (best != null) return best;

@@ -88,7 +88,7 @@ internal sealed class BulletBattle : IDisposable
     public (EnemyPresenter Enemy, MovableTransform Record) Enemy(float x, float y, float health = 100f, float radius = 0.5f, string name = "Enemy")
     {
         var root = new GameObject(name);
-        root.Layer = Layers.Enemy;
+        root.Layer = GameLayers.Enemy;
         root.Transform.Position = new Vector3(x, y, 0f);
         root.AddComponent<CircleCollider2D>().Radius = radius;
         // The enemy's own behaviour is the recording stand-in's: its component sits on a sleeping holder.

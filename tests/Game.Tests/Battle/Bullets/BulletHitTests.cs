@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogwork;
 using Dresko.Modules.Gameplay;
 using Project.Base.Configs;
+using Quzo.Trovalines;
 
 namespace Game.Tests.Battle.Bullets;
 
@@ -47,7 +48,7 @@ public sealed class BulletHitTests : IDisposable
         Assert.Empty(_battle.Ended);
         Assert.Single(_battle.Collision.Bullets);
 
-        var stray = new GameObject("Crate") { Layer = Layers.Enemy };
+        var stray = new GameObject("Crate") { Layer = GameLayers.Enemy };
         stray.Transform.Position = new Vector3(10, 0, 0);
         stray.AddComponent<CircleCollider2D>();
         var (ended, _) = _battle.Drop(10, 0);
@@ -62,7 +63,7 @@ public sealed class BulletHitTests : IDisposable
     {
         var root = new GameObject("Crawler");
         root.Transform.Position = new Vector3(3, 3, 0);
-        var part = new GameObject("Shell", root.Transform) { Layer = Layers.Enemy };
+        var part = new GameObject("Shell", root.Transform) { Layer = GameLayers.Enemy };
         part.AddComponent<CircleCollider2D>();
         var holder = new GameObject("Body", root.Transform);
         holder.SetActive(false);

@@ -66,9 +66,9 @@ public sealed class BulletObjectTests : IDisposable
         var bullet = NewBullet();
         var parts = bullet.GameObject.GetComponentsInChildren<Transform>(true);
         bullet.PrepareToShoot();
-        Assert.All(parts, t => Assert.Equal(Layers.NameToLayer("Overlay"), t.GameObject.Layer));
+        Assert.All(parts, t => Assert.Equal(GameLayers.NameToLayer("Overlay"), t.GameObject.Layer));
         bullet.PreparationDone();
-        Assert.All(parts, t => Assert.Equal(Layers.NameToLayer("Bullet"), t.GameObject.Layer));
+        Assert.All(parts, t => Assert.Equal(GameLayers.NameToLayer("Bullet"), t.GameObject.Layer));
     }
 
     [Fact]

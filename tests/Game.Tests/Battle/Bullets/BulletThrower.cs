@@ -25,7 +25,7 @@ internal static class BulletThrower
 
         var bullet = driver.World.Templates.Get(BulletTemplates.BulletPath).Instantiate<BulletPresenter>();
         bullet.bulletPresenterData = data;
-        bullet.Setup(configs.factoryLevelConfigs, data.GetTypes(), Layers.Bullet);
+        bullet.Setup(configs.factoryLevelConfigs, data.GetTypes(), GameLayers.Bullet);
         bullet.PreparationDone();
         bullet.Transform.Position = ThrowPoint;
         bullet.BulletShot();

@@ -24,7 +24,7 @@ public sealed class EnemyTemplatesTests : IDisposable
             var root = _rig.World.Instantiate(config.enemyPresenter);
             var enemy = root.GetComponent<EnemyPresenter>();
             Assert.NotNull(enemy);
-            Assert.Equal(Layers.Enemy, root.Layer);
+            Assert.Equal(GameLayers.Enemy, root.Layer);
             var collider = root.GetComponent<CircleCollider2D>();
             Assert.NotNull(collider);
             Assert.Equal(EnemyTemplates.WidthOf(config.enemyType) / 2f, collider.Radius);

@@ -3,6 +3,7 @@ using Cogwork;
 using Dresko.Modules.Gameplay;
 using Gameplay.Components;
 using Project.Base.Configs;
+using Quzo.Trovalines;
 
 namespace Game.Tests.Battle.Heroes;
 
@@ -39,7 +40,7 @@ public sealed class HeroThrowTests : IDisposable
         Assert.False(hero.IsPreparingBullet);
         Assert.Equal(1, hero.BulletsFiredInThisWave);
         Assert.Equal(0, line.LitPlaces);
-        Assert.Equal(Layers.Bullet, hero.BulletInHand?.GameObject.Layer ?? _rig.FlyingFrom(hero)[0].bulletPresenter!.GameObject.Layer);
+        Assert.Equal(GameLayers.Bullet, hero.BulletInHand?.GameObject.Layer ?? _rig.FlyingFrom(hero)[0].bulletPresenter!.GameObject.Layer);
     }
 
     [Fact]
@@ -50,7 +51,7 @@ public sealed class HeroThrowTests : IDisposable
         line.Produce([(BulletType.Toxic, 1)]);
         StepUntil(() => hero.IsPreparingBullet);
         var bullet = hero.BulletInHand!;
-        Assert.Equal(Layers.NameToLayer("Overlay"), bullet.GameObject.Layer);
+        Assert.Equal(GameLayers.NameToLayer("Overlay"), bullet.GameObject.Layer);
         Assert.Equal(1, line.LitPlaces);
 
         // The carry ends 0.75 s in: the rack's place goes dark and the wind-up clip starts.
@@ -227,7 +228,7 @@ public sealed class HeroThrowTests : IDisposable
         Assert.True(hero.HasBulletInHand);
         Assert.Same(bullet, hero.BulletInHand);
         Assert.True(bullet.GameObject.ActiveSelf);
-        Assert.Equal(Layers.Bullet, bullet.GameObject.Layer);
+        Assert.Equal(GameLayers.Bullet, bullet.GameObject.Layer);
 
         // The next wave: the held bullet is what the hero throws at its first throw time.
         hero.OnBeforeWaveStart();
