@@ -5,34 +5,9 @@ namespace Trovalines.Desktop.UI;
 /// <summary>Polygon clipping against convex regions, for the parts of a filled image that show.</summary>
 internal static class ConvexClip
 {
-    /// <summary>The part of a convex polygon inside a convex region (both counter-clockwise or both clockwise).</summary>
-    public static List<Vector2> Clip(IReadOnlyList<Vector2> polygon, IReadOnlyList<Vector2> region)
-    {
-        var output = new List<Vector2>(polygon);
-        var orientation = MathF.Sign(SignedArea(region));
-        if (orientation == 0) return [];
-        for (var i = 0; i < region.Count && output.Count > 0; i++)
-        {
-            var a = region[i];
-            var b = region[(i + 1) % region.Count];
-            var input = output;
-            output = new List<Vector2>(input.Count + 2);
-            for (var j = 0; j < input.Count; j++)
-            {
-                var p = input[j];
-                var q = input[(j + 1) % input.Count];
-                var pIn = Side(a, b, p) * orientation >= 0;
-                var qIn = Side(a, b, q) * orientation >= 0;
-                if (pIn) output.Add(p);
-                if (pIn != qIn) output.Add(Intersect(a, b, p, q));
-            }
-        }
-        return output;
-    }
-
     /// <summary>
-    /// <see cref="Clip(IReadOnlyList{Vector2}, IReadOnlyList{Vector2})"/> into two caller-owned buffers, so a frame of
-    /// clipping allocates nothing; returns whichever of the two holds the result.
+    /// The part of a convex polygon inside a convex region (both counter-clockwise or both clockwise), built in two
+    /// caller-owned buffers, so a frame of clipping allocates nothing; returns whichever of the two holds the result.
     /// </summary>
     public static List<Vector2> Clip(IReadOnlyList<Vector2> polygon, IReadOnlyList<Vector2> region, List<Vector2> bufferA, List<Vector2> bufferB)
     {
