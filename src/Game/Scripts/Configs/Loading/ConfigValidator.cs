@@ -118,7 +118,7 @@ public sealed class ConfigValidator
         NotNegative(file, nameof(bullets.rawBulletDamage), bullets.rawBulletDamage);
 
         // A cap outside its bounds is the factory check's to report; the tables' length is checked only against a sane one.
-        var cap = factory?.gearsLevelCap ?? 4;
+        var cap = FactoryLevelConfigs.GearsLevelCapOf(factory);
         var levels = cap >= 1 && cap <= MaxGearsLevelCap ? cap + LevelsAboveCogCap : 0;
         var why = $"bullets reach level {levels} (cog cap {cap} + {LevelsAboveCogCap})";
         CheckLevelTable(file, nameof(bullets.basicBulletConfig), bullets.basicBulletConfig, levels, why, (field, row) =>

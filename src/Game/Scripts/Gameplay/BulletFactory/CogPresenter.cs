@@ -120,8 +120,7 @@ public class CogPresenter : Component
     /// <summary>Merges a dropped cog of the same type and level into this one, below the level cap.</summary>
     public bool TryLevelUp(CogPresenter other)
     {
-        var cap = (_factoryLevelConfigs ?? Configs())?.gearsLevelCap ?? 4;
-        if (Level >= cap)
+        if (!FactoryLevelConfigs.CanMergeAt(_factoryLevelConfigs ?? Configs(), Level))
         {
             _factoryPresenter?.ShowMaxLevelTextForGear(Transform);
             return false;
