@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Text.Json;
 using Cogwork;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
@@ -12,7 +11,10 @@ using R3;
 
 namespace Dresko.Modules.Gameplay;
 
-/// <summary>Runs a round: waves, timed spawn batches, kill rewards, in-battle levels, wave and round ends.</summary>
+/// <summary>
+/// Runs a round: waves, kill rewards, in-battle levels, wave and round ends; the wave's enemies come through its
+/// <see cref="WaveEnemySpawner"/>.
+/// </summary>
 public class WaveControllerSystem : Component, IGameplaySystem
 {
     // Scene references.
@@ -73,56 +75,32 @@ public class WaveControllerSystem : Component, IGameplaySystem
     /// <summary>Spawned enemies not yet dead, in spawn order.</summary>
     public List<EnemyPresenter> aliveEnemies = new List<EnemyPresenter>();
 
-    // One options object for every boss log line: a new one each time would rebuild the serializer's metadata.
-    private static readonly JsonSerializerOptions StatsJson = new JsonSerializerOptions { IncludeFields = true };
-
-    private readonly Queue<int> _spawnQueue = new Queue<int>();
-    private readonly Dictionary<int, ObjectPool<EnemyPresenter>> _enemyPools = new Dictionary<int, ObjectPool<EnemyPresenter>>();
-    private readonly List<Transform> _usableSpawnPoints = new List<Transform>();
-    private readonly Dictionary<EnemyPresenter, EnemySpawn> _spawns = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, EnemyStats> _roundStats = [];
-    private readonly Stack<SpawnBatch> _freeBatches = new();
-    private readonly Func<bool> _isGamePaused;
-    private int _statsRound = -1;
-    private Action<EnemyPresenter> _dealDamageAction = _ => { };
-    private ShowFloatingTextDelegate _showTextAction = (_, _, _) => { };
-    private MovementSystem _movementSystem = null!;
+    private readonly WaveEnemySpawner _spawner;
     private CoreSceneContext? _coreSceneContext;
-    private EnemiesConfigs _enemiesConfigs = null!;
     private float _spawnTimer;
-    private int _enemiesToSpawn;
-    private int _enemiesAlive;
-    private int _enemyCounter;
     private bool _isInitialized;
     private bool _allowSpawn;
     private bool _waveActive;
     private bool _waveStarting;
     private int _pendingLevelUps;
 
-    public WaveControllerSystem() => _isGamePaused = () => Paused;
+    /// <summary>A controller with its enemy spawner.</summary>
+    public WaveControllerSystem() => _spawner = new WaveEnemySpawner(this);
 
     /// <summary>Enemies still to spawn in the current wave.</summary>
-    public int EnemiesToSpawn => _enemiesToSpawn;
+    public int EnemiesToSpawn => _spawner.EnemiesToSpawn;
 
     /// <summary>Sets the controller up for a round; the battle context calls it once.</summary>
     public void Initialize(CoreSceneContext? coreSceneContext, MovementSystem movementSystem, ShowFloatingTextDelegate showTextAction,
         Action<EnemyPresenter> dealDamageAction, int roundNumber)
     {
         _coreSceneContext = coreSceneContext;
-        _movementSystem = movementSystem;
-        _showTextAction = showTextAction;
-        _dealDamageAction = dealDamageAction;
+        _spawner.Setup(movementSystem, showTextAction, dealDamageAction);
         CurrentRound = roundNumber;
         random ??= BattleRandom.Stream(World, "wave-controller");
         if (analytics == null && ServiceLocator.TryFind<IAnalyticsService>(out var registered)) analytics = registered;
 
-        _enemiesConfigs = ServiceLocator.Find<ConfigsContainer>().enemiesConfigs;
-        foreach (var config in _enemiesConfigs.GetAllConfigs())
-        {
-            var type = (int)config.enemyType;
-            if (_enemyPools.ContainsKey(type)) continue;
-            _enemyPools[type] = CreatePool(config);
-        }
+        _spawner.CreatePools(ServiceLocator.Find<ConfigsContainer>().enemiesConfigs);
 
         waveEnemySelector.CalculateEnemyCountAndAssignTypesPerWave(roundNumber);
         MaxWaveNumber = waveEnemySelector.GetWaveCountForRound(roundNumber);
@@ -132,42 +110,10 @@ public class WaveControllerSystem : Component, IGameplaySystem
         _isInitialized = true;
         Coins.Value = ServiceLocator.TryFind<UserInventoryService>(out var inventory) ? inventory.Coins.Value : 0;
         TotalXp = 0;
-        _usableSpawnPoints.Clear();
-        _usableSpawnPoints.AddRange(spawnPoints);
+        _spawner.ResetSpawnPoints();
 
         analytics?.GameStarted(roundNumber);
         analytics?.DesignEvent(string.Format(CultureInfo.InvariantCulture, "Round:RoundStarted:{0}", roundNumber), roundNumber);
-    }
-
-    private ObjectPool<EnemyPresenter> CreatePool(EnemyConfig config)
-    {
-        var template = World.Templates.Find(config.enemyPresenter);
-        ObjectPool<EnemyPresenter> pool = null!;
-        pool = new ObjectPool<EnemyPresenter>(
-            () =>
-            {
-                if (template == null) throw new InvalidOperationException($"No enemy template at '{config.enemyPresenter}'.");
-                var enemy = template.Instantiate<EnemyPresenter>(enemiesParent);
-                enemy.GameObject.SetActive(false);
-                _spawns[enemy] = new EnemySpawn(this, enemy, pool);
-                return enemy;
-            },
-            enemy =>
-            {
-                _enemiesAlive++;
-                _enemyCounter++;
-                enemy.GameObject.SetActive(true);
-            },
-            enemy =>
-            {
-                enemy.Transform.Position = new Vector3(-1000f, -1000f, -1000f);
-                enemy.GameObject.SetActive(false);
-            },
-            enemy => _spawns.Remove(enemy),
-            collectionCheck: true,
-            defaultCapacity: 50,
-            maxSize: 10000);
-        return pool;
     }
 
     /// <summary>Asks for the next wave: it starts after the pre-wave wait. Ignored while a wave is starting or running.</summary>
@@ -213,10 +159,7 @@ public class WaveControllerSystem : Component, IGameplaySystem
             _waveActive = true;
             CurrentWave++;
             _spawnTimer = 0f;
-            _enemiesToSpawn = plan.regularEnemyCount + plan.bossesCount;
-            _enemiesAlive = 0;
-            _spawnQueue.Clear();
-            foreach (var id in plan.enemyIds) _spawnQueue.Enqueue(id);
+            _spawner.BeginWave(plan);
         }
         finally
         {
@@ -236,226 +179,37 @@ public class WaveControllerSystem : Component, IGameplaySystem
         if (!_isInitialized || Paused || !_waveActive) return;
         if (!_allowSpawn)
         {
-            if (_enemiesAlive != 0) return;
+            if (_spawner.EnemiesAlive != 0) return;
             EndWave();
             return;
         }
 
         _spawnTimer += World.Clock.DeltaTime * UpdateFrequency;
         if (_spawnTimer < spawnInterval) return;
-        SpawnEnemy();
+        _spawner.SpawnEnemy();
         _spawnTimer = 0f;
-        if (_enemiesToSpawn <= 0) _allowSpawn = false;
-    }
-
-    private void SpawnEnemy()
-    {
-        if (_spawnQueue.Count == 0) return;
-        var size = useRangeCount
-            ? random!.Range(minEnemyCountPerInterval, maxEnemyCountPerInterval + 1f)
-            : constantEnemyCountPerInterval;
-        SpawnEnemyBatchWithRandomDelays((int)MathF.Floor(size));
-    }
-
-    // A batch runs on its own, one spawn after another with random waits between them; batches overlap, and their
-    // steps and routines are kept and reused, so spawning makes no garbage.
-    private void SpawnEnemyBatchWithRandomDelays(int count)
-    {
-        var batch = _freeBatches.Count > 0 ? _freeBatches.Pop() : new SpawnBatch(this);
-        batch.Routine = StartRoutine(batch.Begin(count), batch.Routine);
-    }
-
-    private sealed class SpawnBatch(WaveControllerSystem controller) : IEnumerator
-    {
-        private readonly WaitForSeconds _wait = new(0f);
-        private int _count;
-        private int _spawned;
-
-        public Routine? Routine;
-
-        public object Current => _wait;
-
-        public SpawnBatch Begin(int count)
-        {
-            _count = count;
-            _spawned = 0;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            if (_spawned >= _count || controller._spawnQueue.Count == 0) return Done();
-            controller.SpawnAndSetupEnemy();
-            _spawned++;
-            if (_spawned >= _count) return Done();
-            _wait.Seconds = controller.random!.Range(controller.spawnDelayRange.X, controller.spawnDelayRange.Y);
-            return true;
-        }
-
-        public void Reset() => Begin(_count);
-
-        private bool Done()
-        {
-            controller._freeBatches.Push(this);
-            return false;
-        }
-    }
-
-    private void SpawnAndSetupEnemy()
-    {
-        var type = _spawnQueue.Dequeue();
-        if (_usableSpawnPoints.Count == 0) _usableSpawnPoints.AddRange(spawnPoints);
-        if (_usableSpawnPoints.Count == 0)
-        {
-            FailContent("the battle has no spawn point");
-            return;
-        }
-
-        var index = random!.Range(0, _usableSpawnPoints.Count);
-        var point = _usableSpawnPoints[index];
-        _usableSpawnPoints.RemoveAt(index);
-        var spawnAt = new Vector3(point.Position.X, point.Position.Y, 0f);
-        var toTarget = targetTransform.Position - spawnAt;
-        var direction = toTarget.Length() > 1e-5f ? Vector3.Normalize(toTarget) : Vector3.Zero;
-
-        if (!_enemyPools.TryGetValue(type, out var pool))
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "no enemy with id {0} found in the dictionary", type));
-            FailContent(string.Format(CultureInfo.InvariantCulture, "enemy type {0} has no configuration", type));
-            return;
-        }
-
-        EnemyPresenter enemy;
-        try
-        {
-            enemy = pool.Get();
-        }
-        catch (InvalidOperationException e)
-        {
-            FailContent(e.Message);
-            return;
-        }
-
-        enemy.GameObject.SetNumberedName("enemy_", _enemyCounter);
-        enemy.Transform.Position = spawnAt;
-
-        var spawn = _spawns[enemy];
-        var stats = StatsFor(type, spawn.Stats);
-        if (type is 7 or 8 or 9 && Log.IsEnabled(LogLevel.Info))
-        {
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "[BossStats]: for round {0} {1}", CurrentRound,
-                JsonSerializer.Serialize(stats, StatsJson)));
-        }
-
-        // The record and the death report belong to the pooled enemy and are set up again at every spawn.
-        var movable = spawn.Movable;
-        movable.transform = enemy.Transform;
-        movable.canMove = true;
-        movable.direction = direction;
-        movable.speed = stats.movementSpeed;
-        movable.speedMultiplier = 1f;
-        movable.EnemyPresenter = enemy;
-        movable.bulletPresenter = null;
-        movable.hasdestination = true;
-        movable.finalDestination = finalDestination.Position;
-        movable.onDestinationReached = spawn.Arrive;
-
-        enemy.died = false;
-        enemy.OnDied = spawn.OnDied;
-
-        if (_movementSystem.TryRegisterMovable(movable))
-        {
-            enemy.Setup(stats, movable, _showTextAction, _dealDamageAction, _isGamePaused);
-            aliveEnemies.Add(enemy);
-        }
-        else
-        {
-            RefuseSpawn(enemy, pool);
-        }
-
-        _enemiesToSpawn--;
+        if (_spawner.EnemiesToSpawn <= 0) _allowSpawn = false;
     }
 
     // A wave that cannot spawn what it planned must not end as a cleared wave: the round stops here, and the battle
     // ends it without counting, paying or storing anything.
-    private void FailContent(string reason)
+    internal void FailContent(string reason)
     {
         if (ContentFailed) return;
         ContentFailed = true;
         Log.Error("[WaveControllerSystem]: " + reason + "; the round stops as failed content");
         _allowSpawn = false;
         _waveActive = false;
-        _spawnQueue.Clear();
+        _spawner.ClearQueue();
         OnContentFailed(reason);
     }
 
-    // The round's stats of a type, computed once per round and type, copied into the pooled enemy's own.
-    private EnemyStats StatsFor(int type, EnemyStats into)
+    // A kill of the wave's: until the battle is decided it pays its experience and coins.
+    internal void OnEnemyKilled(EnemyStats stats)
     {
-        if (_statsRound != CurrentRound)
-        {
-            _roundStats.Clear();
-            _statsRound = CurrentRound;
-        }
-
-        if (!_roundStats.TryGetValue(type, out var stats))
-        {
-            stats = _enemiesConfigs.GetStats(type, CurrentRound);
-            _roundStats[type] = stats;
-        }
-
-        into.hp = stats.hp;
-        into.damage = stats.damage;
-        into.fireRate = stats.fireRate;
-        into.movementSpeed = stats.movementSpeed;
-        into.xpReward = stats.xpReward;
-        into.coinReward = stats.coinReward;
-        return into;
-    }
-
-    // The movement system already moves something under this transform: that record is someone else's and stays,
-    // and an enemy nobody fought pays no experience or coins. It only leaves the wave's count and goes back to its pool.
-    private void RefuseSpawn(EnemyPresenter enemy, ObjectPool<EnemyPresenter> pool)
-    {
-        Log.Warning(string.Format(CultureInfo.InvariantCulture, "[WaveControllerSystem]: {0} could not join the movement system; it is not spawned",
-            enemy.GameObject.Name));
-        enemy.died = true;
-        _enemiesAlive--;
-        pool.Release(enemy);
-    }
-
-    private void OnEnemyDied(EnemySpawn spawn)
-    {
-        var enemy = spawn.Enemy;
-        if (enemy.died) return;
-        enemy.died = true;
-        aliveEnemies.Remove(enemy);
-        _movementSystem.UnregisterMovable(spawn.Movable);
-        _enemiesAlive--;
         // Once the battle is decided its result has been paid: a later kill (a blow landing through the pause on a
         // wall that hits back) counts nothing, so the coins and experience shown stay what was paid.
-        if (_coreSceneContext is not { IsBattleOver: true }) AddXpAndCoin(spawn.Stats.xpReward, spawn.Stats.coinReward).Forget();
-        spawn.Pool.Release(enemy);
-    }
-
-    // What a pooled enemy keeps from spawn to spawn: its movement record, its stats and its two callbacks,
-    // made once with the enemy so that spawning and dying make no garbage.
-    private sealed class EnemySpawn
-    {
-        public readonly EnemyPresenter Enemy;
-        public readonly ObjectPool<EnemyPresenter> Pool;
-        public readonly MovableTransform Movable = new();
-        public readonly EnemyStats Stats = new();
-        public readonly Action OnDied;
-        public readonly Action Arrive;
-
-        public EnemySpawn(WaveControllerSystem controller, EnemyPresenter enemy, ObjectPool<EnemyPresenter> pool)
-        {
-            Enemy = enemy;
-            Pool = pool;
-            OnDied = () => controller.OnEnemyDied(this);
-            Arrive = enemy.ChangeStateToAttacking;
-        }
+        if (_coreSceneContext is not { IsBattleOver: true }) AddXpAndCoin(stats.xpReward, stats.coinReward).Forget();
     }
 
     [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
@@ -517,7 +271,7 @@ public class WaveControllerSystem : Component, IGameplaySystem
 
     private IEnumerator EndOfWave()
     {
-        while (_enemiesAlive > 0) yield return null;
+        while (_spawner.EnemiesAlive > 0) yield return null;
         CompletedWaves = CurrentWave;
         if (CurrentWave < MaxWaveNumber)
         {

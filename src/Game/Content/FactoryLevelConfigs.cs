@@ -3,7 +3,11 @@ namespace Project.Base.Configs;
 /// <summary>Tuning of the bullet factory: cog cap, first-wave boost, shop counts, gear unlocks, icons and bullet colours.</summary>
 public class FactoryLevelConfigs
 {
-    public int gearsLevelCap = 4;
+    /// <summary>The cog level cap when no factory tuning is at hand.</summary>
+    public const int DefaultGearsLevelCap = 4;
+
+    /// <summary>The highest level a cog reaches; merging stops there.</summary>
+    public int gearsLevelCap = DefaultGearsLevelCap;
 
     /// <summary>Authored; nothing reads it.</summary>
     public int productionLineMaxLevel = 10;
@@ -31,6 +35,15 @@ public class FactoryLevelConfigs
     public List<FactoryLevelConfig> configs = new List<FactoryLevelConfig>();
 
     private readonly Dictionary<int, FactoryLevelConfig?> _configsDic = new Dictionary<int, FactoryLevelConfig?>();
+
+    /// <summary>The cog level cap of a factory tuning, or the default cap when there is none.</summary>
+    public static int GearsLevelCapOf(FactoryLevelConfigs? configs) => configs?.gearsLevelCap ?? DefaultGearsLevelCap;
+
+    /// <summary>
+    /// The merge rule: a cog merges with an equal one into the next level only while it is below the cap, so no cog
+    /// ever goes past it.
+    /// </summary>
+    public static bool CanMergeAt(FactoryLevelConfigs? configs, int level) => level < GearsLevelCapOf(configs);
 
     /// <summary>How many cogs the shop shelf lays out in a round.</summary>
     public int GearNumberToSpawnInShop(int round)

@@ -24,6 +24,19 @@ public sealed class FactoryAndEconomyConfigsTests
         Assert.Equal(unlocked, factory.IsGearUnlocked(BulletType.Toxic, round));
     }
 
+    // The merge stops at the cap whichever way the cog is dropped; without a factory tuning the cap is the default 4.
+    [Theory]
+    [InlineData(null, 3, true)]
+    [InlineData(null, 4, false)]
+    [InlineData(2, 1, true)]
+    [InlineData(2, 2, false)]
+    [InlineData(2, 5, false)]
+    public void A_cog_merges_only_below_the_level_cap(int? cap, int level, bool merges)
+    {
+        var factory = cap is { } c ? new FactoryLevelConfigs { gearsLevelCap = c } : null;
+        Assert.Equal(merges, FactoryLevelConfigs.CanMergeAt(factory, level));
+    }
+
     [Fact]
     public void The_first_unlock_row_of_a_type_wins_and_a_type_without_rows_is_always_unlocked()
     {

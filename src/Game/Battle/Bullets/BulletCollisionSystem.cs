@@ -28,12 +28,9 @@ public class BulletCollisionSystem : IGameplaySystem
     private readonly HashSet<MovableTransform> _registered = new HashSet<MovableTransform>(ReferenceEqualityComparer.Instance);
     private readonly List<MovableTransform> _pass = new List<MovableTransform>();
     private readonly List<MovableTransform> _toRemove = new List<MovableTransform>();
-    private readonly Collider2D[] _overlapResults = new Collider2D[OverlapCapacity];
-    private MovementSystem? _movementSystem;
+    private readonly BulletEnemyQueries _enemies;
+    private readonly DamageZones _zones;
     private WaveControllerSystem? _waveControllerSystem;
-    private Component? _routineRunner;
-    private readonly Stack<ZoneRun> _freeZoneRuns = new();
-    private readonly int _enemyLayerMask;
     private WinLoseControllerService? _winLoseControllerService;
     private readonly Dictionary<BulletCategory, float> _effectAmplifiers = new Dictionary<BulletCategory, float>
     {
@@ -58,10 +55,16 @@ public class BulletCollisionSystem : IGameplaySystem
     {
         _effects = effects ?? BattleBulletEffectSink.Instance;
         _clock = World.RequireCurrent.Clock;
-        _enemyLayerMask = GameLayers.Mask("Enemy");
+        _enemies = new BulletEnemyQueries(GameLayers.Mask("Enemy"), OverlapCapacity);
+        _zones = new DamageZones(_effects, _clock, _enemies);
     }
 
-    public bool Paused { get; set; }
+    /// <summary>True while the battle is paused: bullets fly on, but the damage zones' ticks wait for the resume.</summary>
+    public bool Paused
+    {
+        get => _zones.Paused;
+        set => _zones.Paused = value;
+    }
 
     public int UpdateFrequency { get; set; } = 1;
 
@@ -74,8 +77,8 @@ public class BulletCollisionSystem : IGameplaySystem
     /// <summary>Takes the systems it works with and the component zones run on, and follows the waves' ends.</summary>
     public void Initialize(MovementSystem movementSystem, WaveControllerSystem waveControllerSystem, Component routineRunner)
     {
-        _movementSystem = movementSystem;
-        _routineRunner = routineRunner;
+        _enemies.Setup(movementSystem);
+        _zones.Setup(routineRunner);
         _bulletConfigs = ServiceLocator.Find<ConfigsContainer>().bulletConfigs;
         _winLoseControllerService = ServiceLocator.TryFind<WinLoseControllerService>(out var winLose) ? winLose : null;
         if (_waveControllerSystem != null) _waveControllerSystem.OnWaveEnd -= OnWaveEnded;
@@ -174,26 +177,8 @@ public class BulletCollisionSystem : IGameplaySystem
     /// battle's pause does not stop its time, but hurts nobody: a tick due in the pause lands at the resume, if the
     /// zone still lasts.
     /// </summary>
-    public void CreateRadiationZone(Vector3 position, float radius, float duration, float damage, VfxType vfxType)
-    {
-        var zone = new RadiationZone
-        {
-            position = position,
-            radius = radius,
-            duration = duration,
-            tickDamage = damage,
-            tickInterval = 1f,
-            nextTickTime = _clock.Time,
-        };
-        if (!_routineRunner.Alive())
-        {
-            Log.Error("[BulletCollisionSystem] no routine runner: damage zone not started.");
-            return;
-        }
-
-        var run = _freeZoneRuns.Count > 0 ? _freeZoneRuns.Pop() : new ZoneRun(this);
-        run.Routine = _routineRunner!.StartRoutine(run.Begin(zone, vfxType), run.Routine);
-    }
+    public void CreateRadiationZone(Vector3 position, float radius, float duration, float damage, VfxType vfxType) =>
+        _zones.Create(position, radius, duration, damage, vfxType);
 
     /// <summary>Unregisters a bullet, then ends it through its end action when its object still exists.</summary>
     public void CleanUpBullet(MovableTransform bullet)
@@ -229,105 +214,129 @@ public class BulletCollisionSystem : IGameplaySystem
     {
         var configs = _bulletConfigs!;
         var position = bullet.transform!.Position;
-        var found = Physics2D.OverlapCircle(new Vector2(position.X, position.Y), configs.collisionRadius, _enemyLayerMask, _overlapResults);
-        if (found == 0) return true;
+        var record = FindNewEnemyUnder(bullet, position, configs.collisionRadius, out var anyCollider);
+        if (!anyCollider) return true;
+        var enemy = record?.EnemyPresenter;
+        if (record == null || !enemy.Alive()) return false;
+        RememberHit(bullet, record);
+        return ApplyHit(bullet, data, enemy!, position);
+    }
 
-        var anyCollider = false;
+    // The first live enemy under the bullet that it has not hit yet; anyCollider tells whether anything was there
+    // that it had not passed through already (a collider without a record counts, and ends the bullet).
+    private MovableTransform? FindNewEnemyUnder(MovableTransform bullet, Vector3 position, float radius, out bool anyCollider)
+    {
+        anyCollider = false;
+        var found = _enemies.Overlap(position, radius);
+        if (found == 0) return null;
+
         MovableTransform? record = null;
+        var results = _enemies.Results;
         for (var i = 0; i < found; i++)
         {
-            var collider = _overlapResults[i];
+            var collider = results[i];
             if (!collider.Alive() || !collider.GameObject.ActiveInHierarchy) continue;
-            var candidate = FindRecord(collider.Transform);
+            var candidate = _enemies.FindRecord(collider.Transform);
             if (candidate?.EnemyPresenter != null && HasHit(bullet, candidate)) continue;
             anyCollider = true;
             record = candidate;
             break;
         }
 
-        Array.Clear(_overlapResults, 0, found);
-        if (!anyCollider) return true;
-        var enemy = record?.EnemyPresenter;
-        if (record == null || !enemy.Alive()) return false;
-        RememberHit(bullet, record);
+        _enemies.Clear(found);
+        return record;
+    }
 
+    // Every effect the bullet's recipe carries, in this order; true when the bullet flies on (a bounce or a pierce).
+    private bool ApplyHit(MovableTransform bullet, BulletPresenterData data, EnemyPresenter enemy, Vector3 position)
+    {
+        var configs = _bulletConfigs!;
         var types = data.GetTypes();
         var round = CurrentRound();
 
-        _effects.TakeDamage(enemy!, configs.rawBulletDamage + data.damage, out var died);
-        if (died) data.shooter?.OnTargetDied();
-
-        if (types.TryGetValue(BulletType.Basic, out var basicLevel) && _effects.IsAlive(enemy!))
-        {
-            var row = configs.basicBulletConfig.GetConfigForLevel(basicLevel);
-            if (row != null)
-            {
-                var damage = BulletEffectAmplifier(BulletType.Basic) * row.damage * data.GetEffectAmplifier(BulletCategory.Offensive);
-                _effects.TakeDamage(enemy!, damage, out died);
-                if (died) data.shooter?.OnTargetDied();
-            }
-        }
-
-        if (types.TryGetValue(BulletType.Toxic, out var toxicLevel) && _effects.IsAlive(enemy!))
-        {
-            var row = configs.toxicBulletConfig.GetConfigForLevel(toxicLevel);
-            if (row != null)
-            {
-                var damagePerTick = BulletEffectAmplifier(BulletType.Toxic) * row.damage;
-                var duration = data.GetEffectAmplifier(BulletCategory.Toxic) + row.durationInSeconds;
-                _effects.ApplyPoison(enemy!, damagePerTick, duration);
-                _effects.RequestVfx(VfxType.Poison, position, -1f, 1f, 1f);
-            }
-        }
-
-        if (types.TryGetValue(BulletType.Slow, out var slowLevel) && _effects.IsAlive(enemy!))
-        {
-            var row = configs.slowBulletConfig.GetConfigForLevel(slowLevel);
-            if (row != null)
-            {
-                _effects.ApplySlow(enemy!, SlowFactor(row.movementSpeedReductionPercentage, data), row.durationInSeconds);
-            }
-        }
-
-        if (types.TryGetValue(BulletType.Irradiated, out var irradiatedLevel))
-        {
-            var row = configs.irradiatedBulletConfig.GetConfigForLevel(irradiatedLevel);
-            if (row != null)
-            {
-                var tickDamage = BulletEffectAmplifier(BulletType.Irradiated) * row.damagePerSecond;
-                CreateRadiationZone(position, row.radius, row.durationInSeconds, tickDamage, VfxType.IrradiationZone);
-            }
-        }
-
-        if (types.ContainsKey(BulletType.Explosive))
-        {
-            var explosive = configs.explosiveBulletConfig;
-            ApplyExplosionDamage(position, explosive.GetRadiusForRound(round), explosive.GetExplosionDamageForRound(round), null);
-        }
-
-        var didBounce = false;
-        if (types.ContainsKey(BulletType.Bouncing))
-        {
-            didBounce = TryBounce(bullet, data, position);
-            _effects.PlayIconParticle(position, IconBurstDuration, BulletType.Bouncing);
-        }
-
-        var pierces = false;
-        if (!didBounce && types.ContainsKey(BulletType.Pierce))
-        {
-            Log.Info("[BulletCollissionSystem] not removing -> !didBounce && data.typesAndLevels.TryGetValue(BulletType.Pierce, out _)");
-            _effects.PlayIconParticle(position, IconBurstDuration, BulletType.Pierce);
-            pierces = true;
-        }
-
-        if (types.ContainsKey(BulletType.Shadow) && _effects.IsAlive(enemy!))
-        {
-            var shadow = configs.shadowBulletConfig;
-            _effects.ApplyShadowDebuff(enemy!, shadow.GetEffectValueForRound(round), shadow.GetDurationForRound(round));
-            _effects.PlayIconParticle(position, IconBurstDuration, BulletType.Shadow);
-        }
-
+        Hurt(enemy, configs.rawBulletDamage + data.damage, data);
+        if (types.TryGetValue(BulletType.Basic, out var basicLevel) && _effects.IsAlive(enemy)) ApplyBasic(enemy, data, basicLevel);
+        if (types.TryGetValue(BulletType.Toxic, out var toxicLevel) && _effects.IsAlive(enemy)) ApplyToxic(enemy, data, toxicLevel, position);
+        if (types.TryGetValue(BulletType.Slow, out var slowLevel) && _effects.IsAlive(enemy)) ApplySlow(enemy, data, slowLevel);
+        if (types.TryGetValue(BulletType.Irradiated, out var irradiatedLevel)) ApplyIrradiated(irradiatedLevel, position);
+        if (types.ContainsKey(BulletType.Explosive)) ApplyExplosive(round, position);
+        var didBounce = types.ContainsKey(BulletType.Bouncing) && ApplyBouncing(bullet, data, position);
+        var pierces = !didBounce && types.ContainsKey(BulletType.Pierce) && ApplyPierce(position);
+        if (types.ContainsKey(BulletType.Shadow) && _effects.IsAlive(enemy)) ApplyShadow(enemy, round, position);
         return didBounce || pierces;
+    }
+
+    private void Hurt(EnemyPresenter enemy, float damage, BulletPresenterData data)
+    {
+        _effects.TakeDamage(enemy, damage, out var died);
+        if (died) data.shooter?.OnTargetDied();
+    }
+
+    // Extra damage by level, raised by the battle's and the bullet's Offensive amplifiers.
+    private void ApplyBasic(EnemyPresenter enemy, BulletPresenterData data, int level)
+    {
+        var row = _bulletConfigs!.basicBulletConfig.GetConfigForLevel(level);
+        if (row == null) return;
+        Hurt(enemy, BulletEffectAmplifier(BulletType.Basic) * row.damage * data.GetEffectAmplifier(BulletCategory.Offensive), data);
+    }
+
+    // Poison ticks; the bullet's Toxic amplifier lengthens them.
+    private void ApplyToxic(EnemyPresenter enemy, BulletPresenterData data, int level, Vector3 position)
+    {
+        var row = _bulletConfigs!.toxicBulletConfig.GetConfigForLevel(level);
+        if (row == null) return;
+        var damagePerTick = BulletEffectAmplifier(BulletType.Toxic) * row.damage;
+        var duration = data.GetEffectAmplifier(BulletCategory.Toxic) + row.durationInSeconds;
+        _effects.ApplyPoison(enemy, damagePerTick, duration);
+        _effects.RequestVfx(VfxType.Poison, position, -1f, 1f, 1f);
+    }
+
+    private void ApplySlow(EnemyPresenter enemy, BulletPresenterData data, int level)
+    {
+        var row = _bulletConfigs!.slowBulletConfig.GetConfigForLevel(level);
+        if (row == null) return;
+        _effects.ApplySlow(enemy, SlowFactor(row.movementSpeedReductionPercentage, data), row.durationInSeconds);
+    }
+
+    // A damage zone where the bullet hit, whether or not the enemy still lives.
+    private void ApplyIrradiated(int level, Vector3 position)
+    {
+        var row = _bulletConfigs!.irradiatedBulletConfig.GetConfigForLevel(level);
+        if (row == null) return;
+        var tickDamage = BulletEffectAmplifier(BulletType.Irradiated) * row.damagePerSecond;
+        CreateRadiationZone(position, row.radius, row.durationInSeconds, tickDamage, VfxType.IrradiationZone);
+    }
+
+    // Every enemy in the blast takes the round's damage, the one just hit included.
+    private void ApplyExplosive(int round, Vector3 position)
+    {
+        var explosive = _bulletConfigs!.explosiveBulletConfig;
+        var radius = explosive.GetRadiusForRound(round);
+        _enemies.DamageEnemiesIn(_effects, position, radius, explosive.GetExplosionDamageForRound(round), null);
+        _effects.RequestVfx(VfxType.Explosion, position, -1f, 1f, radius);
+    }
+
+    // True when the bullet found its next enemy.
+    private bool ApplyBouncing(MovableTransform bullet, BulletPresenterData data, Vector3 position)
+    {
+        var didBounce = TryBounce(bullet, data, position);
+        _effects.PlayIconParticle(position, IconBurstDuration, BulletType.Bouncing);
+        return didBounce;
+    }
+
+    // The bullet flies on through the enemy.
+    private bool ApplyPierce(Vector3 position)
+    {
+        Log.Info("[BulletCollissionSystem] not removing -> !didBounce && data.typesAndLevels.TryGetValue(BulletType.Pierce, out _)");
+        _effects.PlayIconParticle(position, IconBurstDuration, BulletType.Pierce);
+        return true;
+    }
+
+    private void ApplyShadow(EnemyPresenter enemy, int round, Vector3 position)
+    {
+        var shadow = _bulletConfigs!.shadowBulletConfig;
+        _effects.ApplyShadowDebuff(enemy, shadow.GetEffectValueForRound(round), shadow.GetDurationForRound(round));
+        _effects.PlayIconParticle(position, IconBurstDuration, BulletType.Shadow);
     }
 
     /// <summary>
@@ -347,7 +356,7 @@ public class BulletCollisionSystem : IGameplaySystem
         data.bounceCount--;
         if (data.bounceCount < 1) return false;
 
-        var next = FindClosestEnemy(position, _hitEnemies.GetValueOrDefault(bullet));
+        var next = _enemies.FindClosestEnemy(position, _bulletConfigs!.bouncingBulletConfig.bounceSearchRadius, _hitEnemies.GetValueOrDefault(bullet));
         if (next == null)
         {
             Log.Info("[BulletCollissionSystem] no enemies around. getting removed.");
@@ -365,164 +374,6 @@ public class BulletCollisionSystem : IGameplaySystem
         }
 
         return true;
-    }
-
-    // Every enemy in the blast takes the damage, the one just hit included unless excluded.
-    private void ApplyExplosionDamage(Vector3 position, float radius, float damage, MovableTransform? exclude)
-    {
-        var found = Physics2D.OverlapCircle(new Vector2(position.X, position.Y), radius, _enemyLayerMask, _overlapResults);
-        for (var i = 0; i < found; i++)
-        {
-            var collider = _overlapResults[i];
-            if (!collider.Alive()) continue;
-            var record = FindRecord(collider.Transform);
-            if (record == null || ReferenceEquals(record, exclude) || !record.EnemyPresenter.Alive()) continue;
-            _effects.TakeDamage(record.EnemyPresenter!, damage, out _);
-        }
-
-        Array.Clear(_overlapResults, 0, found);
-        _effects.RequestVfx(VfxType.Explosion, position, -1f, 1f, radius);
-    }
-
-    // The nearest enemy within the bounce search radius that the bullet has not hit yet; the first found wins a tie.
-    private MovableTransform? FindClosestEnemy(Vector3 position, List<MovableTransform>? excluded)
-    {
-        var radius = _bulletConfigs!.bouncingBulletConfig.bounceSearchRadius;
-        var found = Physics2D.OverlapCircle(new Vector2(position.X, position.Y), radius, _enemyLayerMask, _overlapResults);
-        MovableTransform? closest = null;
-        var closestDistance = float.PositiveInfinity;
-        for (var i = 0; i < found; i++)
-        {
-            var collider = _overlapResults[i];
-            if (!collider.Alive()) continue;
-            var record = FindRecord(collider.Transform);
-            if (record?.EnemyPresenter == null || !record.transform.Alive()) continue;
-            if (excluded != null && excluded.Contains(record)) continue;
-            var distance = Vector3.Distance(record.transform!.Position, position);
-            if (distance >= closestDistance) continue;
-            closest = record;
-            closestDistance = distance;
-        }
-
-        Array.Clear(_overlapResults, 0, found);
-        return closest;
-    }
-
-    // A zone's life as steps that are kept and used again: the effect at once, then a tick a second while the
-    // duration lasts. Zones come and go all battle long, so their steps and routines are reused.
-    private sealed class ZoneRun(BulletCollisionSystem system) : IEnumerator
-    {
-        // A wait resumed on time can read a hair early once the clock is rounded to single precision.
-        private const float Early = 1e-4f;
-
-        private readonly WaitForSeconds _wait = new(1f);
-        private RadiationZone _zone;
-        private VfxType _vfxType;
-        private bool _started;
-        private bool _held;
-
-        public Routine? Routine;
-
-        // A tick held for the battle's resume is looked at every frame.
-        public object? Current => _held ? null : _wait;
-
-        public ZoneRun Begin(RadiationZone zone, VfxType vfxType)
-        {
-            _zone = zone;
-            _vfxType = vfxType;
-            _started = false;
-            _held = false;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            if (!_started)
-            {
-                _started = true;
-                system._effects.RequestVfx(_vfxType, _zone.position, _zone.duration, 1f, _zone.radius);
-            }
-
-            var now = system._clock.Time;
-            if (_held) return Hold(now);
-            _wait.Seconds = _zone.tickInterval;
-            if (_zone.duration <= 0f) return End();
-
-            _zone.duration -= _zone.tickInterval;
-            if (now + Early >= _zone.nextTickTime)
-            {
-                _zone.nextTickTime = now + _zone.tickInterval;
-                // A tick that falls in the battle's pause hurts nobody yet: it waits for the resume.
-                if (system.Paused)
-                {
-                    _held = true;
-                    return true;
-                }
-
-                system.DamageEnemiesInZone(_zone);
-            }
-
-            return true;
-        }
-
-        // The pause does not stop the zone's time: a tick coming due while it lasts replaces the one held (one tick
-        // waits, never a burst), and a zone whose time runs out in the pause ends without hurting anyone. At the resume
-        // the held tick lands and the zone goes back to its own beat.
-        private bool Hold(float now)
-        {
-            while (now + Early >= _zone.nextTickTime)
-            {
-                if (_zone.duration <= 0f) return End();
-                _zone.duration -= _zone.tickInterval;
-                _zone.nextTickTime += _zone.tickInterval;
-            }
-
-            if (system.Paused) return true;
-            _held = false;
-            system.DamageEnemiesInZone(_zone);
-            _wait.Seconds = Math.Max(0f, _zone.nextTickTime - now);
-            return true;
-        }
-
-        private bool End()
-        {
-            _held = false;
-            system._freeZoneRuns.Push(this);
-            return false;
-        }
-
-        public void Reset()
-        {
-            _started = false;
-            _held = false;
-        }
-    }
-
-    private void DamageEnemiesInZone(in RadiationZone zone)
-    {
-        var found = Physics2D.OverlapCircle(new Vector2(zone.position.X, zone.position.Y), zone.radius, _enemyLayerMask, _overlapResults);
-        for (var i = 0; i < found; i++)
-        {
-            var collider = _overlapResults[i];
-            if (!collider.Alive()) continue;
-            var record = FindRecord(collider.Transform);
-            if (record == null || !record.EnemyPresenter.Alive()) continue;
-            _effects.TakeDamage(record.EnemyPresenter!, zone.tickDamage, out _);
-        }
-
-        Array.Clear(_overlapResults, 0, found);
-    }
-
-    // An enemy's collider may sit on the enemy's root or on a part of it: the nearest registered record up the tree.
-    private MovableTransform? FindRecord(Transform transform)
-    {
-        if (_movementSystem == null) return null;
-        for (var t = transform; t != null; t = t.Parent)
-        {
-            if (_movementSystem.TryGetMovable(t, out var record)) return record;
-        }
-
-        return null;
     }
 
     private bool HasHit(MovableTransform bullet, MovableTransform enemy)

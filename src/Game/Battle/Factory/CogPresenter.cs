@@ -9,8 +9,8 @@ using Project.Base.Configs;
 namespace Quzo.Trovalines.Gameplay;
 
 /// <summary>
-/// A cog, in a gear slot or on the shop shelf: it stamps its type onto passing material, and the player presses,
-/// drags and drops it to fill, swap, merge or return cogs.
+/// A cog, in a gear slot or on the shop shelf: it stamps its type onto passing material and merges with an equal cog;
+/// the player presses, drags and drops it (<see cref="CogDrag"/>) to fill, swap, merge or return cogs.
 /// </summary>
 public class CogPresenter : Component
 {
@@ -35,18 +35,12 @@ public class CogPresenter : Component
     /// <summary>Shows the cog's level beside its icon.</summary>
     public WorldText? levelLabel;
 
+    private readonly CogDrag _drag;
     private FactoryLevelConfigs? _factoryLevelConfigs;
     private CogPresenterAnimator? _animator;
-    private Vector3 _initialPos;
-    private bool _isDragging;
-    private Camera? _cam;
     private FactoryPresenter? _factoryPresenter;
     private bool _isSetupDone;
     private Action<CogPresenter>? _onPlacedFromShopIntoFactory;
-    private readonly List<CogView> _highlightedObjects = [];
-    private readonly RaycastHit[] _hits = new RaycastHit[10];
-    private ProductionLineGearPresenter? _hoveredSlot;
-    private int _uiTakenAtDragStart;
 
     // The stamp waiting for the machine's stamping moment: the material, the life it was touched in, and what stamps it.
     private ProductionLineBullet? _pendingMaterial;
@@ -55,8 +49,11 @@ public class CogPresenter : Component
     private int _pendingLevel;
     private Action? _applyPending;
 
+    /// <summary>A cog with its drag.</summary>
+    public CogPresenter() => _drag = new CogDrag(this);
+
     /// <summary>Whether the cog is being dragged.</summary>
-    public bool IsDragging => _isDragging;
+    public bool IsDragging => _drag.IsDragging;
 
     /// <summary>Whether the cog reacts to input.</summary>
     public bool IsSetupDone => _isSetupDone;
@@ -68,13 +65,16 @@ public class CogPresenter : Component
     public bool HasPendingStamp => _pendingMaterial != null;
 
     /// <summary>The slot under the dragged cog, outlined as its landing place, or none.</summary>
-    public ProductionLineGearPresenter? HoveredSlot => _hoveredSlot;
+    public ProductionLineGearPresenter? HoveredSlot => _drag.HoveredSlot;
+
+    /// <summary>The factory the cog belongs to, or none.</summary>
+    internal FactoryPresenter? Factory => _factoryPresenter;
 
     /// <summary>Sets up a slot's cog from its slot.</summary>
     public void Setup(FactoryPresenter? factoryPresenter, ProductionLineGearPresenter gear)
     {
         IsShopItem = false;
-        _cam = OverlayCamera();
+        _drag.FindCamera();
         _factoryPresenter = factoryPresenter;
         parentGear = gear;
         _factoryLevelConfigs = Configs();
@@ -89,7 +89,7 @@ public class CogPresenter : Component
     {
         _factoryPresenter = factoryPresenter;
         IsShopItem = true;
-        _cam = OverlayCamera();
+        _drag.FindCamera();
         bulletType = bt;
         _factoryLevelConfigs = Configs();
         _animator = cogView.Setup(bt, level);
@@ -120,8 +120,7 @@ public class CogPresenter : Component
     /// <summary>Merges a dropped cog of the same type and level into this one, below the level cap.</summary>
     public bool TryLevelUp(CogPresenter other)
     {
-        var cap = (_factoryLevelConfigs ?? Configs())?.gearsLevelCap ?? 4;
-        if (Level >= cap)
+        if (!FactoryLevelConfigs.CanMergeAt(_factoryLevelConfigs ?? Configs(), Level))
         {
             _factoryPresenter?.ShowMaxLevelTextForGear(Transform);
             return false;
@@ -168,21 +167,7 @@ public class CogPresenter : Component
     public void UpgradeBullet(ProductionLineBullet bullet) => Upgrade(bullet, bulletType, Level);
 
     /// <summary>Ends the drag and drops the cog where it is.</summary>
-    public void EndDrag()
-    {
-        ReleaseDrag();
-        Drop();
-    }
-
-    // What every drag's end undoes: the highlights, the hovered slot and the factory's drag state.
-    private void ReleaseDrag()
-    {
-        for (var i = 0; i < _highlightedObjects.Count; i++) _highlightedObjects[i].SetHighlight(false);
-        _highlightedObjects.Clear();
-        SetHoveredSlot(null);
-        if (!IsShopItem && parentGear != null) _factoryPresenter?.GearDragEnded(parentGear);
-        _isDragging = false;
-    }
+    public void EndDrag() => _drag.EndDrag();
 
     /// <summary>The screen position of a press: the touch when it went down this frame, else the mouse.</summary>
     public Vector2 GetInputPositionForPress() => GameplayInputHandler.Instance?.PressPosition ?? default;
@@ -193,226 +178,27 @@ public class CogPresenter : Component
     protected override void Update()
     {
         if (!_isSetupDone) return;
-        var input = GameplayInputHandler.Instance;
-        if (input == null) return;
-        if (_isDragging)
-        {
-            // A popup, the card choice or the guide came up over the drag: it is let go over nothing.
-            if (input.UiTookPointerSince(_uiTakenAtDragStart))
-            {
-                CancelDrag();
-                return;
-            }
-
-            // A release outside the window never arrives: a drag also ends once nothing is held.
-            if (input.ReleasedThisFrame || !input.Held) EndDrag();
-            if (_isDragging)
-            {
-                FollowPointer();
-                return;
-            }
-        }
-
-        // A press on the UI is the UI's own.
-        if (input.PressedThisFrame && !input.PressIsOverUi) TryStartDrag(input);
-        if (!_isDragging) return;
-        FollowPointer();
+        _drag.Update();
     }
 
-    // Let go over nothing: the cog goes back to where the drag started, and nothing is placed, merged or sold.
-    private void CancelDrag()
-    {
-        ReleaseDrag();
-        Transform.Position = _initialPos;
-    }
+    protected override void OnDisable() => _drag.Abandon();
 
-    protected override void OnDisable()
-    {
-        if (!_isDragging) return;
-        for (var i = 0; i < _highlightedObjects.Count; i++) _highlightedObjects[i].SetHighlight(false);
-        _highlightedObjects.Clear();
-        SetHoveredSlot(null);
-        _isDragging = false;
-    }
-
-    private void TryStartDrag(GameplayInputHandler input)
-    {
-        var cam = Cam();
-        if (cam == null) return;
-        var ray = cam.ScreenPointToRay(GetInputPositionForPress());
-        if (!Physics.Raycast(ray, out var hit)) return;
-        if (hit.Collider.GameObject != GameObject) return;
-        _isDragging = true;
-        _uiTakenAtDragStart = input.UiTakenCount;
-        // A shelf cog still sliding into its row stops where the finger took it.
-        Tween.Kill(Transform);
-        _initialPos = Transform.Position;
-        if (!IsShopItem && parentGear != null) _factoryPresenter?.GearBeingDragged(parentGear, parentGear.producedBulletType);
-        HighlightEqualCogs();
-    }
-
-    private void HighlightEqualCogs()
-    {
-        _highlightedObjects.Clear();
-        foreach (var view in World.FindAll<CogView>())
-        {
-            if (view == cogView || view.level != Level || view.bulletType != bulletType) continue;
-            _highlightedObjects.Add(view);
-            view.SetHighlight(true);
-        }
-    }
-
-    private void FollowPointer()
-    {
-        var cam = Cam();
-        if (cam == null) return;
-        var ray = cam.ScreenPointToRay(GetInputPositionForDrag());
-        if (MathF.Abs(ray.Direction.Z) < 1e-6f) return;
-        var distance = (DragPlaneZ - ray.Origin.Z) / ray.Direction.Z;
-        if (distance <= 0f) return;
-        Transform.Position = ray.Origin + ray.Direction * distance;
-        SetHoveredSlot(FindSlot(DropRay(cam)));
-    }
-
-    private void Drop()
-    {
-        var cam = Cam();
-        if (cam == null)
-        {
-            Transform.Position = _initialPos;
-            return;
-        }
-
-        var ray = DropRay(cam);
-        var slotCollider = FindSlotCollider(ray);
-        if (slotCollider != null && (IsShopItem || parentGear == null || slotCollider.GameObject != parentGear.placeHolder))
-        {
-            DropOnSlot(slotCollider);
-            return;
-        }
-
-        if (TryMergeIntoCogUnder(ray)) return;
-        DropOnNothing();
-    }
-
-    private void DropOnSlot(Collider slotCollider)
-    {
-        var line = slotCollider.GetComponentInParent<ProductionLinePresenter>();
-        var slotTransform = slotCollider.Transform.Parent;
-        if (line == null || slotTransform == null)
-        {
-            Transform.Position = _initialPos;
-            return;
-        }
-
-        var index = slotTransform.GetSiblingIndex();
-        if (!line.TryAddGear(index, bulletType, out var replaced, this, Level))
-        {
-            Transform.Position = _initialPos;
-            return;
-        }
-
-        Transform.Position = _initialPos;
-        if (IsShopItem)
-        {
-            PlacedFromShop();
-            return;
-        }
-
-        if (!replaced) parentGear?.SetupPlaceHolder();
-    }
-
-    private void PlacedFromShop()
+    /// <summary>The shelf cog was placed into the factory: the shelf closes its row, and the cog's work is done.</summary>
+    internal void PlacedFromShop()
     {
         _factoryPresenter?.shopItemsSectionPresenter?.UpdateItemPositions(null).Forget();
         _onPlacedFromShopIntoFactory?.Invoke(this);
         OnMerged();
         var round = ProductionLineGearPresenter.CurrentWonRoundNumber();
         if (ServiceLocator.TryFind<IAnalyticsService>(out var analytics)) analytics.DesignEvent(string.Format(CultureInfo.InvariantCulture, "Round:MergeDone:{0}", round), round);
+        Retire();
+    }
+
+    /// <summary>The cog leaves play: it takes no more input and is destroyed.</summary>
+    internal void Retire()
+    {
         _isSetupDone = false;
         Destroy(GameObject);
-    }
-
-    private bool TryMergeIntoCogUnder(Ray ray)
-    {
-        var n = Physics.RaycastNonAlloc(ray, _hits, float.PositiveInfinity, gearLayer);
-        for (var i = 0; i < n; i++)
-        {
-            var other = _hits[i].Collider.GetComponent<CogPresenter>();
-            _hits[i] = default;
-            if (other == null || other == this) continue;
-            if (!other.TryLevelUp(this)) continue;
-            if (IsShopItem)
-            {
-                _isSetupDone = false;
-                Destroy(GameObject);
-            }
-            else
-            {
-                Transform.Position = _initialPos;
-                parentGear?.SetupPlaceHolder();
-            }
-
-            _factoryPresenter?.shopItemsSectionPresenter?.UpdateItemPositions(null).Forget();
-            Array.Clear(_hits);
-            return true;
-        }
-
-        Array.Clear(_hits);
-        return false;
-    }
-
-    private void DropOnNothing()
-    {
-        if (IsShopItem)
-        {
-            Transform.Position = _initialPos;
-            return;
-        }
-
-        var shelf = _factoryPresenter?.shopItemsSectionPresenter;
-        if (shelf != null && shelf.IsShopActive && Physics.Raycast(Transform.Position, Vector3.UnitZ, out _, float.PositiveInfinity, shopSectionLayer))
-            shelf.AddItemFromFactoryToShop(this);
-        Transform.Position = _initialPos;
-    }
-
-    private ProductionLineGearPresenter? FindSlot(Ray ray)
-    {
-        var collider = FindSlotCollider(ray);
-        if (collider == null) return null;
-        if (!IsShopItem && parentGear != null && collider.GameObject == parentGear.placeHolder) return null;
-        return collider.GetComponentInParent<ProductionLineGearPresenter>();
-    }
-
-    private Collider? FindSlotCollider(Ray ray)
-    {
-        var hits = Physics.SphereCastAll(ray, sphereCastRadius, float.PositiveInfinity, slotLayer);
-        Collider? best = null;
-        var bestDistance = float.PositiveInfinity;
-        for (var i = 0; i < hits.Length; i++)
-        {
-            var d = Vector3.Distance(hits[i].Point, ray.Origin);
-            if (d >= bestDistance) continue;
-            bestDistance = d;
-            best = hits[i].Collider;
-        }
-
-        if (best != null) return best;
-        return Physics.Raycast(ray, out var hit, float.PositiveInfinity, slotLayer) ? hit.Collider : null;
-    }
-
-    private Ray DropRay(Camera cam)
-    {
-        var screen = cam.WorldToScreenPoint(Transform.Position);
-        return cam.ScreenPointToRay(new Vector2(screen.X, screen.Y));
-    }
-
-    private void SetHoveredSlot(ProductionLineGearPresenter? slot)
-    {
-        if (_hoveredSlot == slot) return;
-        _hoveredSlot?.SetDropHighlight(false);
-        _hoveredSlot = slot;
-        _hoveredSlot?.SetDropHighlight(true);
     }
 
     private void ApplyPendingStamp()
@@ -433,15 +219,6 @@ public class CogPresenter : Component
         if (configs != null) bullet.SetupView(configs);
         GameSounds.PlayIfAvailable(AudioLibrarySounds.StampingMachine_01);
     }
-
-    private Camera? Cam()
-    {
-        if (_cam != null && !_cam.IsDestroyed) return _cam;
-        _cam = OverlayCamera();
-        return _cam;
-    }
-
-    private static Camera? OverlayCamera() => CoreSceneContext.instance?.overlayCam ?? Camera.Main;
 
     private static FactoryLevelConfigs? Configs() =>
         ServiceLocator.TryFind<ConfigsContainer>(out var configs) ? configs.factoryLevelConfigs : null;

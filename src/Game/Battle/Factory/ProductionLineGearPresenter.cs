@@ -74,8 +74,8 @@ public class ProductionLineGearPresenter : Component
     /// <summary>The merge's level-up: one level more, up to the cap.</summary>
     public void LevelUp()
     {
-        var cap = ServiceLocator.TryFind<ConfigsContainer>(out var configs) ? configs.factoryLevelConfigs.gearsLevelCap : 4;
-        if (cogPresenter.Level == cap) return;
+        var configs = ServiceLocator.TryFind<ConfigsContainer>(out var container) ? container.factoryLevelConfigs : null;
+        if (!FactoryLevelConfigs.CanMergeAt(configs, cogPresenter.Level)) return;
         var round = CurrentWonRoundNumber();
         if (ServiceLocator.TryFind<IAnalyticsService>(out var analytics)) analytics.DesignEvent(string.Format(CultureInfo.InvariantCulture, "Round:MergeDone:{0}", round), round);
         OnMerged();

@@ -209,8 +209,7 @@ public class ProductionLinePresenter : Component
         var cog = slot.cogPresenter;
         if (slot.producedBulletType == bulletType && cog.Level == gearLevel)
         {
-            var cap = _factoryLevelConfigs?.gearsLevelCap ?? 4;
-            if (gearLevel >= cap)
+            if (!FactoryLevelConfigs.CanMergeAt(_factoryLevelConfigs, gearLevel))
             {
                 factory?.ShowMaxLevelTextForGear(Transform);
                 return false;

@@ -171,7 +171,7 @@ public class ShopItemsSectionPresenter : Component
             var (type, level) = Pick(unlocked, occupied, empty.Count > 0, offered);
             if (type == BulletType.Undefined) continue;
             offered.Add(type);
-            created.Add(AddShopItem(type, false, -1, Math.Min(level, configs.gearsLevelCap)));
+            created.Add(AddShopItem(type, false, -1, Math.Min(level, FactoryLevelConfigs.GearsLevelCapOf(configs))));
         }
     }
 

@@ -6,11 +6,11 @@ namespace Dresko.Modules.Gameplay;
 /// </summary>
 public sealed class HeroShot
 {
-    private readonly HeroCoreGamePresenter _owner;
+    private readonly HeroShotPool _owner;
     private bool _flying;
 
-    /// <summary>A reusable shot of a hero.</summary>
-    public HeroShot(HeroCoreGamePresenter owner)
+    /// <summary>A reusable shot of a hero's pool.</summary>
+    public HeroShot(HeroShotPool owner)
     {
         _owner = owner;
         End = EndFlight;

@@ -10,7 +10,7 @@ internal static class BulletRules
         rules.NotNegative(file, nameof(bullets.rawBulletDamage), bullets.rawBulletDamage);
 
         // A cap outside its bounds is the factory check's to report; the tables' length is checked only against a sane one.
-        var cap = factory?.gearsLevelCap ?? 4;
+        var cap = FactoryLevelConfigs.GearsLevelCapOf(factory);
         var levels = cap >= 1 && cap <= ConfigValidator.MaxGearsLevelCap ? cap + ConfigValidator.LevelsAboveCogCap : 0;
         var why = $"bullets reach level {levels} (cog cap {cap} + {ConfigValidator.LevelsAboveCogCap})";
         LevelTable(rules, file, nameof(bullets.basicBulletConfig), bullets.basicBulletConfig, levels, why, (field, row) =>
