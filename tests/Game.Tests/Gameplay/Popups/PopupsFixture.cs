@@ -41,7 +41,6 @@ internal sealed class PopupsFixture : IDisposable
             first.deployedHeroes.Add(1);
             persistence.Save(UserInventoryService.PKey, first, 1);
         }).Inventory;
-        SceneManagerUtils.Reset();
         PopupTemplates.Register(Host.World, audio);
         Popups = PopupLayer.Create(Host.World);
         ServiceLocator.Register(Popups);
@@ -100,8 +99,6 @@ internal sealed class PopupsFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        SceneManagerUtils.Reset();
-        ServiceLocator.Clear();
         Log.Dispose();
     }
 }
