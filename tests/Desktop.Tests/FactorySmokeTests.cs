@@ -10,6 +10,7 @@ using Trovalines.Desktop.UI;
 
 namespace Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class FactorySmokeTests
 {
     private const int WindowWidth = 540;

@@ -9,6 +9,7 @@ using Trovalines.Desktop.UI;
 
 namespace Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class HeroSmokeTests
 {
     [DisplayFact]

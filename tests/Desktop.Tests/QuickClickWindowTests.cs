@@ -8,6 +8,7 @@ using Quzo.Trovalines.Gameplay;
 namespace Desktop.Tests;
 
 /// <summary>Clicks whose press and release reach the real window together, between two of its frames.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class QuickClickWindowTests
 {
     private const string Seed = "5";

@@ -9,6 +9,7 @@ using static Desktop.Tests.UI.ScreenChecks;
 namespace Desktop.Tests.UI;
 
 /// <summary>A battle lost behind its settings and their warning, or during a card choice, played by taps in the real window.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class BattleEndSmokeTests
 {
     [DisplayFact]

@@ -8,6 +8,7 @@ using static Desktop.Tests.UI.ScreenChecks;
 
 namespace Desktop.Tests.UI;
 
+[Collection(WindowCollection.Name)]
 public sealed class BattleHudSmokeTests
 {
     [DisplayFact]

@@ -14,6 +14,7 @@ using static Project.Base.Configs.CoreGameUpgradeCardConfig;
 namespace Desktop.Tests.UI;
 
 /// <summary>Every battle popup and the card panel drawn in a real window with the real font: saved for a person, and every text inside its box.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class BattlePopupsSmokeTests
 {
     [DisplayFact]

@@ -13,6 +13,7 @@ using static Desktop.Tests.UI.ScreenChecks;
 
 namespace Desktop.Tests.UI;
 
+[Collection(WindowCollection.Name)]
 public sealed class MetaScreensSmokeTests
 {
     [DisplayFact]

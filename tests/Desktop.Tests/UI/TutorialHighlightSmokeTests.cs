@@ -11,6 +11,7 @@ using Trovalines.Desktop;
 
 namespace Desktop.Tests.UI;
 
+[Collection(WindowCollection.Name)]
 public sealed class TutorialHighlightSmokeTests
 {
     [DisplayFact]
