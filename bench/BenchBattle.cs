@@ -43,7 +43,6 @@ internal static class BenchBattle
         var services = GameServices.Register(content.Container!, host.Preferences, new SilentAnalytics());
         Deploy(services.Inventory, content.Container!, heroes);
         SkipTutorial(host.Preferences);
-        SceneManagerUtils.Reset();
         return content;
     }
 
