@@ -14,6 +14,14 @@ namespace Desktop.Tests.UI;
 [Collection(WindowCollection.Name)]
 public sealed class TutorialHighlightSmokeTests
 {
+    // Starts the game on a host and plays it to the home screen; the tutorial service that runs there.
+    private static TutorialPresenterService StartOnHome(HeadlessHost host)
+    {
+        GameApp.Start(host, GameApp.LoadContent(), new SilentAnalytics());
+        host.StepSeconds(1.5);
+        return ServiceLocator.Find<TutorialPresenterService>();
+    }
+
     [DisplayFact]
     public void Each_meta_highlight_shows_its_element_bright_above_the_dim_layer_with_the_hand_on_it()
     {
@@ -26,12 +34,10 @@ public sealed class TutorialHighlightSmokeTests
         persistence.Save(UserInventoryService.PKey, record, 1);
 
         using var host = new HeadlessHost(3, store);
-        GameApp.Start(host, GameApp.LoadContent(), new SilentAnalytics());
         using var window = new OffscreenWindow();
         var layers = DesktopLayers.Create().ToArray();
         var problems = new List<string>();
-        host.StepSeconds(1.5);
-        var presenter = ServiceLocator.Find<TutorialPresenterService>();
+        var presenter = StartOnHome(host);
 
         // The battle-button sequence and the trophy-road one both start here; the trophy road's tab is shown.
         Shoot(window, host, layers, presenter, "tutorial-1-trophy-tab.png", problems);
@@ -56,12 +62,10 @@ public sealed class TutorialHighlightSmokeTests
     public void The_battle_button_and_the_first_battle_s_hands_are_drawn_over_what_they_point_at()
     {
         using var host = new HeadlessHost(5, new MemoryPreferenceStore());
-        GameApp.Start(host, GameApp.LoadContent(), new SilentAnalytics());
         using var window = new OffscreenWindow();
         var layers = DesktopLayers.Create().ToArray();
         var problems = new List<string>();
-        host.StepSeconds(1.5);
-        var presenter = ServiceLocator.Find<TutorialPresenterService>();
+        var presenter = StartOnHome(host);
         Shoot(window, host, layers, presenter, "tutorial-0-battle-button.png", problems);
 
         Tap(host, presenter.HighlightedElement!.GameObject);
