@@ -130,6 +130,9 @@ public sealed class GeneratedRecordsTests : IDisposable
     private static void Play(string dir, bool fullDisk)
     {
         IPreferenceStore store = new FilePreferenceStore(dir);
+        // The trophy road's tutorial comes up on the home screen once a round is won and holds the battle button
+        // until it is followed; it is taken as done, so that a stored round of any number still goes to battle.
+        store.SetString(Game.Tests.Meta.GameFixture.TutorialKeys[2], "{\"isActivated\":true,\"isFinished\":true}");
         using var host = new HeadlessHost(1, fullDisk ? new FullDisk(store) : store);
         GameApp.Start(host, Content, new RecordingAnalytics());
         var player = new RoundPlayer(host);
