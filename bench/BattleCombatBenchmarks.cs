@@ -67,7 +67,6 @@ public class BattleCombatBenchmarks
     public void Cleanup()
     {
         _host.Dispose();
-        Pelun.Foundation.Core.ServiceLocating.ServiceLocator.Clear();
     }
 
     [Benchmark]

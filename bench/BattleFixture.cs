@@ -63,6 +63,5 @@ public static class BattleFixture
     public static void Dispose(HeadlessHost host)
     {
         host.Dispose();
-        ServiceLocator.Clear();
     }
 }

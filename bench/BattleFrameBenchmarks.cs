@@ -144,7 +144,6 @@ public class BattleFrameBenchmarks
     public void Cleanup()
     {
         _host.Dispose();
-        ServiceLocator.Clear();
     }
 
     /// <summary>One frame of the battle with the heroes throwing at target dummies.</summary>

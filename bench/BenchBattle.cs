@@ -43,7 +43,6 @@ internal static class BenchBattle
         var services = GameServices.RegisterForHost(host, content.Container!, new SilentAnalytics());
         Deploy(services.Inventory, content.Container!, heroes);
         SkipTutorial(host.Preferences);
-        SceneManagerUtils.Reset();
         return content;
     }
 

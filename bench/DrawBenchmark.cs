@@ -146,8 +146,6 @@ public static class DrawBenchmark
     private static HeadlessHost StartMeta(string dataDir)
     {
         // The services of the game started before are not this one's.
-        ServiceLocator.Clear();
-        SceneManagerUtils.Reset();
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         Directory.CreateDirectory(dataDir);
         var host = new HeadlessHost(seed: 1, new FilePreferenceStore(dataDir));

@@ -48,7 +48,6 @@ public class EnemyBenchmarks
     public void Cleanup()
     {
         _host.Dispose();
-        ServiceLocator.Clear();
     }
 
     /// <summary>The pool's release and reuse of an enemy.</summary>

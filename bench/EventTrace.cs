@@ -32,8 +32,6 @@ internal static class EventTrace
 
     private static int PlayRounds(int rounds, ulong seed, TextWriter output)
     {
-        ServiceLocator.Clear();
-        SceneManagerUtils.Reset();
         var content = GameApp.LoadContent();
         using var host = new HeadlessHost(seed, new MemoryPreferenceStore());
         var sink = new FrameLogSink(host.World, output);
@@ -48,8 +46,6 @@ internal static class EventTrace
         }
 
         output.WriteLine($"played {rounds} rounds in {host.World.Clock.FrameCount} frames");
-        SceneManagerUtils.Reset();
-        ServiceLocator.Clear();
         return 0;
     }
 

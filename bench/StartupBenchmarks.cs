@@ -27,14 +27,10 @@ public class StartupBenchmarks
     [Benchmark]
     public int StartToFirstMetaFrame()
     {
-        ServiceLocator.Clear();
-        SceneManagerUtils.Reset();
         using var host = new HeadlessHost(seed: 1, new MemoryPreferenceStore());
         GameApp.Start(host, _content, new SilentAnalytics());
         var frames = host.StepUntil(() => host.World.Scenes.ActiveSceneName == MetaScene.Name, 200, 0.1f);
         host.Step(0.1f);
-        SceneManagerUtils.Reset();
-        ServiceLocator.Clear();
         return frames;
     }
 

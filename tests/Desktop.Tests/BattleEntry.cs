@@ -39,8 +39,6 @@ internal static class BattleEntry
     public static CoreSceneContext Enter(HeadlessHost host, string dataDir)
     {
         // What an earlier test left registered would otherwise be found before this game's own services.
-        Pelun.Foundation.Core.ServiceLocating.ServiceLocator.Clear();
-        SceneManagerUtils.Reset();
         GameApp.Start(host, dataDir, GameApp.LoadContent());
         host.StepUntil(() => host.World.Scenes.ActiveSceneName == nameof(SceneName.Meta) && !host.World.Scenes.IsLoadPending, 2000);
         host.StepFrames(3);

@@ -4,6 +4,7 @@ using Raylib_cs;
 
 namespace Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class DebugPanelWindowTests
 {
     [KeyboardFact]

@@ -48,9 +48,6 @@ public sealed class FullDiskTests
         Directory.CreateDirectory(data);
         disk.Fill();
         // A fresh game in this process: whatever an earlier test left in the static services is dropped.
-        SceneManagerUtils.Reset();
-        ServiceLocator.Clear();
-        CoreSceneContext.instance = null;
         using var log = Log.Capture();
         using var host = new HeadlessHost(7, new FilePreferenceStore(data));
         GameApp.Start(host, data, GameApp.LoadContent());

@@ -8,6 +8,7 @@ using Quzo.Trovalines.Gameplay;
 namespace Desktop.Tests;
 
 /// <summary>Clicks whose press and release reach the real window together, between two of its frames.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class QuickClickWindowTests
 {
     private const string Seed = "5";
@@ -75,31 +76,20 @@ public sealed class QuickClickWindowTests
     {
         var dir = GameProcess.TempDir();
         using var host = new HeadlessHost(seed: ulong.Parse(Seed, System.Globalization.CultureInfo.InvariantCulture), BattleEntry.ThreeHeroes());
-        try
-        {
-            ServiceLocator.Clear();
-            SceneManagerUtils.Reset();
-            GameApp.Start(host, dir, GameApp.LoadContent());
-            host.StepUntil(() => host.World.Scenes.ActiveSceneName == nameof(SceneName.Meta) && !host.World.Scenes.IsLoadPending, 2000);
-            host.StepFrames(3);
-            var battle = ((RectTransform)BattleEntry.Find(host.World, "Battle Button").Transform).ScreenRect.Center;
-            var context = BattleEntry.Enter(host, dir);
-            var chest = BattleEntry.Find(host.World, "Chest Button");
-            var chestAt = ((RectTransform)chest.Transform).ScreenRect.Center;
-            BattleEntry.Tap(host, chest);
-            host.StepSeconds(2);
-            var camera = context.overlayCam!;
-            var shelf = context.factoryPresenter!.shopItemsSectionPresenter!;
-            var cog = shelf.GetCurrentItems()[0].GetComponent<CogPresenter>()!;
-            var slot = context.factoryPresenter.productionLines[0].gears[0].placeHolder!;
-            return (battle / 2f, chestAt / 2f, Screen(camera, cog.Transform.Position) / 2f, Screen(camera, slot.Transform.Position) / 2f);
-        }
-        finally
-        {
-            SceneManagerUtils.Reset();
-            ServiceLocator.Clear();
-            CoreSceneContext.instance = null;
-        }
+        GameApp.Start(host, dir, GameApp.LoadContent());
+        host.StepUntil(() => host.World.Scenes.ActiveSceneName == nameof(SceneName.Meta) && !host.World.Scenes.IsLoadPending, 2000);
+        host.StepFrames(3);
+        var battle = ((RectTransform)BattleEntry.Find(host.World, "Battle Button").Transform).ScreenRect.Center;
+        var context = BattleEntry.Enter(host, dir);
+        var chest = BattleEntry.Find(host.World, "Chest Button");
+        var chestAt = ((RectTransform)chest.Transform).ScreenRect.Center;
+        BattleEntry.Tap(host, chest);
+        host.StepSeconds(2);
+        var camera = context.overlayCam!;
+        var shelf = context.factoryPresenter!.shopItemsSectionPresenter!;
+        var cog = shelf.GetCurrentItems()[0].GetComponent<CogPresenter>()!;
+        var slot = context.factoryPresenter.productionLines[0].gears[0].placeHolder!;
+        return (battle / 2f, chestAt / 2f, Screen(camera, cog.Transform.Position) / 2f, Screen(camera, slot.Transform.Position) / 2f);
     }
 
     private static Vector2 Screen(Camera camera, Vector3 world)

@@ -2,6 +2,7 @@ using Raylib_cs;
 
 namespace Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class WindowSmokeTests
 {
     [DisplayFact]

@@ -5,6 +5,7 @@ using Trovalines.Desktop;
 
 namespace Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class WorldDrawingSmokeTests
 {
     [DisplayFact]

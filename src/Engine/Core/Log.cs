@@ -1,22 +1,29 @@
 namespace Cogwork;
 
 /// <summary>The engine log: info, warning and error lines fanned out to the registered sinks.</summary>
+/// <remarks>
+/// Sinks belong to the flow of execution that adds them and to everything it goes on to run (its worlds, awaited
+/// code, threads it starts), so a game started by a test logs to that test's capture and to no other.
+/// </remarks>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static ILogSink[] _sinks = [];
+    private static readonly AsyncLocal<ILogSink[]?> SinksInFlow = new();
+
+    private static ILogSink[] Sinks => SinksInFlow.Value ?? [];
 
     /// <summary>Adds a sink; returns a handle that removes it again.</summary>
     public static IDisposable AddSink(ILogSink sink)
     {
-        lock (Gate) _sinks = [.. _sinks, sink];
+        SinksInFlow.Value = [.. Sinks, sink];
         return new Removal(sink);
     }
 
     /// <summary>Removes a sink added earlier.</summary>
     public static void RemoveSink(ILogSink sink)
     {
-        lock (Gate) _sinks = [.. _sinks.Where(s => !ReferenceEquals(s, sink))];
+        var sinks = Sinks;
+        if (Array.IndexOf(sinks, sink) < 0) return;
+        SinksInFlow.Value = [.. sinks.Where(s => !ReferenceEquals(s, sink))];
     }
 
     /// <summary>Starts capturing lines into a fresh sink; dispose it to stop.</summary>
@@ -28,7 +35,7 @@ public static class Log
     }
 
     /// <summary>True when a line at this level reaches anyone, so a caller can skip building a line nobody reads.</summary>
-    public static bool IsEnabled(LogLevel level) => _sinks.Length > 0;
+    public static bool IsEnabled(LogLevel level) => Sinks.Length > 0;
 
     /// <summary>Writes an info line.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -43,7 +50,7 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
-        foreach (var sink in _sinks) sink.Write(entry);
+        foreach (var sink in Sinks) sink.Write(entry);
     }
 
     private sealed class Removal(ILogSink sink) : IDisposable

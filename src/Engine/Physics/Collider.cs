@@ -8,8 +8,9 @@ namespace Cogwork;
 /// </summary>
 public abstract class Collider : Component
 {
-    private static int _nextId;
-    internal readonly int Id = Interlocked.Increment(ref _nextId);
+    internal readonly int Id;
+
+    protected Collider() => Id = World.NextColliderId();
 
     /// <summary>A trigger reports contacts and is skipped by queries unless they ask for triggers.</summary>
     public bool IsTrigger { get; set; }

@@ -14,9 +14,6 @@ namespace Cogwork;
 /// </remarks>
 public sealed class PhysicsWorld : IWorldModule
 {
-    [ThreadStatic] private static World? _cachedWorld;
-    [ThreadStatic] private static PhysicsWorld? _cachedPhysics;
-
     private readonly List<Collider> _colliders = [];
     private readonly ColliderGrid2D _grid2D = new();
     private readonly List<Rigidbody> _bodies = [];
@@ -32,15 +29,13 @@ public sealed class PhysicsWorld : IWorldModule
     /// <summary>The physics of a world, added to it on first use.</summary>
     public static PhysicsWorld For(World world)
     {
-        if (ReferenceEquals(_cachedWorld, world) && _cachedPhysics != null) return _cachedPhysics;
+        // A world has a handful of modules: finding this one is a short loop, so nothing is cached outside the world.
         var physics = world.GetModule<PhysicsWorld>();
         if (physics == null)
         {
             physics = new PhysicsWorld(world);
             world.AddModule(physics);
         }
-        _cachedWorld = world;
-        _cachedPhysics = physics;
         return physics;
     }
 

@@ -14,8 +14,21 @@ namespace Project.Base;
 /// </summary>
 public class CoreSceneContext : SceneContext, Service
 {
-    /// <summary>The live battle context, from the start of the composition until it is destroyed.</summary>
-    public static CoreSceneContext? instance;
+    /// <summary>The running world's live battle context, from the start of the composition until it is destroyed.</summary>
+    public static CoreSceneContext? instance
+    {
+        get => World.Current?.PeekLocal<LiveContext>()?.Context;
+        set
+        {
+            if (World.Current is { } world) world.Local<LiveContext>().Context = value;
+        }
+    }
+
+    // The world's slot for its live battle context.
+    private sealed class LiveContext
+    {
+        public CoreSceneContext? Context;
+    }
 
     // Scene references.
     public GameplaySystemsUpdater systemsUpdater = null!;
@@ -69,7 +82,7 @@ public class CoreSceneContext : SceneContext, Service
     /// <summary>Composes the battle; completes within the call.</summary>
     public override Task OnSetup()
     {
-        instance = this;
+        World.Local<LiveContext>().Context = this;
         // Each battle draws its own luck before any of its parts asks for a stream.
         BattleRandom.Begin(World);
         var services = BattleServices.Find();
@@ -193,7 +206,8 @@ public class CoreSceneContext : SceneContext, Service
     protected override void OnDestroy()
     {
         if (_composed) Unwire();
-        if (instance == this) instance = null;
+        var live = World.Local<LiveContext>();
+        if (live.Context == this) live.Context = null;
     }
 
     private void Unwire()

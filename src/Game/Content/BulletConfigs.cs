@@ -4,7 +4,7 @@ namespace Project.Base.Configs;
 public class BulletConfigs
 {
     /// <summary>Declared for the editor; nothing reads it.</summary>
-    public static int MaxBulletLevel = 4;
+    public const int MaxBulletLevel = 4;
 
     // General Settings
     public float bulletLifetime = 2f;

@@ -10,10 +10,14 @@ public static class SceneManagerUtils
     /// <summary>The key of the remembered-scene record.</summary>
     public const string PKey = "SceneManagerUtils";
 
-    private static List<Action>? _sceneLoadedActions;
-    private static Dictionary<SceneName, List<Action>>? _sceneTypeToActions;
-    private static PersistentData? _persistentData;
-    private static World? _subscribedWorld;
+    // What a world's scene changes carry; each world has its own, made at its first scene change.
+    private sealed class State
+    {
+        public List<Action>? SceneLoadedActions;
+        public Dictionary<SceneName, List<Action>>? SceneTypeToActions;
+        public PersistentData? PersistentData;
+        public World? SubscribedWorld;
+    }
 
     /// <summary>The remembered scene (only read; the game never saves it).</summary>
     public class PersistentData
@@ -26,8 +30,8 @@ public static class SceneManagerUtils
     {
         get
         {
-            EnsureInitialized();
-            return _persistentData!;
+            var state = EnsureInitialized();
+            return state.PersistentData!;
         }
     }
 
@@ -40,31 +44,31 @@ public static class SceneManagerUtils
     /// <summary>Loads a scene by name with actions to run before its context's own set-up.</summary>
     public static void LoadScene(string sceneName, LoadSceneMode loadSceneMode = LoadSceneMode.Single, params Action[] actions)
     {
-        EnsureInitialized();
-        _sceneLoadedActions!.Clear();
-        _sceneLoadedActions.AddRange(actions);
+        var state = EnsureInitialized();
+        state.SceneLoadedActions!.Clear();
+        state.SceneLoadedActions.AddRange(actions);
 
         // One subscription however many loads are asked for: a double click must not set the scene up twice.
         var world = World.RequireCurrent;
-        if (_subscribedWorld != world)
+        if (state.SubscribedWorld != world)
         {
-            Unsubscribe();
+            Unsubscribe(state);
             world.Scenes.SceneLoaded += OnSceneLoaded;
-            _subscribedWorld = world;
+            state.SubscribedWorld = world;
         }
 
         world.Scenes.LoadScene(sceneName, loadSceneMode);
-        _persistentData!.lastSceneName = sceneName;
+        state.PersistentData!.lastSceneName = sceneName;
     }
 
     /// <summary>Adds an action that runs once, at the next load of a scene whose context is of that kind.</summary>
     public static void RegisterSceneLoadActionForSceneType(Action action, SceneName sceneType)
     {
-        EnsureInitialized();
-        if (!_sceneTypeToActions!.TryGetValue(sceneType, out var list))
+        var state = EnsureInitialized();
+        if (!state.SceneTypeToActions!.TryGetValue(sceneType, out var list))
         {
             list = new List<Action>();
-            _sceneTypeToActions[sceneType] = list;
+            state.SceneTypeToActions[sceneType] = list;
         }
 
         list.Add(action);
@@ -85,18 +89,21 @@ public static class SceneManagerUtils
         LoadScene(last, loadSceneMode, actions);
     }
 
-    /// <summary>Forgets all state, so that a new world (a test, a benchmark) starts from a first use.</summary>
+    /// <summary>Forgets the running world's scene-change state, so that its next scene change starts from a first use.</summary>
     public static void Reset()
     {
-        Unsubscribe();
-        _sceneLoadedActions = null;
-        _sceneTypeToActions = null;
-        _persistentData = null;
+        var state = World.Current?.PeekLocal<State>();
+        if (state == null) return;
+        Unsubscribe(state);
+        state.SceneLoadedActions = null;
+        state.SceneTypeToActions = null;
+        state.PersistentData = null;
     }
 
-    private static void EnsureInitialized()
+    private static State EnsureInitialized()
     {
-        if (_sceneLoadedActions != null) return;
+        var state = World.RequireCurrent.Local<State>();
+        if (state.SceneLoadedActions != null) return state;
         Log.Info("[SceneManagerUtils]: ctor");
         // Found first: a start-up that asks too early fails here and leaves nothing half built.
         var persistence = ServiceLocator.Find<IPersistentDataService>();
@@ -105,30 +112,32 @@ public static class SceneManagerUtils
             loaded = new PersistentData { lastSceneName = null };
         }
 
-        _persistentData = loaded;
-        _sceneTypeToActions = new Dictionary<SceneName, List<Action>>();
-        _sceneLoadedActions = new List<Action>();
-        Log.Info("[SceneManagerUtils]: saved scene name: " + _persistentData.lastSceneName);
+        state.PersistentData = loaded;
+        state.SceneTypeToActions = new Dictionary<SceneName, List<Action>>();
+        state.SceneLoadedActions = new List<Action>();
+        Log.Info("[SceneManagerUtils]: saved scene name: " + state.PersistentData.lastSceneName);
+        return state;
     }
 
-    private static void Unsubscribe()
+    private static void Unsubscribe(State state)
     {
-        if (_subscribedWorld == null) return;
-        _subscribedWorld.Scenes.SceneLoaded -= OnSceneLoaded;
-        _subscribedWorld = null;
+        if (state.SubscribedWorld == null) return;
+        state.SubscribedWorld.Scenes.SceneLoaded -= OnSceneLoaded;
+        state.SubscribedWorld = null;
     }
 
     private static void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
         // Unsubscribed and emptied before the set-up runs, so that a failing set-up cannot leave the handler
         // behind, and a load asked for from inside an action keeps its own actions for its own scene.
-        Unsubscribe();
-        var actions = new List<Action>(_sceneLoadedActions!);
-        _sceneLoadedActions!.Clear();
-        RunSetup(actions).Forget();
+        var state = World.RequireCurrent.Local<State>();
+        Unsubscribe(state);
+        var actions = new List<Action>(state.SceneLoadedActions!);
+        state.SceneLoadedActions!.Clear();
+        RunSetup(state, actions).Forget();
     }
 
-    private static async Task RunSetup(List<Action> actions)
+    private static async Task RunSetup(State state, List<Action> actions)
     {
         var world = World.RequireCurrent;
         var context = world.FindFirst<SceneContext>();
@@ -138,7 +147,7 @@ public static class SceneManagerUtils
             return;
         }
 
-        if (_sceneTypeToActions!.TryGetValue(context.sceneType, out var oneShots))
+        if (state.SceneTypeToActions!.TryGetValue(context.sceneType, out var oneShots))
         {
             actions.AddRange(oneShots);
             oneShots.Clear();

@@ -4,6 +4,7 @@ using Trovalines.Desktop;
 
 namespace Desktop.Tests.Rendering;
 
+[Collection(WindowCollection.Name)]
 public sealed class ShapePictureTests
 {
     private static readonly Cogwork.Color Body = Cogwork.Color.FromBytes(200, 200, 200);

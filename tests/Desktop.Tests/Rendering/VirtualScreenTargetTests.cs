@@ -9,6 +9,7 @@ using Transform = Cogwork.Transform;
 
 namespace Desktop.Tests.Rendering;
 
+[Collection(WindowCollection.Name)]
 public sealed class VirtualScreenTargetTests
 {
     [Theory]

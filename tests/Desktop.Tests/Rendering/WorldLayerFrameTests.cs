@@ -5,6 +5,7 @@ using Trovalines.Desktop;
 
 namespace Desktop.Tests.Rendering;
 
+[Collection(WindowCollection.Name)]
 public sealed class WorldLayerFrameTests
 {
     [DisplayFact]

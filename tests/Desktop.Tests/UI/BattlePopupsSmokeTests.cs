@@ -14,6 +14,7 @@ using static Project.Base.Configs.CoreGameUpgradeCardConfig;
 namespace Desktop.Tests.UI;
 
 /// <summary>Every battle popup and the card panel drawn in a real window with the real font: saved for a person, and every text inside its box.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class BattlePopupsSmokeTests
 {
     [DisplayFact]
@@ -21,42 +22,35 @@ public sealed class BattlePopupsSmokeTests
     {
         using var host = new HeadlessHost(3);
         var configs = ConfigStartup.LoadOrThrow().Container!;
-        try
-        {
-            var popups = GameServices.RegisterForHost(host, configs, new SilentAnalytics()).Popups!;
-            var settings = new CoreGameSettingsManager(host.Audio, (_, _) => { });
-            using var window = new OffscreenWindow();
-            var layer = new CanvasLayer();
-            var measurer = new RaylibTextMeasurer();
+        var popups = GameServices.RegisterForHost(host, configs, new SilentAnalytics()).Popups!;
+        var settings = new CoreGameSettingsManager(host.Audio, (_, _) => { });
+        using var window = new OffscreenWindow();
+        var layer = new CanvasLayer();
+        var measurer = new RaylibTextMeasurer();
 
-            Look(window, layer, measurer, host, popups.OpenPopUp<WinGamePopup>(), "popup-win.png", p => p.Setup(
-            [
-                new() { rewardType = RewardType.Coin, coins = 1250 },
-                new() { rewardType = RewardType.HeroUnlock, unlockedHero = 4 },
-                new() { rewardType = RewardType.Xp, totalXp = 12480 },
-            ], 98765, 10, 10));
-            Look(window, layer, measurer, host, popups.OpenPopUp<LoseGamePopup>(), "popup-lose.png",
-                p => p.Setup(new RewardData { totalXp = 123456 }, 250, 3, 10));
-            var settingsPopup = popups.OpenPopUp<CoreGameSettingsPopup>();
-            Look(window, layer, measurer, host, settingsPopup, "popup-settings.png", p => p.Setup(settings, _ => { }, () => { }), close: false);
-            settings.ChangeMusicState();
-            Look(window, layer, measurer, host, settingsPopup, "popup-settings-music-off.png", p => p.Setup(settings, _ => { }, () => { }));
-            Look(window, layer, measurer, host, popups.OpenPopUp<WarningMessagePopup>(), "popup-warning.png",
-                p => p.Setup(CoreGameSettingsPopup.ExitWarning, () => { }));
-            Look(window, layer, measurer, host, popups.OpenPopUp<QuestionBoxPopup>(), "popup-question.png",
-                p => p.Setup("Do you really want to leave the battle now?", () => { }, () => { }));
-            Look(window, layer, measurer, host, popups.OpenPopUp<RewardPresenterPopup>(), "popup-rewards.png", p => p.Setup(
-            [
-                new() { rewardType = RewardType.Coin, coins = 50 },
-                new() { rewardType = RewardType.Gem, gems = 1 },
-                new() { rewardType = RewardType.HeroDraft, heroDraftId = 6, heroDraftCount = 10 },
-            ]));
-            LookAtCards(window, layer, measurer, host, configs);
-        }
-        finally
-        {
-            ServiceLocator.Clear();
-        }
+        Look(window, layer, measurer, host, popups.OpenPopUp<WinGamePopup>(), "popup-win.png", p => p.Setup(
+        [
+            new() { rewardType = RewardType.Coin, coins = 1250 },
+            new() { rewardType = RewardType.HeroUnlock, unlockedHero = 4 },
+            new() { rewardType = RewardType.Xp, totalXp = 12480 },
+        ], 98765, 10, 10));
+        Look(window, layer, measurer, host, popups.OpenPopUp<LoseGamePopup>(), "popup-lose.png",
+            p => p.Setup(new RewardData { totalXp = 123456 }, 250, 3, 10));
+        var settingsPopup = popups.OpenPopUp<CoreGameSettingsPopup>();
+        Look(window, layer, measurer, host, settingsPopup, "popup-settings.png", p => p.Setup(settings, _ => { }, () => { }), close: false);
+        settings.ChangeMusicState();
+        Look(window, layer, measurer, host, settingsPopup, "popup-settings-music-off.png", p => p.Setup(settings, _ => { }, () => { }));
+        Look(window, layer, measurer, host, popups.OpenPopUp<WarningMessagePopup>(), "popup-warning.png",
+            p => p.Setup(CoreGameSettingsPopup.ExitWarning, () => { }));
+        Look(window, layer, measurer, host, popups.OpenPopUp<QuestionBoxPopup>(), "popup-question.png",
+            p => p.Setup("Do you really want to leave the battle now?", () => { }, () => { }));
+        Look(window, layer, measurer, host, popups.OpenPopUp<RewardPresenterPopup>(), "popup-rewards.png", p => p.Setup(
+        [
+            new() { rewardType = RewardType.Coin, coins = 50 },
+            new() { rewardType = RewardType.Gem, gems = 1 },
+            new() { rewardType = RewardType.HeroDraft, heroDraftId = 6, heroDraftCount = 10 },
+        ]));
+        LookAtCards(window, layer, measurer, host, configs);
     }
 
     private static readonly int[] Takes = [1, 3, 4, 10, 16];

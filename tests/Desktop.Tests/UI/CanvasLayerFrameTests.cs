@@ -6,6 +6,7 @@ using Image = Cogwork.Image;
 
 namespace Desktop.Tests.UI;
 
+[Collection(WindowCollection.Name)]
 public sealed class CanvasLayerFrameTests
 {
     [DisplayFact]

@@ -6,6 +6,7 @@ using Image = Cogwork.Image;
 
 namespace Desktop.Tests.UI;
 
+[Collection(WindowCollection.Name)]
 public sealed class CanvasLayerSmokeTests
 {
     private static RectTransform Rect(string name, Transform parent, Vector2 anchoredPosition, Vector2 size)

@@ -13,6 +13,7 @@ using static Desktop.Tests.UI.ScreenChecks;
 
 namespace Desktop.Tests.UI;
 
+[Collection(WindowCollection.Name)]
 public sealed class MetaScreensSmokeTests
 {
     [DisplayFact]
@@ -35,57 +36,47 @@ public sealed class MetaScreensSmokeTests
         store.SetString("OnboardingTutorialPresenter_BattleButtonClick_v1", "{\"isActivated\":true,\"isFinished\":true}");
         store.SetString("OnboardingTutorialPresenter_TrophyRoadButtonClick_v1", "{\"isActivated\":true,\"isFinished\":true}");
 
-        ServiceLocator.Clear();
-        SceneManagerUtils.Reset();
         using var host = new HeadlessHost(3, store);
-        try
-        {
-            GameApp.Start(host, GameApp.LoadContent(), new SilentAnalytics());
-            using var window = new OffscreenWindow();
-            var layers = DesktopLayers.Create().ToArray();
-            var problems = new List<string>();
+        GameApp.Start(host, GameApp.LoadContent(), new SilentAnalytics());
+        using var window = new OffscreenWindow();
+        var layers = DesktopLayers.Create().ToArray();
+        var problems = new List<string>();
 
-            host.StepFrames(5);
-            Shoot(window, host.World, layers, "meta-0-splash.png", problems);
-            host.StepSeconds(1.2);
-            Assert.Equal("Meta", host.World.Scenes.ActiveSceneName);
-            Shoot(window, host.World, layers, "meta-1-home.png", problems);
+        host.StepFrames(5);
+        Shoot(window, host.World, layers, "meta-0-splash.png", problems);
+        host.StepSeconds(1.2);
+        Assert.Equal("Meta", host.World.Scenes.ActiveSceneName);
+        Shoot(window, host.World, layers, "meta-1-home.png", problems);
 
-            Tap(host, "Heroes Tab");
-            host.StepSeconds(0.5);
-            Shoot(window, host.World, layers, "meta-2-heroes.png", problems);
+        Tap(host, "Heroes Tab");
+        host.StepSeconds(0.5);
+        Shoot(window, host.World, layers, "meta-2-heroes.png", problems);
 
-            Tap(host, "Deployed Heroes", child: 0);
-            host.StepSeconds(0.3);
-            Shoot(window, host.World, layers, "meta-3-selected-deployed.png", problems);
+        Tap(host, "Deployed Heroes", child: 0);
+        host.StepSeconds(0.3);
+        Shoot(window, host.World, layers, "meta-3-selected-deployed.png", problems);
 
-            Tap(host, "Back", under: "Selected Hero Panel");
-            Tap(host, "Reserve Heroes", child: 0);
-            host.StepSeconds(0.3);
-            Shoot(window, host.World, layers, "meta-4-selected-reserve.png", problems);
+        Tap(host, "Back", under: "Selected Hero Panel");
+        Tap(host, "Reserve Heroes", child: 0);
+        host.StepSeconds(0.3);
+        Shoot(window, host.World, layers, "meta-4-selected-reserve.png", problems);
 
-            Tap(host, "Deploy Button");
-            host.StepSeconds(0.3);
-            Shoot(window, host.World, layers, "meta-5-formation.png", problems);
+        Tap(host, "Deploy Button");
+        host.StepSeconds(0.3);
+        Shoot(window, host.World, layers, "meta-5-formation.png", problems);
 
-            Tap(host, "Back", under: "Formation Panel");
-            Tap(host, "Trophy Tab");
-            host.StepSeconds(0.8);
-            Shoot(window, host.World, layers, "meta-6-trophy-road.png", problems);
+        Tap(host, "Back", under: "Formation Panel");
+        Tap(host, "Trophy Tab");
+        host.StepSeconds(0.8);
+        Shoot(window, host.World, layers, "meta-6-trophy-road.png", problems);
 
-            Tap(host, "Claim", under: "TrophyRoadStep");
-            host.StepSeconds(0.6);
-            Shoot(window, host.World, layers, "meta-7-reward-list.png", problems);
-            Assert.Equal(4, store.Values.Count);
-            Assert.Equal(2, ServiceLocator.Find<UserInventoryService>().LastClaimedStep);
+        Tap(host, "Claim", under: "TrophyRoadStep");
+        host.StepSeconds(0.6);
+        Shoot(window, host.World, layers, "meta-7-reward-list.png", problems);
+        Assert.Equal(4, store.Values.Count);
+        Assert.Equal(2, ServiceLocator.Find<UserInventoryService>().LastClaimedStep);
 
-            Assert.True(problems.Count == 0, string.Join("\n", problems));
-        }
-        finally
-        {
-            SceneManagerUtils.Reset();
-            ServiceLocator.Clear();
-        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     private static void Tap(HeadlessHost host, string name, string? under = null, int child = -1)

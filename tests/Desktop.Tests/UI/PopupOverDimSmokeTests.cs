@@ -7,6 +7,7 @@ using Color = Cogwork.Color;
 
 namespace Desktop.Tests.UI;
 
+[Collection(WindowCollection.Name)]
 public sealed class PopupOverDimSmokeTests
 {
     private sealed class NoticePopup : PopupWindow { }

@@ -11,8 +11,17 @@ using Trovalines.Desktop;
 
 namespace Desktop.Tests.UI;
 
+[Collection(WindowCollection.Name)]
 public sealed class TutorialHighlightSmokeTests
 {
+    // Starts the game on a host and plays it to the home screen; the tutorial service that runs there.
+    private static TutorialPresenterService StartOnHome(HeadlessHost host)
+    {
+        GameApp.Start(host, GameApp.LoadContent(), new SilentAnalytics());
+        host.StepSeconds(1.5);
+        return ServiceLocator.Find<TutorialPresenterService>();
+    }
+
     [DisplayFact]
     public void Each_meta_highlight_shows_its_element_bright_above_the_dim_layer_with_the_hand_on_it()
     {
@@ -24,97 +33,73 @@ public sealed class TutorialHighlightSmokeTests
         record.deployedHeroes.Add(1);
         persistence.Save(UserInventoryService.PKey, record, 1);
 
-        ServiceLocator.Clear();
-        SceneManagerUtils.Reset();
         using var host = new HeadlessHost(3, store);
-        try
-        {
-            GameApp.Start(host, GameApp.LoadContent(), new SilentAnalytics());
-            using var window = new OffscreenWindow();
-            var layers = DesktopLayers.Create().ToArray();
-            var problems = new List<string>();
-            host.StepSeconds(1.5);
-            var presenter = ServiceLocator.Find<TutorialPresenterService>();
+        using var window = new OffscreenWindow();
+        var layers = DesktopLayers.Create().ToArray();
+        var problems = new List<string>();
+        var presenter = StartOnHome(host);
 
-            // The battle-button sequence and the trophy-road one both start here; the trophy road's tab is shown.
-            Shoot(window, host, layers, presenter, "tutorial-1-trophy-tab.png", problems);
-            Tap(host, presenter.HighlightedElement!.GameObject);
-            host.StepSeconds(1.3);
-            Shoot(window, host, layers, presenter, "tutorial-2-trophy-step.png", problems);
-            var step = presenter.HighlightedElement!.GetComponent<Quzo.Trovalines.Meta.TrophyRoadStepPresenter>()!;
-            Tap(host, step.claimButton.GameObject);
-            host.StepSeconds(1.3);
-            Shoot(window, host, layers, presenter, "tutorial-3-popup-claim.png", problems);
-            Tap(host, host.World.FindFirst<RewardPresenterPopup>()!.claimBtn!.GameObject);
-            host.StepSeconds(0.4);
-            Shoot(window, host, layers, presenter, "tutorial-4-home.png", problems);
-            Tap(host, presenter.HighlightedElement!.GameObject);
-            host.StepSeconds(0.3);
-            Shoot(window, host, layers, presenter, "tutorial-5-battle.png", problems);
+        // The battle-button sequence and the trophy-road one both start here; the trophy road's tab is shown.
+        Shoot(window, host, layers, presenter, "tutorial-1-trophy-tab.png", problems);
+        Tap(host, presenter.HighlightedElement!.GameObject);
+        host.StepSeconds(1.3);
+        Shoot(window, host, layers, presenter, "tutorial-2-trophy-step.png", problems);
+        var step = presenter.HighlightedElement!.GetComponent<Quzo.Trovalines.Meta.TrophyRoadStepPresenter>()!;
+        Tap(host, step.claimButton.GameObject);
+        host.StepSeconds(1.3);
+        Shoot(window, host, layers, presenter, "tutorial-3-popup-claim.png", problems);
+        Tap(host, host.World.FindFirst<RewardPresenterPopup>()!.claimBtn!.GameObject);
+        host.StepSeconds(0.4);
+        Shoot(window, host, layers, presenter, "tutorial-4-home.png", problems);
+        Tap(host, presenter.HighlightedElement!.GameObject);
+        host.StepSeconds(0.3);
+        Shoot(window, host, layers, presenter, "tutorial-5-battle.png", problems);
 
-            Assert.True(problems.Count == 0, string.Join("\n", problems));
-        }
-        finally
-        {
-            SceneManagerUtils.Reset();
-            ServiceLocator.Clear();
-        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [DisplayFact]
     public void The_battle_button_and_the_first_battle_s_hands_are_drawn_over_what_they_point_at()
     {
-        ServiceLocator.Clear();
-        SceneManagerUtils.Reset();
         using var host = new HeadlessHost(5, new MemoryPreferenceStore());
-        try
-        {
-            GameApp.Start(host, GameApp.LoadContent(), new SilentAnalytics());
-            using var window = new OffscreenWindow();
-            var layers = DesktopLayers.Create().ToArray();
-            var problems = new List<string>();
-            host.StepSeconds(1.5);
-            var presenter = ServiceLocator.Find<TutorialPresenterService>();
-            Shoot(window, host, layers, presenter, "tutorial-0-battle-button.png", problems);
+        using var window = new OffscreenWindow();
+        var layers = DesktopLayers.Create().ToArray();
+        var problems = new List<string>();
+        var presenter = StartOnHome(host);
+        Shoot(window, host, layers, presenter, "tutorial-0-battle-button.png", problems);
 
-            Tap(host, presenter.HighlightedElement!.GameObject);
-            host.StepUntil(() => CoreSceneContext.instance?.coreHudPresenter?.IsShopping == true, 200);
-            host.StepSeconds(1.6);
-            var context = CoreSceneContext.instance!;
-            var hud = context.coreHudPresenter!;
-            var slot = context.factoryPresenter!.productionLines[0].gears[0];
-            Picture(window, host, layers, presenter.DragPointer != null, "tutorial-6-first-drag.png", problems);
+        Tap(host, presenter.HighlightedElement!.GameObject);
+        host.StepUntil(() => CoreSceneContext.instance?.coreHudPresenter?.IsShopping == true, 200);
+        host.StepSeconds(1.6);
+        var context = CoreSceneContext.instance!;
+        var hud = context.coreHudPresenter!;
+        var slot = context.factoryPresenter!.productionLines[0].gears[0];
+        Picture(window, host, layers, presenter.DragPointer != null, "tutorial-6-first-drag.png", problems);
 
-            DragShelfCog(host, context, slot);
-            host.StepFrames(3);
-            Picture(window, host, layers, presenter.TapPointer?.Parent == hud.startWaveButton!.Transform, "tutorial-7-start-wave.png", problems);
+        DragShelfCog(host, context, slot);
+        host.StepFrames(3);
+        Picture(window, host, layers, presenter.TapPointer?.Parent == hud.startWaveButton!.Transform, "tutorial-7-start-wave.png", problems);
 
-            Tap(host, hud.startWaveButton.GameObject);
-            PlayWave(host, hud);
-            host.StepSeconds(1.1);
-            Picture(window, host, layers, presenter.TapPointer?.Parent == hud.chestButton!.Transform, "tutorial-8-chest.png", problems);
-            Tap(host, hud.chestButton.GameObject);
-            host.StepSeconds(1.6);
-            Picture(window, host, layers, presenter.DragPointer != null, "tutorial-9-merge-drag.png", problems);
-            DragShelfCog(host, context, slot);
-            host.StepFrames(3);
-            Picture(window, host, layers, presenter.TapPointer?.Parent == hud.reRollButton!.Transform, "tutorial-10-re-roll.png", problems);
+        Tap(host, hud.startWaveButton.GameObject);
+        PlayWave(host, hud);
+        host.StepSeconds(1.1);
+        Picture(window, host, layers, presenter.TapPointer?.Parent == hud.chestButton!.Transform, "tutorial-8-chest.png", problems);
+        Tap(host, hud.chestButton.GameObject);
+        host.StepSeconds(1.6);
+        Picture(window, host, layers, presenter.DragPointer != null, "tutorial-9-merge-drag.png", problems);
+        DragShelfCog(host, context, slot);
+        host.StepFrames(3);
+        Picture(window, host, layers, presenter.TapPointer?.Parent == hud.reRollButton!.Transform, "tutorial-10-re-roll.png", problems);
 
-            // The merge guide: a shop cog equal to the slot's, pointed a few seconds after the fill.
-            Tap(host, hud.reRollButton.GameObject);
-            hud.SetPurchasablesExternally([Project.Base.Configs.BulletType.Irradiated, Project.Base.Configs.BulletType.Basic], false);
-            host.World.FindFirst<Quzo.Trovalines.Gameplay.ShopItemsSectionPresenter>()!.PopulatePurchasableItems([Project.Base.Configs.BulletType.Basic, Project.Base.Configs.BulletType.Basic]);
-            host.StepSeconds(0.6);
-            DragShelfCog(host, context, context.factoryPresenter.productionLines[0].gears[1]);
-            host.StepSeconds(6.5);
-            Picture(window, host, layers, presenter.DragPointer != null, "tutorial-11-merge-guide.png", problems);
-            Assert.True(problems.Count == 0, string.Join("\n", problems));
-        }
-        finally
-        {
-            SceneManagerUtils.Reset();
-            ServiceLocator.Clear();
-        }
+        // The merge guide: a shop cog equal to the slot's, pointed a few seconds after the fill.
+        Tap(host, hud.reRollButton.GameObject);
+        hud.SetPurchasablesExternally([Project.Base.Configs.BulletType.Irradiated, Project.Base.Configs.BulletType.Basic], false);
+        host.World.FindFirst<Quzo.Trovalines.Gameplay.ShopItemsSectionPresenter>()!.PopulatePurchasableItems([Project.Base.Configs.BulletType.Basic, Project.Base.Configs.BulletType.Basic]);
+        host.StepSeconds(0.6);
+        DragShelfCog(host, context, context.factoryPresenter.productionLines[0].gears[1]);
+        host.StepSeconds(6.5);
+        Picture(window, host, layers, presenter.DragPointer != null, "tutorial-11-merge-guide.png", problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     private static void PlayWave(HeadlessHost host, Quzo.Trovalines.Gameplay.CoreHudPresenter hud)

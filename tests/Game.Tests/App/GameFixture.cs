@@ -35,8 +35,6 @@ internal sealed class GameFixture : IDisposable
     /// </summary>
     public GameFixture(MemoryPreferenceStore? store = null, ulong seed = 11, Action<ConfigsContainer>? configure = null, bool withTutorial = false)
     {
-        ServiceLocator.Clear();
-        SceneManagerUtils.Reset();
         _logRegistration = Log.AddSink(LogLines);
         Store = store ?? new MemoryPreferenceStore();
         if (!withTutorial) FinishTutorial(Store);
@@ -118,8 +116,5 @@ internal sealed class GameFixture : IDisposable
     {
         Host.Dispose();
         _logRegistration.Dispose();
-        SceneManagerUtils.Reset();
-        ServiceLocator.Clear();
-        CoreSceneContext.instance = null;
     }
 }

@@ -11,7 +11,10 @@ namespace Game.Tests.App;
 
 public sealed class GameServicesTests : IDisposable
 {
-    public void Dispose() => ServiceLocator.Clear();
+    // The services are registered in the test's own world.
+    private readonly Cogwork.World _world = new();
+
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void One_call_registers_every_service_and_stored_progress_is_read_by_the_services_after_persistence()

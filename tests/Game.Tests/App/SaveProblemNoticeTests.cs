@@ -20,9 +20,6 @@ public sealed class SaveProblemNoticeTests : IDisposable
 
     public void Dispose()
     {
-        SceneManagerUtils.Reset();
-        ServiceLocator.Clear();
-        CoreSceneContext.instance = null;
         Directory.Delete(_dir, true);
     }
 

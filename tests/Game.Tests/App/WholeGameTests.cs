@@ -110,7 +110,7 @@ public sealed class WholeGameTests
         game.Tap("Battle Button");
         game.Host.StepFrames(3);
         Assert.Equal("Core", game.Scene);
-        new PointerPlayer(game.Host).PlayUntil(() => game.World.FindFirst<WinGamePopup>() != null || game.World.FindFirst<LoseGamePopup>() != null);
+        new PointerPlayer(game.Host).PlayUntil(() => PointerPlayer.EndPopupShown(game.World));
         Assert.NotNull(game.World.FindFirst<WinGamePopup>());
         game.Host.StepSeconds(0.5);
         var paid = (game.Inventory.Coins.Value, game.Inventory.KillXpPoints.Value);

@@ -70,23 +70,17 @@ public sealed class CoreGameSettingsManagerTests : ProfileFixture
     public void The_unmute_runs_at_the_next_meta_scene_load()
     {
         using var host = new HeadlessHost();
-        SceneManagerUtils.Reset();
+        // The host's world is a fresh start: its services come from the same store.
+        Restart();
         host.World.Scenes.Register("Meta", _ => new GameObject("ctx").AddComponent<SceneContext>().sceneType = SceneName.Meta);
-        try
-        {
-            _audio.PlayMusic((int)AudioLibraryMusic.coremusic);
-            var settings = new CoreGameSettingsManager(_audio);
-            settings.ChangeMusicState();
-            Assert.False(_audio.MusicOn);
+        _audio.PlayMusic((int)AudioLibraryMusic.coremusic);
+        var settings = new CoreGameSettingsManager(_audio);
+        settings.ChangeMusicState();
+        Assert.False(_audio.MusicOn);
 
-            SceneManagerUtils.LoadScene(SceneName.Meta);
-            host.StepFrames(2);
-            Assert.True(_audio.MusicOn);
-            Assert.True(_audio.SoundOn);
-        }
-        finally
-        {
-            SceneManagerUtils.Reset();
-        }
+        SceneManagerUtils.LoadScene(SceneName.Meta);
+        host.StepFrames(2);
+        Assert.True(_audio.MusicOn);
+        Assert.True(_audio.SoundOn);
     }
 }

@@ -115,13 +115,7 @@ public sealed class BattleCompositionServicesTests : IDisposable
 {
     private readonly HeadlessHost _host = new(3);
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        SceneManagerUtils.Reset();
-        ServiceLocator.Clear();
-        CoreSceneContext.instance = null;
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void A_missing_service_stops_the_composition_before_anything_is_wired_and_the_error_names_it()

@@ -42,7 +42,6 @@ internal sealed class BattleFixture : IDisposable
         WinLose = services.WinLose;
         Popups = services.Popups!;
         Deploy(services.Inventory, content.Container!, heroes, deployed);
-        SceneManagerUtils.Reset();
 
         BattleScene.Register(Host.World, content.WavePlan, Host.Audio);
         Host.World.Scenes.Register(BattleScene.Name, scene =>
@@ -159,9 +158,6 @@ internal sealed class BattleFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        SceneManagerUtils.Reset();
-        ServiceLocator.Clear();
-        CoreSceneContext.instance = null;
     }
 }
 

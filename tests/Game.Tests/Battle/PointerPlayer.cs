@@ -19,6 +19,18 @@ internal sealed class PointerPlayer(HeadlessHost host, bool shop = true)
 
     private World World => host.World;
 
+    // The battle's HUD, looked up again only once the one found is gone: a walk of the whole tree every frame
+    // would cost more than the frame itself.
+    private CoreHudPresenter? _hud;
+
+    /// <summary>
+    /// True once a battle's win or lose popup is up. While a battle runs no such popup can be, so the tree is only
+    /// searched once the battle is over or left.
+    /// </summary>
+    public static bool EndPopupShown(World world) =>
+        CoreSceneContext.instance is not { IsBattleOver: false }
+        && (world.FindFirst<WinGamePopup>() != null || world.FindFirst<LoseGamePopup>() != null);
+
     /// <summary>Plays until the condition holds or the frame budget runs out.</summary>
     public void PlayUntil(Func<bool> done, int maxFrames = 100_000)
     {
@@ -28,7 +40,8 @@ internal sealed class PointerPlayer(HeadlessHost host, bool shop = true)
 
     private void Act()
     {
-        var hud = World.FindFirst<CoreHudPresenter>();
+        if (_hud == null || !_hud.Alive() || !_hud.GameObject.ActiveInHierarchy) _hud = World.FindFirst<CoreHudPresenter>();
+        var hud = _hud;
         var context = CoreSceneContext.instance;
         if (hud == null || context == null || context.IsBattleOver)
         {

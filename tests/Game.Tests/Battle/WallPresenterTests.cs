@@ -13,12 +13,9 @@ public sealed class WallPresenterTests : IDisposable
 {
     private readonly ActorRig _rig = new();
 
-    public WallPresenterTests() => ServiceLocator.Clear();
-
     public void Dispose()
     {
         _rig.Dispose();
-        ServiceLocator.Clear();
     }
 
     private WallPresenter Wall(int round, int wallBaseHp = 500, bool animatedBar = true)

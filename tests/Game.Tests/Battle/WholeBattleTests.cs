@@ -9,7 +9,7 @@ namespace Game.Tests.Battle;
 /// <summary>Whole battles from the battle button to the meta screens, played only through the pointer.</summary>
 public sealed class WholeBattleTests
 {
-    private static bool Ended(GameFixture game) => game.World.FindFirst<WinGamePopup>() != null || game.World.FindFirst<LoseGamePopup>() != null;
+    private static bool Ended(GameFixture game) => PointerPlayer.EndPopupShown(game.World);
 
     [Fact]
     public void A_player_who_shops_wins_round_one_is_paid_once_and_a_restart_shows_the_coins()

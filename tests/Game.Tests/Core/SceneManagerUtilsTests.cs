@@ -28,7 +28,6 @@ public sealed class SceneManagerUtilsTests : IDisposable
     public SceneManagerUtilsTests()
     {
         GameServices.RegisterFoundation(new ConfigsContainer(), _host.Preferences);
-        SceneManagerUtils.Reset();
         AddScene("Meta", SceneName.Meta);
         AddScene("Core", SceneName.Core);
         AddScene("MetaLookalike", SceneName.Meta);
@@ -46,8 +45,6 @@ public sealed class SceneManagerUtilsTests : IDisposable
 
     public void Dispose()
     {
-        SceneManagerUtils.Reset();
-        ServiceLocator.Clear();
         _log.Dispose();
         _host.Dispose();
     }

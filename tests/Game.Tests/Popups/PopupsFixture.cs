@@ -46,7 +46,6 @@ internal sealed class PopupsFixture : IDisposable
         Inventory = services.Inventory;
         Round = new BattleRound(services.WinLose);
         Popups = services.Popups!;
-        SceneManagerUtils.Reset();
         Host.Step();
     }
 
@@ -102,8 +101,6 @@ internal sealed class PopupsFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        SceneManagerUtils.Reset();
-        ServiceLocator.Clear();
         Log.Dispose();
     }
 }

@@ -6,9 +6,12 @@ using Quzo.Trovalines;
 
 namespace Game.Tests.Progress;
 
-/// <summary>A service locator with a small configuration and the persistence service over an in-memory store.</summary>
+/// <summary>A world whose service locator has a small configuration and the persistence service over an in-memory store.</summary>
 public class ProfileFixture : IDisposable
 {
+    // Services live in their world: the fixture's own, made before anything is registered.
+    private readonly World _world = new();
+
     public ProfileFixture(int startingHero = 1, int heroCount = 4, int levelRows = 3)
     {
         Configs = new ConfigsContainer
@@ -44,7 +47,7 @@ public class ProfileFixture : IDisposable
 
     public virtual void Dispose()
     {
-        ServiceLocator.Clear();
+        _world.Dispose();
         Log.Dispose();
     }
 }

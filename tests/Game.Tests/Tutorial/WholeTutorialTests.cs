@@ -42,7 +42,7 @@ public sealed class WholeTutorialTests
 
         // The rest of the round, played as any player would, to its win.
         game.Tap(hud.startWaveButton.GameObject);
-        new PointerPlayer(game.Host).PlayUntil(() => game.World.FindFirst<WinGamePopup>() != null || game.World.FindFirst<LoseGamePopup>() != null);
+        new PointerPlayer(game.Host).PlayUntil(() => PointerPlayer.EndPopupShown(game.World));
         Assert.NotNull(game.World.FindFirst<WinGamePopup>());
         game.Host.StepSeconds(0.5);
         game.Tap("Confirm");

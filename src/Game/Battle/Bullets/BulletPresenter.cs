@@ -14,8 +14,6 @@ public partial class BulletPresenter : Component
     /// <summary>How long the trail of a flying bullet is, in seconds.</summary>
     public const float FlightTrailTime = 0.1f;
 
-    private static int _bulletIndex;
-
     /// <summary>Ends the bullet; set by the hero at launch, called by the collision system.</summary>
     public Action? onDestroy;
 
@@ -32,8 +30,14 @@ public partial class BulletPresenter : Component
     /// <summary>The payload this object carries.</summary>
     public BulletPresenterData? bulletPresenterData;
 
-    /// <summary>Raises the process-wide running number of payloads by one and returns it.</summary>
-    public static int GetIndex() => Interlocked.Increment(ref _bulletIndex);
+    /// <summary>Raises the running world's running number of payloads by one and returns it.</summary>
+    public static int GetIndex() => ++World.RequireCurrent.Local<PayloadCounter>().Last;
+
+    // The world's running number of payloads.
+    private sealed class PayloadCounter
+    {
+        public int Last;
+    }
 
     protected override void OnEnable()
     {

@@ -38,30 +38,36 @@ public partial class CoreGameParticleFactory : Component
     /// <summary>The icon of each special bullet type; the first entry of a type wins.</summary>
     public BulletTypeSprites[] bulletTypeSprites = [];
 
-    private static CoreGameParticleFactory? _owner;
-    private static Dictionary<VfxType, ObjectPool<CoreGameParticlePresenter>>? _vfxPool;
-    private static ParticleSpritePlayer? ParticleSpritePlayer;
-    private static ObjectPool<ParticleSpritePlayer>? _iconPool;
+    private Dictionary<VfxType, ObjectPool<CoreGameParticlePresenter>>? _vfxPool;
+    private ParticleSpritePlayer? _iconTemplate;
+    private ObjectPool<ParticleSpritePlayer>? _iconPool;
     private readonly List<TimedEffect> _timed = [];
-    private static Dictionary<BulletType, Sprite>? BulletTypeSprites;
+    private Dictionary<BulletType, Sprite>? _spriteOfType;
 
-    /// <summary>The factory whose pools serve requests now, or none outside a battle.</summary>
-    public static CoreGameParticleFactory? Current => _owner.Alive() ? _owner : null;
+    // The world's slot for the factory whose pools serve its requests.
+    private sealed class LiveFactory
+    {
+        public CoreGameParticleFactory? Factory;
+    }
+
+    /// <summary>The running world's factory whose pools serve requests now, or none outside a battle.</summary>
+    public static CoreGameParticleFactory? Current =>
+        World.Current?.PeekLocal<LiveFactory>()?.Factory is { } owner && owner.Alive() ? owner : null;
 
     /// <summary>The pool of an effect type of the live factory, or none.</summary>
     public static ObjectPool<CoreGameParticlePresenter>? PoolOf(VfxType vfxType) =>
-        Current != null && _vfxPool != null && _vfxPool.TryGetValue(vfxType, out var pool) ? pool : null;
+        Current is { _vfxPool: { } pools } && pools.TryGetValue(vfxType, out var pool) ? pool : null;
 
     protected override void Awake()
     {
-        BulletTypeSprites = new Dictionary<BulletType, Sprite>();
+        _spriteOfType = new Dictionary<BulletType, Sprite>();
         foreach (var entry in bulletTypeSprites)
         {
             if (entry.BulletType == BulletType.Undefined || entry.Sprite == null) continue;
-            BulletTypeSprites.TryAdd(entry.BulletType, entry.Sprite);
+            _spriteOfType.TryAdd(entry.BulletType, entry.Sprite);
         }
 
-        ParticleSpritePlayer = particleSpritePlayer;
+        _iconTemplate = particleSpritePlayer;
         _iconPool = particleSpritePlayer == null ? null : CreateIconPool(particleSpritePlayer);
 
         _vfxPool = new Dictionary<VfxType, ObjectPool<CoreGameParticlePresenter>>();
@@ -72,19 +78,17 @@ public partial class CoreGameParticleFactory : Component
         AddPool(VfxType.HeroShield, heroShield);
         AddPool(VfxType.GroundFire, groundFire);
         AddPool(VfxType.GearLevelUp, gearLevelUp);
-        _owner = this;
+        World.Local<LiveFactory>().Factory = this;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_owner, this))
-        {
-            _owner = null;
-            _vfxPool = null;
-            ParticleSpritePlayer = null;
-            _iconPool = null;
-            BulletTypeSprites = null;
-        }
+        var live = World.Local<LiveFactory>();
+        if (ReferenceEquals(live.Factory, this)) live.Factory = null;
+        _vfxPool = null;
+        _iconTemplate = null;
+        _iconPool = null;
+        _spriteOfType = null;
 
         // Effects still playing end with their factory: they are removed, never handed to another battle's pools.
         foreach (var effect in _timed) Finish(this, effect.Pool, effect.Effect);
@@ -132,7 +136,7 @@ public partial class CoreGameParticleFactory : Component
     {
         var owner = Current;
         if (owner == null) return;
-        if (_vfxPool == null || !_vfxPool.TryGetValue(vfxType, out var pool))
+        if (owner._vfxPool == null || !owner._vfxPool.TryGetValue(vfxType, out var pool))
         {
             Log.Error($"[CoreGameParticleFactory]: no effect pool for {vfxType}");
             return;
@@ -208,7 +212,7 @@ public partial class CoreGameParticleFactory : Component
         // An effect destroyed with its scene (or its parent) is gone; there is nothing to return.
         if (!vfx.Alive() || vfx.GameObject.IsPendingDestroy) return;
         vfx.Transform.SetParent(null, true);
-        if (!ReferenceEquals(owner, _owner) || !owner.Alive())
+        if (!ReferenceEquals(owner, owner.World.PeekLocal<LiveFactory>()?.Factory) || !owner.Alive())
         {
             // Its battle is over: the pools of the next battle must never receive it.
             Destroy(vfx.GameObject);
@@ -245,8 +249,8 @@ public partial class CoreGameParticleFactory : Component
     public static void PlayIconParticle(Transform? parent, Vector3 position, float duration, BulletType bulletType)
     {
         var owner = Current;
-        if (owner == null || BulletTypeSprites == null || !BulletTypeSprites.TryGetValue(bulletType, out var sprite)) return;
-        var template = ParticleSpritePlayer;
+        if (owner == null || owner._spriteOfType == null || !owner._spriteOfType.TryGetValue(bulletType, out var sprite)) return;
+        var template = owner._iconTemplate;
         if (template == null) return;
 
         ParticleSpritePlayer burst;
@@ -257,7 +261,7 @@ public partial class CoreGameParticleFactory : Component
         }
         else
         {
-            burst = _iconPool?.Get() ?? owner.World.Instantiate(template);
+            burst = owner._iconPool?.Get() ?? owner.World.Instantiate(template);
             burst.Transform.Position = new Vector3(position.X, position.Y, MapZ);
             burst.Transform.Rotation = template.Transform.Rotation;
         }

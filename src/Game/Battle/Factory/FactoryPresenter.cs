@@ -17,10 +17,26 @@ public class FactoryPresenter : Component, IPausable
     public const float CONVEYOR_SPEED_COEFFICIENT = 0.132f;
 
     /// <summary>A slot cog's drag started (the special gear's with no slot).</summary>
-    public static event Action<ProductionLineGearPresenter?, BulletType> OnGearBeingDragged = delegate { };
+    /// <remarks>Listeners belong to the world of the component that listens; a factory tells its own world's.</remarks>
+    public static event Action<ProductionLineGearPresenter?, BulletType> OnGearBeingDragged
+    {
+        add => World.ForHandler(value).Local<DragEvents>().BeingDragged += value;
+        remove => World.ForHandler(value).Local<DragEvents>().BeingDragged -= value;
+    }
 
     /// <summary>That drag ended.</summary>
-    public static event Action<ProductionLineGearPresenter?> OnGearDragEnded = delegate { };
+    public static event Action<ProductionLineGearPresenter?> OnGearDragEnded
+    {
+        add => World.ForHandler(value).Local<DragEvents>().DragEnded += value;
+        remove => World.ForHandler(value).Local<DragEvents>().DragEnded -= value;
+    }
+
+    // A world's listeners to its cog drags.
+    private sealed class DragEvents
+    {
+        public Action<ProductionLineGearPresenter?, BulletType>? BeingDragged;
+        public Action<ProductionLineGearPresenter?>? DragEnded;
+    }
 
     public ShopItemsSectionPresenter? shopItemsSectionPresenter;
     public ProductionLinePresenter[] productionLines = [];
@@ -119,10 +135,10 @@ public class FactoryPresenter : Component, IPausable
         ShowFloatingTextDelegate?.Invoke("Max Level", gearTransform.Position, new Color(1f, 1f, 1f, 1f));
 
     /// <summary>Raises <see cref="OnGearBeingDragged"/>.</summary>
-    public void GearBeingDragged(ProductionLineGearPresenter? gearPresenter, BulletType bulletType) => OnGearBeingDragged(gearPresenter, bulletType);
+    public void GearBeingDragged(ProductionLineGearPresenter? gearPresenter, BulletType bulletType) => World.Local<DragEvents>().BeingDragged?.Invoke(gearPresenter, bulletType);
 
     /// <summary>Raises <see cref="OnGearDragEnded"/>.</summary>
-    public void GearDragEnded(ProductionLineGearPresenter? gearPresenter) => OnGearDragEnded(gearPresenter);
+    public void GearDragEnded(ProductionLineGearPresenter? gearPresenter) => World.Local<DragEvents>().DragEnded?.Invoke(gearPresenter);
 
     private bool AllRequestsPause()
     {

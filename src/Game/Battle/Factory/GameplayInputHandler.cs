@@ -15,8 +15,14 @@ namespace Quzo.Trovalines.Gameplay;
 /// </summary>
 public class GameplayInputHandler : Component
 {
-    /// <summary>The live handler, or none.</summary>
-    public static GameplayInputHandler? Instance { get; private set; }
+    /// <summary>The running world's live handler, or none.</summary>
+    public static GameplayInputHandler? Instance => World.Current?.PeekLocal<LiveHandler>()?.Handler;
+
+    // The world's slot for its live handler.
+    private sealed class LiveHandler
+    {
+        public GameplayInputHandler? Handler;
+    }
 
     public InputAction? MousePosition { get; private set; }
     public InputAction? MousePress { get; private set; }
@@ -37,13 +43,14 @@ public class GameplayInputHandler : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        var live = World.Local<LiveHandler>();
+        if (live.Handler != null && live.Handler != this && !live.Handler.IsDestroyed)
         {
             Destroy(GameObject);
             return;
         }
 
-        Instance = this;
+        live.Handler = this;
         var input = World.Input;
         MousePosition = Create(input, "MousePosition", InputActionKind.Value, "<Mouse>/position");
         MousePress = Create(input, "MousePress", InputActionKind.Button, "<Mouse>/leftButton");
@@ -59,7 +66,8 @@ public class GameplayInputHandler : Component
     {
         for (var i = 0; i < _created.Count; i++) _created[i].Disable();
         _created.Clear();
-        if (Instance == this) Instance = null;
+        var live = World.Local<LiveHandler>();
+        if (live.Handler == this) live.Handler = null;
     }
 
     /// <summary>A press began this frame, with the mouse or the primary touch.</summary>

@@ -20,7 +20,18 @@ public class ShopItemsSectionPresenter : Component
     public const float ZRot = 90f;
 
     /// <summary>The open state was set (true: open). Belts hide their material while it is open.</summary>
-    public static event Action<bool> StateChangedToActive = delegate { };
+    /// <remarks>Listeners belong to the world of the component that listens; a shelf tells its own world's.</remarks>
+    public static event Action<bool> StateChangedToActive
+    {
+        add => World.ForHandler(value).Local<ShelfEvents>().StateChangedToActive += value;
+        remove => World.ForHandler(value).Local<ShelfEvents>().StateChangedToActive -= value;
+    }
+
+    // A world's listeners to its shelves.
+    private sealed class ShelfEvents
+    {
+        public Action<bool>? StateChangedToActive;
+    }
 
     /// <summary>A fill has been laid out; the cogs of that fill in creation order.</summary>
     public event Action<List<CogPresenter>> ItemsPopulated = delegate { };
@@ -76,7 +87,7 @@ public class ShopItemsSectionPresenter : Component
         IsShopActive = value;
         shelfPanel?.SetActive(value);
         Log.Info("shop active in shop? " + (value ? "True" : "False"));
-        StateChangedToActive(value);
+        World.Local<ShelfEvents>().StateChangedToActive?.Invoke(value);
     }
 
     /// <summary>Destroys every cog on the shelf.</summary>

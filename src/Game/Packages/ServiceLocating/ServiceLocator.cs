@@ -1,12 +1,24 @@
+using Cogwork;
+
 namespace Pelun.Foundation.Core.ServiceLocating;
 
 /// <summary>
 /// The one place where the game's long-lived services meet: registered once at start-up in a fixed order,
-/// found by type (class, base class or interface) for the rest of the process.
+/// found by type (class, base class or interface) for the rest of the run.
 /// </summary>
+/// <remarks>
+/// The locator belongs to the running world: each world (the game's, a test's, a benchmark's) has its own, so two
+/// worlds never see each other's services.
+/// </remarks>
 public class ServiceLocator
 {
-    private static ServiceLocator? instance;
+    // The world's slot for its locator; empty until Init and again after Clear.
+    private sealed class Slot
+    {
+        public ServiceLocator? Locator;
+    }
+
+    private static ServiceLocator? instance => World.Current?.PeekLocal<Slot>()?.Locator;
 
     private readonly List<Service> services = new List<Service>();
 
@@ -17,7 +29,10 @@ public class ServiceLocator
     /// <summary>Creates the locator unless it exists; an existing one keeps its registrations.</summary>
     public static void Init()
     {
-        instance ??= new ServiceLocator();
+        var world = World.Current ?? throw new InvalidOperationException(
+            "ServiceLocator.Init needs a running world: create a host first.");
+        var slot = world.Local<Slot>();
+        slot.Locator ??= new ServiceLocator();
     }
 
     /// <summary>True while the locator exists.</summary>
@@ -26,7 +41,8 @@ public class ServiceLocator
     /// <summary>Drops the locator with every registration; the services are not told.</summary>
     public static void Clear()
     {
-        instance = null;
+        var slot = World.Current?.PeekLocal<Slot>();
+        if (slot != null) slot.Locator = null;
     }
 
     /// <summary>Appends a service; duplicates are kept, first registration wins on lookup.</summary>
@@ -51,8 +67,9 @@ public class ServiceLocator
     public static bool TryFind<T>(out T service) where T : Service
     {
         service = default!;
-        if (instance == null) return false;
-        foreach (var candidate in instance.services)
+        var locator = instance;
+        if (locator == null) return false;
+        foreach (var candidate in locator.services)
         {
             if (candidate is T match)
             {

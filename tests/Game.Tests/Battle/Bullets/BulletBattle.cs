@@ -51,7 +51,6 @@ internal sealed class BulletBattle : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ServiceLocator.Clear();
     }
 
     /// <summary>Bullet tables with easy numbers.</summary>

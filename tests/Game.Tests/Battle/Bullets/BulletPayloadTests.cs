@@ -3,8 +3,13 @@ using Project.Base.Configs;
 
 namespace Game.Tests.Battle.Bullets;
 
-public sealed class BulletPayloadTests
+public sealed class BulletPayloadTests : IDisposable
 {
+    // Payloads count in the running world; the test has its own, so no other test's bullets come between.
+    private readonly Cogwork.World _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     [Fact]
     public void Payloads_take_consecutive_running_numbers_shared_with_the_bullet_counter()
     {

@@ -141,22 +141,32 @@ public sealed class FactoryTests
     [Fact]
     public void The_shelf_and_drag_notifications_keep_no_listener_once_the_battle_is_gone()
     {
+        World world;
         using (var f = new FactoryFixture())
         {
+            world = f.Host.World;
             f.Host.Step();
-            Assert.True(Listeners(typeof(ShopItemsSectionPresenter), "StateChangedToActive") > 1);
+            Assert.True(Listeners(world, typeof(ShopItemsSectionPresenter), "ShelfEvents", "StateChangedToActive") > 0);
+            Assert.True(Listeners(world, typeof(FactoryPresenter), "DragEvents", "BeingDragged") > 0);
+            Assert.NotNull(GameplayInputHandler.Instance);
         }
 
-        Assert.Equal(1, Listeners(typeof(ShopItemsSectionPresenter), "StateChangedToActive"));
-        Assert.Equal(1, Listeners(typeof(FactoryPresenter), "OnGearBeingDragged"));
-        Assert.Equal(1, Listeners(typeof(FactoryPresenter), "OnGearDragEnded"));
+        Assert.Equal(0, Listeners(world, typeof(ShopItemsSectionPresenter), "ShelfEvents", "StateChangedToActive"));
+        Assert.Equal(0, Listeners(world, typeof(FactoryPresenter), "DragEvents", "BeingDragged"));
+        Assert.Equal(0, Listeners(world, typeof(FactoryPresenter), "DragEvents", "DragEnded"));
+        world.MakeCurrent();
         Assert.Null(GameplayInputHandler.Instance);
+        world.Dispose();
     }
 
-    private static int Listeners(Type type, string name)
+    // The listeners a world keeps for one of its notifications (held in the world's slot of the notifying type).
+    private static int Listeners(World world, Type type, string slot, string name)
     {
-        var field = type.GetField(name, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
-        return ((Delegate?)field.GetValue(null))?.GetInvocationList().Length ?? 0;
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance;
+        var slotType = type.GetNestedType(slot, System.Reflection.BindingFlags.NonPublic)!;
+        var held = typeof(World).GetMethod(nameof(World.PeekLocal))!.MakeGenericMethod(slotType).Invoke(world, null);
+        if (held == null) return 0;
+        return ((Delegate?)slotType.GetField(name, Private)!.GetValue(held))?.GetInvocationList().Length ?? 0;
     }
 
     [Fact]

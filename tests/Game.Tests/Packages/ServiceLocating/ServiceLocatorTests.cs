@@ -9,8 +9,11 @@ public sealed class ServiceLocatorTests : IDisposable
     private sealed class LoudGreeter : Greeter { }
     private sealed class Other : Service { }
 
-    public ServiceLocatorTests() { ServiceLocator.Clear(); ServiceLocator.Init(); }
-    public void Dispose() => ServiceLocator.Clear();
+    // The locator belongs to the running world: each test has its own.
+    private readonly Cogwork.World _world = new();
+
+    public ServiceLocatorTests() => ServiceLocator.Init();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void Find_returns_the_first_registered_match_by_class_base_or_interface()
@@ -51,5 +54,27 @@ public sealed class ServiceLocatorTests : IDisposable
         var ex = Assert.Throws<InvalidOperationException>(() => ServiceLocator.Find<Greeter>());
         Assert.Contains("before ServiceLocator.Init()", ex.Message);
         Assert.Throws<InvalidOperationException>(() => ServiceLocator.Register(new Greeter()));
+    }
+
+    [Fact]
+    public async Task Each_world_has_its_own_locator_and_init_without_a_world_fails_clearly()
+    {
+        var mine = new Greeter();
+        ServiceLocator.Register(mine);
+        var theirs = new Greeter();
+        var other = await Task.Run(() =>
+        {
+            using var world = new Cogwork.World();
+            ServiceLocator.Init();
+            ServiceLocator.Register(theirs);
+            return ServiceLocator.Find<Greeter>();
+        });
+        Assert.Same(theirs, other);
+        Assert.Same(mine, ServiceLocator.Find<Greeter>());
+
+        _world.Dispose();
+        Assert.False(ServiceLocator.IsInited());
+        var ex = Assert.Throws<InvalidOperationException>(ServiceLocator.Init);
+        Assert.Contains("create a host first", ex.Message);
     }
 }

@@ -34,7 +34,6 @@ public sealed class GeneratedRecordsTests : IDisposable
 
     public void Dispose()
     {
-        ServiceLocator.Clear();
         foreach (var dir in _dirs) Directory.Delete(dir, true);
     }
 
@@ -130,39 +129,31 @@ public sealed class GeneratedRecordsTests : IDisposable
     // and the home screen make.
     private static void Play(string dir, bool fullDisk)
     {
-        ServiceLocator.Clear();
-        SceneManagerUtils.Reset();
         IPreferenceStore store = new FilePreferenceStore(dir);
+        // The trophy road's tutorial comes up on the home screen once a round is won and holds the battle button
+        // until it is followed; it is taken as done, so that a stored round of any number still goes to battle.
+        store.SetString(GameFixture.TutorialKeys[2], "{\"isActivated\":true,\"isFinished\":true}");
         using var host = new HeadlessHost(1, fullDisk ? new FullDisk(store) : store);
-        try
-        {
-            GameApp.Start(host, Content, new RecordingAnalytics());
-            var player = new RoundPlayer(host);
-            Assert.True(player.ToMeta(), "the home screen did not come up");
-            Assert.True(player.StartBattle(), "no battle started");
-            host.StepFrames(30);
-            var selector = host.World.FindFirst<WaveEnemySelector>()!;
-            Assert.InRange(selector.Plan.Sum(w => (long)w.enemyIds.Count), 0, selector.maxEnemiesPerRound);
+        GameApp.Start(host, Content, new RecordingAnalytics());
+        var player = new RoundPlayer(host);
+        Assert.True(player.ToMeta(), "the home screen did not come up");
+        Assert.True(player.StartBattle(), "no battle started");
+        host.StepFrames(30);
+        var selector = host.World.FindFirst<WaveEnemySelector>()!;
+        Assert.InRange(selector.Plan.Sum(w => (long)w.enemyIds.Count), 0, selector.maxEnemiesPerRound);
 
-            var winLose = ServiceLocator.Find<WinLoseControllerService>();
-            var inventory = ServiceLocator.Find<UserInventoryService>();
-            // Whatever was stored, the profile can play: some hero deployed, and only unlocked ones.
-            Assert.NotEmpty(inventory.DeployedHeroes.Value);
-            Assert.All(inventory.DeployedHeroes.Value, id => Assert.True(inventory.IsHeroUnlocked(id), $"hero {id} is deployed but locked"));
-            var hero = Content.Container!.gameEconomyConfigs.initialGameUnlockedHeroId;
-            winLose.AllWavesCompleted();
-            winLose.WallDestroyed();
-            inventory.AddCoins(int.MaxValue);
-            inventory.AddDrafts(hero, int.MaxValue);
-            inventory.UpgradeHero(hero);
-            inventory.LockedHeroes();
-        }
-        finally
-        {
-            SceneManagerUtils.Reset();
-            ServiceLocator.Clear();
-            CoreSceneContext.instance = null;
-        }
+        var winLose = ServiceLocator.Find<WinLoseControllerService>();
+        var inventory = ServiceLocator.Find<UserInventoryService>();
+        // Whatever was stored, the profile can play: some hero deployed, and only unlocked ones.
+        Assert.NotEmpty(inventory.DeployedHeroes.Value);
+        Assert.All(inventory.DeployedHeroes.Value, id => Assert.True(inventory.IsHeroUnlocked(id), $"hero {id} is deployed but locked"));
+        var hero = Content.Container!.gameEconomyConfigs.initialGameUnlockedHeroId;
+        winLose.AllWavesCompleted();
+        winLose.WallDestroyed();
+        inventory.AddCoins(int.MaxValue);
+        inventory.AddDrafts(hero, int.MaxValue);
+        inventory.UpgradeHero(hero);
+        inventory.LockedHeroes();
     }
 
     // A record the game read may be saved over; one it could not read is either untouched or kept aside as it was.

@@ -13,6 +13,7 @@ public sealed class HostileRecordsTests : IDisposable
     private const string Inventory = "UserInventoryService_v1";
     private readonly string _dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "trovalines-records-" + Guid.NewGuid().ToString("N"))).FullName;
     private readonly CapturingLogSink _log = Log.Capture();
+    private readonly World _world = new();
     private readonly ConfigsContainer _configs = new()
     {
         heroesConfigs = new HeroesConfigs(),
@@ -23,7 +24,7 @@ public sealed class HostileRecordsTests : IDisposable
 
     public void Dispose()
     {
-        ServiceLocator.Clear();
+        _world.Dispose();
         _log.Dispose();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
