@@ -6,17 +6,26 @@ using Project.Base;
 using Project.Base.Configs;
 using Quzo.Trovalines;
 
-namespace Trovalines.Bench;
+namespace Trovalines.TestSupport.Battle;
 
-/// <summary>Throws one bullet of a recipe from behind the wall into the battle's systems, as a hero's launch does, without a hero.</summary>
-internal static class BenchThrower
+/// <summary>
+/// Throws one bullet of a recipe from behind the wall into the battle's systems, as a hero's launch does, without a
+/// hero: for the battle tests through their scripted player, for the benchmarks straight into the composed battle.
+/// </summary>
+public static class BulletThrower
 {
     public static readonly Vector3 ThrowPoint = new Vector3(0f, -0.6f, 0f);
 
-    public static MovableTransform? Throw(this CoreSceneContext driver, EnemyPresenter target, params (BulletType Type, int Level)[] recipe) =>
+    public static MovableTransform? Throw(this ScriptedPlayer driver, EnemyPresenter target, params (BulletType Type, int Level)[] recipe) =>
         driver.Throw(target.Transform.Position, recipe);
 
-    public static MovableTransform? Throw(this CoreSceneContext driver, Vector3 towards, params (BulletType Type, int Level)[] recipe)
+    public static MovableTransform? Throw(this ScriptedPlayer driver, Vector3 towards, params (BulletType Type, int Level)[] recipe) =>
+        driver.Context.Throw(towards, recipe);
+
+    public static MovableTransform? Throw(this CoreSceneContext battle, EnemyPresenter target, params (BulletType Type, int Level)[] recipe) =>
+        battle.Throw(target.Transform.Position, recipe);
+
+    public static MovableTransform? Throw(this CoreSceneContext battle, Vector3 towards, params (BulletType Type, int Level)[] recipe)
     {
         var configs = ServiceLocator.Find<ConfigsContainer>();
         var data = new BulletPresenterData { lifetime = configs.bulletConfigs.bulletLifetime };
@@ -24,7 +33,7 @@ internal static class BenchThrower
         foreach (var (type, level) in recipe) data.AddType(type, level);
         if (data.GetTypes().ContainsKey(BulletType.Bouncing)) data.bounceCount = configs.bulletConfigs.bouncingBulletConfig.numberOfBounces;
 
-        var bullet = driver.World.Templates.Get(BulletTemplates.BulletPath).Instantiate<BulletPresenter>();
+        var bullet = battle.World.Templates.Get(BulletTemplates.BulletPath).Instantiate<BulletPresenter>();
         bullet.bulletPresenterData = data;
         bullet.Setup(configs.factoryLevelConfigs, data.GetTypes(), Layers.Bullet);
         bullet.PreparationDone();
@@ -36,18 +45,18 @@ internal static class BenchThrower
         {
             if (ended) return;
             ended = true;
-            driver.MovementSystem!.UnregisterMovable(mover);
-            driver.CollisionSystem!.UnregisterBullet(mover);
+            battle.MovementSystem!.UnregisterMovable(mover);
+            battle.CollisionSystem!.UnregisterBullet(mover);
             bullet.DisableTrail();
             bullet.GameObject.SetActive(false);
         };
-        if (!driver.MovementSystem!.TryRegisterMovable(mover))
+        if (!battle.MovementSystem!.TryRegisterMovable(mover))
         {
             bullet.onDestroy();
             return null;
         }
 
-        driver.CollisionSystem!.RegisterBullet(mover);
+        battle.CollisionSystem!.RegisterBullet(mover);
         return mover;
     }
 }
