@@ -3,9 +3,9 @@ using Cogwork;
 using Dresko.Modules.Gameplay;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
-using Project.Base.Analytics;
 using Project.Base.Configs;
 using Quzo.Trovalines;
+using Trovalines.TestSupport.Battle;
 
 namespace Trovalines.Bench;
 

@@ -2,12 +2,11 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Cogwork;
 using Dresko.Modules.Gameplay;
-using Dresko.Modules.PersistentData;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
-using Project.Base.Analytics;
 using Project.Base.Configs;
 using Quzo.Trovalines;
+using Trovalines.TestSupport.Battle;
 
 namespace Trovalines.Bench;
 

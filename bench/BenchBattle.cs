@@ -4,35 +4,14 @@ using Project.Base.Analytics;
 using Project.Base.Configs;
 using Quzo.Trovalines;
 using Quzo.Trovalines.Gameplay;
+using Trovalines.TestSupport.Battle;
+using Trovalines.TestSupport.Progress;
 
 namespace Trovalines.Bench;
 
 /// <summary>How a benchmark battle is set up: its services, the formation it fights with (in memory only), its loading and its cogs.</summary>
 internal static class BenchBattle
 {
-    /// <summary>Deploys the first three heroes (unlocked at level 1 where needed), or three ids no hero has, which keeps the factory's three lines without heroes.</summary>
-    public static void Deploy(UserInventoryService inventory, ConfigsContainer configs, bool heroes)
-    {
-        var deployed = inventory.DeployedHeroes.Value;
-        deployed.Clear();
-        if (!heroes)
-        {
-            deployed.AddRange([901, 902, 903]);
-            return;
-        }
-
-        foreach (var config in configs.heroesConfigs.GetAllHeroes())
-        {
-            if (deployed.Count == 3) break;
-            if (inventory.GetUnlockedHeroData(config.id) == null)
-            {
-                inventory.AllHeroes.Value.Add(new UserInventoryService.UserHeroData { heroId = config.id, isUnlocked = true, level = 1 });
-            }
-
-            deployed.Add(config.id);
-        }
-    }
-
     /// <summary>
     /// Registers the game's services over the host's store with the formation a benchmark fights with and the first
     /// battle's guide stored as done; returns the shipped content.
@@ -41,7 +20,7 @@ internal static class BenchBattle
     {
         var content = ConfigStartup.LoadOrThrow();
         var services = GameServices.RegisterForHost(host, content.Container!, new SilentAnalytics());
-        Deploy(services.Inventory, content.Container!, heroes);
+        BattleFormation.Deploy(services.Inventory, content.Container!, heroes);
         SkipTutorial(host.Preferences);
         return content;
     }
@@ -55,18 +34,10 @@ internal static class BenchBattle
     }
 
     /// <summary>Stores the first battle's guide as done, so that a benchmark battle keeps every slot and its own shop.</summary>
-    public static void SkipTutorial(IPreferenceStore store) =>
-        store.SetString("OnboardingTutorialPresenter_CoreFirstRound_v1", "{\"isActivated\":false,\"isFinished\":true}");
+    public static void SkipTutorial(IPreferenceStore store) => ProfileBuilder.FinishTutorials(store, overwrite: true, ProfileBuilder.FirstRoundTutorial);
 
     /// <summary>One cog in the first slot of each line, so that every hero throws its own line's bullets.</summary>
-    public static void FillFactory(FactoryPresenter factory)
-    {
-        BulletType[] cogs = [BulletType.Basic, BulletType.Toxic, BulletType.Slow];
-        for (var line = 0; line < cogs.Length && line < factory.productionLines.Length; line++)
-        {
-            factory.productionLines[line].TryAddGear(0, cogs[line], out _, null, 2);
-        }
-    }
+    public static void FillFactory(FactoryPresenter factory) => BattleFormation.GiveStartingCogs(factory, 2);
 
     /// <summary>A cog in every slot of the three lines, specials included, so every machine stamps.</summary>
     public static void FillEverySlot(FactoryPresenter factory)

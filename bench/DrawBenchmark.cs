@@ -6,9 +6,9 @@ using Project.Base;
 using Project.Base.Configs;
 using Quzo.Trovalines;
 using Quzo.Trovalines.Gameplay;
-using Quzo.Trovalines.Tools;
 using Raylib_cs;
 using Trovalines.Desktop;
+using Trovalines.TestSupport.App;
 
 namespace Trovalines.Bench;
 

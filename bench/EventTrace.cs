@@ -6,7 +6,7 @@ using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Project.Base.Analytics;
 using Quzo.Trovalines;
-using Quzo.Trovalines.Tools;
+using Trovalines.TestSupport.App;
 
 namespace Trovalines.Bench;
 

@@ -1,7 +1,8 @@
 using Cogwork;
-using Dresko.Modules.PersistentData;
 using Project.Base;
 using Quzo.Trovalines;
+using Trovalines.TestSupport.App;
+using Trovalines.TestSupport.Progress;
 
 namespace Desktop.Tests;
 
@@ -17,23 +18,9 @@ internal static class BattleEntry
     }
 
     /// <summary>Writes the player with three heroes deployed into a store (a game's data folder, for the real window).</summary>
-    public static void ThreeHeroes(IPreferenceStore store, int wonRounds = 0)
-    {
-        var persistence = new PreferenceStorePersistentDataService(store);
-        if (wonRounds > 0) persistence.Save(Dresko.Modules.Gameplay.WinLoseControllerService.PersistentKey, new Dresko.Modules.Gameplay.WinLoseControllerService.PersistentData { wonRounds = wonRounds }, 1);
-        var record = new UserInventoryService.PersistentData { coins = 100 };
-        record.unlockedHeroes.AddRange([
-            new() { heroId = 1, level = 1, isUnlocked = true },
-            new() { heroId = 4, level = 1, isUnlocked = true },
-            new() { heroId = 6, level = 1, isUnlocked = true },
-        ]);
-        record.deployedHeroes.AddRange([1, 4, 6]);
-        persistence.Save(UserInventoryService.PKey, record, 1);
-        // These players are past the tutorial: the battle opens in its ordinary shopping view.
-        store.SetString("OnboardingTutorialPresenter_BattleButtonClick_v1", "{\"isActivated\":true,\"isFinished\":true}");
-        store.SetString("OnboardingTutorialPresenter_CoreFirstRound_v1", "{\"isActivated\":false,\"isFinished\":true}");
-        store.SetString("OnboardingTutorialPresenter_TrophyRoadButtonClick_v1", "{\"isActivated\":true,\"isFinished\":true}");
-    }
+    // These players are past the tutorial: the battle opens in its ordinary shopping view.
+    public static void ThreeHeroes(IPreferenceStore store, int wonRounds = 0) =>
+        new ProfileBuilder().WonRounds(wonRounds).Wallet(100).Hero(1).Hero(4).Hero(6).Deployed(1, 4, 6).TutorialsDone().WriteTo(store);
 
     /// <summary>Starts the game, waits for the meta screens, taps the battle button and waits for the battle's composition.</summary>
     public static CoreSceneContext Enter(HeadlessHost host, string dataDir)
@@ -50,23 +37,8 @@ internal static class BattleEntry
     }
 
     /// <summary>Taps the middle of a UI element.</summary>
-    public static void Tap(HeadlessHost host, GameObject target)
-    {
-        var at = ((RectTransform)target.Transform).ScreenRect.Center;
-        host.World.Input.SetMouse(at, true);
-        host.Step();
-        host.World.Input.SetMouse(at, false);
-        host.Step();
-    }
+    public static void Tap(HeadlessHost host, GameObject target) => host.Tap(target);
 
     /// <summary>The first active object of that name.</summary>
-    public static GameObject Find(World world, string name)
-    {
-        foreach (var t in world.FindAll<Transform>())
-        {
-            if (t.GameObject.Name == name && t.GameObject.ActiveInHierarchy) return t.GameObject;
-        }
-
-        throw new InvalidOperationException("No active " + name);
-    }
+    public static GameObject Find(World world, string name) => world.FindActive(name) ?? throw new InvalidOperationException("No active " + name);
 }

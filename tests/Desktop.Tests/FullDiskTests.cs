@@ -2,8 +2,8 @@ using Cogwork;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Quzo.Trovalines;
-using Quzo.Trovalines.Tools;
 using Trovalines.Desktop;
+using Trovalines.TestSupport.App;
 
 namespace Desktop.Tests;
 

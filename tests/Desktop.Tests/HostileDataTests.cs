@@ -2,8 +2,8 @@ using System.Security.Cryptography;
 using Cogwork;
 using Pelun.UIManagement;
 using Quzo.Trovalines;
-using Quzo.Trovalines.Tools;
 using Trovalines.Desktop;
+using Trovalines.TestSupport.App;
 
 namespace Desktop.Tests;
 

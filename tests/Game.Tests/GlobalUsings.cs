@@ -1,5 +1,5 @@
-// The test folders share their fixtures (battles, rigs, profiles, stores) across the tree.
-global using Game.Tests.App;
+// The test folders share their fixtures across the tree; those the other test projects, the benchmarks and the
+// tools use too (battles, games, players, profiles, stores) come from the test-support project.
 global using Game.Tests.Audio;
 global using Game.Tests.Battle;
 global using Game.Tests.Battle.Bullets;
@@ -9,7 +9,6 @@ global using Game.Tests.Battle.Factory;
 global using Game.Tests.Battle.Guides;
 global using Game.Tests.Battle.Heroes;
 global using Game.Tests.Battle.Hud;
-global using Game.Tests.Content;
 global using Game.Tests.Core;
 global using Game.Tests.Meta;
 global using Game.Tests.Meta.Heroes;
@@ -24,3 +23,9 @@ global using Game.Tests.Popups;
 global using Game.Tests.Progress;
 global using Game.Tests.Tools;
 global using Game.Tests.Tutorial;
+global using Trovalines.TestSupport.App;
+global using Trovalines.TestSupport.Battle;
+global using Trovalines.TestSupport.Content;
+global using Trovalines.TestSupport.Platform;
+global using Trovalines.TestSupport.Popups;
+global using Trovalines.TestSupport.Progress;

@@ -1,5 +1,5 @@
-using Game.Tests.Content;
 using Quzo.Trovalines.Tools;
+using Trovalines.TestSupport.Content;
 
 namespace Tools.Tests;
 

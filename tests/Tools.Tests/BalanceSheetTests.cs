@@ -1,7 +1,7 @@
 using Dresko.Modules.Gameplay;
-using Game.Tests.Content;
 using Project.Base.Configs;
 using Quzo.Trovalines.Tools;
+using Trovalines.TestSupport.Content;
 
 namespace Tools.Tests;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Game.Tests.Content;
 using Quzo.Trovalines.Tools;
+using Trovalines.TestSupport.Content;
 
 namespace Tools.Tests;
 

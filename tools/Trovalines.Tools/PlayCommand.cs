@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Cogwork;
 using Project.Base.Configs;
+using Trovalines.TestSupport.App;
 
 namespace Quzo.Trovalines.Tools;
 

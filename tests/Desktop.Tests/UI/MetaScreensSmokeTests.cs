@@ -1,13 +1,11 @@
-using System.Numerics;
 using Cogwork;
-using Dresko.Modules.Gameplay;
 using Dresko.Modules.PersistentData;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Project.Base.Analytics;
-using Project.Base.Configs;
 using Quzo.Trovalines;
 using Trovalines.Desktop;
+using Trovalines.TestSupport.Progress;
 
 using static Desktop.Tests.UI.ScreenChecks;
 
@@ -19,22 +17,14 @@ public sealed class MetaScreensSmokeTests
     [DisplayFact]
     public void Splash_and_every_meta_screen_draw_with_their_texts_inside_their_boxes()
     {
-        var store = new MemoryPreferenceStore();
-        var persistence = new PreferenceStorePersistentDataService(store);
-        persistence.Save(WinLoseControllerService.PersistentKey, new WinLoseControllerService.PersistentData { wonRounds = 5 }, 1);
-        var record = new UserInventoryService.PersistentData { coins = 12_500, gems = 35, killXpPoints = 700, lastClaimedStep = 1 };
-        record.unlockedHeroes.AddRange([
-            new() { heroId = 1, level = 3, drafts = 18, isUnlocked = true },
-            new() { heroId = 4, level = 1, drafts = 2, isUnlocked = true },
-            new() { heroId = 6, level = 2, drafts = 9, isUnlocked = true },
-            new() { heroId = 2, level = 1, drafts = 7, isUnlocked = true },
-            new() { heroId = 5, level = 1, drafts = 10, isUnlocked = false },
-        ]);
-        record.deployedHeroes.AddRange([1, 4, 6]);
-        persistence.Save(UserInventoryService.PKey, record, 1);
         // The tutorial is shown in a test of its own; here it is done, so that every screen is reached by a tap.
-        store.SetString("OnboardingTutorialPresenter_BattleButtonClick_v1", "{\"isActivated\":true,\"isFinished\":true}");
-        store.SetString("OnboardingTutorialPresenter_TrophyRoadButtonClick_v1", "{\"isActivated\":true,\"isFinished\":true}");
+        var store = new ProfileBuilder()
+            .WonRounds(5)
+            .Wallet(12_500, gems: 35, xp: 700, lastClaimedStep: 1)
+            .Hero(1, level: 3, drafts: 18).Hero(4, drafts: 2).Hero(6, level: 2, drafts: 9).Hero(2, drafts: 7).Hero(5, drafts: 10, unlocked: false)
+            .Deployed(1, 4, 6)
+            .TutorialsDone(ProfileBuilder.BattleButtonTutorial, ProfileBuilder.TrophyRoadTutorial)
+            .Store();
 
         using var host = new HeadlessHost(3, store);
         GameApp.Start(host, GameApp.LoadContent(), new SilentAnalytics());

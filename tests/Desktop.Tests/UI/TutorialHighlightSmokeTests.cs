@@ -1,5 +1,4 @@
 using Cogwork;
-using Dresko.Modules.Gameplay;
 using Dresko.Modules.PersistentData;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
@@ -8,6 +7,7 @@ using Quzo.Trovalines;
 using Quzo.Trovalines.Gameplay;
 using Quzo.Trovalines.Tutorial;
 using Trovalines.Desktop;
+using Trovalines.TestSupport.Progress;
 
 namespace Desktop.Tests.UI;
 
@@ -25,13 +25,7 @@ public sealed class TutorialHighlightSmokeTests
     [DisplayFact]
     public void Each_meta_highlight_shows_its_element_bright_above_the_dim_layer_with_the_hand_on_it()
     {
-        var store = new MemoryPreferenceStore();
-        var persistence = new PreferenceStorePersistentDataService(store);
-        persistence.Save(WinLoseControllerService.PersistentKey, new WinLoseControllerService.PersistentData { wonRounds = 2 }, 1);
-        var record = new UserInventoryService.PersistentData { coins = 640, killXpPoints = 420 };
-        record.unlockedHeroes.Add(new() { heroId = 1, level = 1, isUnlocked = true });
-        record.deployedHeroes.Add(1);
-        persistence.Save(UserInventoryService.PKey, record, 1);
+        var store = new ProfileBuilder().WonRounds(2).Wallet(640, xp: 420).Hero(1).Deployed(1).Store();
 
         using var host = new HeadlessHost(3, store);
         using var window = new OffscreenWindow();

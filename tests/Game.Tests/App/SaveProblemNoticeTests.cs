@@ -5,7 +5,6 @@ using Project.Base;
 using Project.Base.Configs;
 using Quzo.Trovalines;
 using Quzo.Trovalines.Gameplay;
-using Quzo.Trovalines.Tools;
 
 namespace Game.Tests.App;
 

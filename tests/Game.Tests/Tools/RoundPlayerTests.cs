@@ -1,7 +1,5 @@
-using Cogwork;
 using Dresko.Modules.Gameplay;
 using Quzo.Trovalines.Gameplay;
-using Quzo.Trovalines.Tools;
 
 namespace Game.Tests.Tools;
 

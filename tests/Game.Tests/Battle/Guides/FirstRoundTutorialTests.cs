@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cogwork;
-using Dresko.Modules.Gameplay;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Project.Base.Configs;
@@ -19,8 +18,7 @@ public sealed class FirstRoundTutorialTests
     private static GameFixture FirstBattle(MemoryPreferenceStore? store = null)
     {
         store ??= new MemoryPreferenceStore();
-        store.SetString("OnboardingTutorialPresenter_BattleButtonClick_v1", "{\"isActivated\":true,\"isFinished\":true}");
-        store.SetString("OnboardingTutorialPresenter_TrophyRoadButtonClick_v1", "{\"isActivated\":true,\"isFinished\":true}");
+        ProfileBuilder.FinishTutorials(store, overwrite: true, ProfileBuilder.BattleButtonTutorial, ProfileBuilder.TrophyRoadTutorial);
         var game = new GameFixture(store, withTutorial: true);
         game.StepToMeta();
         game.Tap("Battle Button");

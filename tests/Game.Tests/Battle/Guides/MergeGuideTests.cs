@@ -14,9 +14,8 @@ public sealed class MergeGuideTests
     private static GameFixture Battle(int round, bool firstRoundDone = true)
     {
         var store = MetaSave.Store(round: round);
-        store.SetString("OnboardingTutorialPresenter_BattleButtonClick_v1", "{\"isActivated\":true,\"isFinished\":true}");
-        store.SetString("OnboardingTutorialPresenter_TrophyRoadButtonClick_v1", "{\"isActivated\":true,\"isFinished\":true}");
-        if (firstRoundDone) store.SetString("OnboardingTutorialPresenter_CoreFirstRound_v1", "{\"isActivated\":false,\"isFinished\":true}");
+        ProfileBuilder.FinishTutorials(store, overwrite: true, ProfileBuilder.BattleButtonTutorial, ProfileBuilder.TrophyRoadTutorial);
+        if (firstRoundDone) ProfileBuilder.FinishTutorials(store, overwrite: true, ProfileBuilder.FirstRoundTutorial);
         var game = new GameFixture(store, withTutorial: true);
         game.StepToMeta();
         game.Tap("Battle Button");

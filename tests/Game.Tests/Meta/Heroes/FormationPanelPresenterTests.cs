@@ -1,5 +1,5 @@
 using Quzo.Trovalines.Meta;
-using static Game.Tests.Meta.MetaSave;
+using static Trovalines.TestSupport.Progress.MetaSave;
 
 namespace Game.Tests.Meta.Heroes;
 

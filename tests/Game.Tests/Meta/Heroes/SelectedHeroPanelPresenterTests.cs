@@ -1,6 +1,6 @@
 using Cogwork;
 using Quzo.Trovalines.Meta;
-using static Game.Tests.Meta.MetaSave;
+using static Trovalines.TestSupport.Progress.MetaSave;
 
 namespace Game.Tests.Meta.Heroes;
 

@@ -100,13 +100,7 @@ internal sealed class PopupFixture : IDisposable
     public int PanelOrder => Panel.SortingOrder();
     public bool PanelVisible => Panel.GameObject.ActiveSelf;
 
-    public void Tap(Vector2 screenPoint)
-    {
-        Host.World.Input.SetMouse(screenPoint, true);
-        Host.Step();
-        Host.World.Input.SetMouse(screenPoint, false);
-        Host.Step();
-    }
+    public void Tap(Vector2 screenPoint) => Host.Tap(screenPoint);
 
     public void PressEscape()
     {

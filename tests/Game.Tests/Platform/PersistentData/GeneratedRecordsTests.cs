@@ -8,7 +8,6 @@ using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Project.Base.Configs;
 using Quzo.Trovalines;
-using Quzo.Trovalines.Tools;
 
 namespace Game.Tests.Platform.PersistentData;
 

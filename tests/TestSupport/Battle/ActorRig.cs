@@ -5,10 +5,10 @@ using Project.Base;
 using Project.Base.Configs;
 using Quzo.Trovalines;
 
-namespace Game.Tests.Battle;
+namespace Trovalines.TestSupport.Battle;
 
 /// <summary>A headless battle corner for the actor tests: templates registered, texts and wall hits recorded.</summary>
-internal sealed class ActorRig : IDisposable
+public sealed class ActorRig : IDisposable
 {
     public readonly HeadlessHost Host = new();
     public readonly List<(string Text, Vector3 Position, Color Color, float Time)> Texts = [];

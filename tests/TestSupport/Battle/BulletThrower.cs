@@ -2,20 +2,30 @@ using System.Numerics;
 using Cogwork;
 using Dresko.Modules.Gameplay;
 using Pelun.Foundation.Core.ServiceLocating;
+using Project.Base;
 using Project.Base.Configs;
 using Quzo.Trovalines;
 
-namespace Game.Tests.Battle.Bullets;
+namespace Trovalines.TestSupport.Battle;
 
-/// <summary>Throws one bullet of a recipe from behind the wall into the battle's systems, as a hero's launch does, without a hero.</summary>
-internal static class BulletThrower
+/// <summary>
+/// Throws one bullet of a recipe from behind the wall into the battle's systems, as a hero's launch does, without a
+/// hero: for the battle tests through their scripted player, for the benchmarks straight into the composed battle.
+/// </summary>
+public static class BulletThrower
 {
     public static readonly Vector3 ThrowPoint = new Vector3(0f, -0.6f, 0f);
 
     public static MovableTransform? Throw(this ScriptedPlayer driver, EnemyPresenter target, params (BulletType Type, int Level)[] recipe) =>
         driver.Throw(target.Transform.Position, recipe);
 
-    public static MovableTransform? Throw(this ScriptedPlayer driver, Vector3 towards, params (BulletType Type, int Level)[] recipe)
+    public static MovableTransform? Throw(this ScriptedPlayer driver, Vector3 towards, params (BulletType Type, int Level)[] recipe) =>
+        driver.Context.Throw(towards, recipe);
+
+    public static MovableTransform? Throw(this CoreSceneContext battle, EnemyPresenter target, params (BulletType Type, int Level)[] recipe) =>
+        battle.Throw(target.Transform.Position, recipe);
+
+    public static MovableTransform? Throw(this CoreSceneContext battle, Vector3 towards, params (BulletType Type, int Level)[] recipe)
     {
         var configs = ServiceLocator.Find<ConfigsContainer>();
         var data = new BulletPresenterData { lifetime = configs.bulletConfigs.bulletLifetime };
@@ -23,7 +33,7 @@ internal static class BulletThrower
         foreach (var (type, level) in recipe) data.AddType(type, level);
         if (data.GetTypes().ContainsKey(BulletType.Bouncing)) data.bounceCount = configs.bulletConfigs.bouncingBulletConfig.numberOfBounces;
 
-        var bullet = driver.World.Templates.Get(BulletTemplates.BulletPath).Instantiate<BulletPresenter>();
+        var bullet = battle.World.Templates.Get(BulletTemplates.BulletPath).Instantiate<BulletPresenter>();
         bullet.bulletPresenterData = data;
         bullet.Setup(configs.factoryLevelConfigs, data.GetTypes(), GameLayers.Bullet);
         bullet.PreparationDone();
@@ -35,18 +45,18 @@ internal static class BulletThrower
         {
             if (ended) return;
             ended = true;
-            driver.Movement.UnregisterMovable(mover);
-            driver.Collision.UnregisterBullet(mover);
+            battle.MovementSystem!.UnregisterMovable(mover);
+            battle.CollisionSystem!.UnregisterBullet(mover);
             bullet.DisableTrail();
             bullet.GameObject.SetActive(false);
         };
-        if (!driver.Movement.TryRegisterMovable(mover))
+        if (!battle.MovementSystem!.TryRegisterMovable(mover))
         {
             bullet.onDestroy();
             return null;
         }
 
-        driver.Collision.RegisterBullet(mover);
+        battle.CollisionSystem!.RegisterBullet(mover);
         return mover;
     }
 }

@@ -1,9 +1,9 @@
 using Cogwork;
 
-namespace Game.Tests.Platform.PersistentData;
+namespace Trovalines.TestSupport.Platform;
 
 /// <summary>A store on a disk with no room left: every write fails as a full disk does, reads and the rest pass through.</summary>
-internal sealed class FullDisk(IPreferenceStore inner) : IPreferenceStore
+public sealed class FullDisk(IPreferenceStore inner) : IPreferenceStore
 {
     public string GetString(string key) => inner.GetString(key);
     public void SetString(string key, string value) => throw new IOException($"cannot save '{key}': No space left on device");

@@ -1,17 +1,17 @@
 using System.Numerics;
 using Cogwork;
-using Dresko.Modules.Gameplay;
 using Project.Base;
 using Quzo.Trovalines.Gameplay;
+using Trovalines.TestSupport.App;
 
-namespace Game.Tests.Battle;
+namespace Trovalines.TestSupport.Battle;
 
 /// <summary>
 /// A player who acts only through the pointer, as the window delivers it: opens the shop's chest, drags the offered
 /// cogs into the free slots of the active lines (when told to shop), taps the fight button, and taps the first card
 /// at each level-up.
 /// </summary>
-internal sealed class PointerPlayer(HeadlessHost host, bool shop = true)
+public sealed class PointerPlayer(HeadlessHost host, bool shop = true)
 {
     public int ChestsOpened;
     public int CogsPlaced;
@@ -132,12 +132,5 @@ internal sealed class PointerPlayer(HeadlessHost host, bool shop = true)
     }
 
     /// <summary>Taps the middle of a UI element.</summary>
-    public void Tap(GameObject target)
-    {
-        var at = ((RectTransform)target.Transform).ScreenRect.Center;
-        World.Input.SetMouse(at, true);
-        host.Step();
-        World.Input.SetMouse(at, false);
-        host.Step();
-    }
+    public void Tap(GameObject target) => host.Tap(target);
 }

@@ -1,12 +1,12 @@
 using Cogwork;
-using Dresko.Modules.Gameplay;
 using Dresko.Modules.PersistentData;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
+using Quzo.Trovalines;
 using Quzo.Trovalines.Gameplay;
 using Quzo.Trovalines.Meta;
 
-namespace Quzo.Trovalines.Tools;
+namespace Trovalines.TestSupport.App;
 
 /// <summary>
 /// Plays the game on a headless host the way a player taps it: from home the battle button, then the end popup's
@@ -166,33 +166,12 @@ public sealed class RoundPlayer
 
     private bool Tap(GameObject target)
     {
-        if (target.Transform is not RectTransform rect) return false;
-        var at = rect.ScreenRect.Center;
-        World.Input.SetMouse(at, true);
-        _host.Step();
-        World.Input.SetMouse(at, false);
-        _host.Step();
+        if (target.Transform is not RectTransform) return false;
+        _host.Tap(target);
         return true;
     }
 
-    private bool Tap(string name)
-    {
-        if (Find(name)?.Transform is not RectTransform rect) return false;
-        var at = rect.ScreenRect.Center;
-        World.Input.SetMouse(at, true);
-        _host.Step();
-        World.Input.SetMouse(at, false);
-        _host.Step();
-        return true;
-    }
+    private bool Tap(string name) => Find(name) is { } target && Tap(target);
 
-    private GameObject? Find(string name)
-    {
-        foreach (var t in World.FindAll<Transform>())
-        {
-            if (t.GameObject.Name == name && t.GameObject.ActiveInHierarchy) return t.GameObject;
-        }
-
-        return null;
-    }
+    private GameObject? Find(string name) => World.FindActive(name);
 }

@@ -1,4 +1,4 @@
-namespace Game.Tests.Content;
+namespace Trovalines.TestSupport.Content;
 
 /// <summary>A throw-away copy of the shipped content folder that a test may break.</summary>
 public sealed class ContentCopy : IDisposable

@@ -3,17 +3,18 @@ using Cogwork;
 using Dresko.Modules.Gameplay;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
-using Project.Base.Analytics;
 using Project.Base.Configs;
 using Quzo.Trovalines;
+using Trovalines.TestSupport.Battle;
+using Trovalines.TestSupport.Progress;
 
-namespace Game.Tests.App;
+namespace Trovalines.TestSupport.App;
 
 /// <summary>
 /// The whole game on a headless host, started the way the desktop starts it (splash, then meta), over an
 /// in-memory store that a test can hand to a second fixture to play a restart. Taps go through the pointer.
 /// </summary>
-internal sealed class GameFixture : IDisposable
+public sealed class GameFixture : IDisposable
 {
     public readonly HeadlessHost Host;
     public readonly MemoryPreferenceStore Store;
@@ -22,12 +23,7 @@ internal sealed class GameFixture : IDisposable
     private readonly IDisposable _logRegistration;
 
     /// <summary>The store keys of the three remembered tutorial sequences.</summary>
-    public static readonly string[] TutorialKeys =
-    [
-        "OnboardingTutorialPresenter_BattleButtonClick_v1",
-        "OnboardingTutorialPresenter_CoreFirstRound_v1",
-        "OnboardingTutorialPresenter_TrophyRoadButtonClick_v1",
-    ];
+    public static readonly string[] TutorialKeys = ProfileBuilder.TutorialKeys;
 
     /// <summary>
     /// A game over a store (a fresh one unless given). Unless <paramref name="withTutorial"/>, the tutorial sequences
@@ -47,14 +43,7 @@ internal sealed class GameFixture : IDisposable
     public World World => Host.World;
 
     /// <summary>Stores every tutorial sequence as finished, where the store holds no record of it yet.</summary>
-    public static void FinishTutorial(IPreferenceStore store)
-    {
-        for (var i = 0; i < TutorialKeys.Length; i++)
-        {
-            if (store.GetString(TutorialKeys[i]).Length > 0) continue;
-            store.SetString(TutorialKeys[i], i == 1 ? "{\"isActivated\":false,\"isFinished\":true}" : "{\"isActivated\":true,\"isFinished\":true}");
-        }
-    }
+    public static void FinishTutorial(IPreferenceStore store) => ProfileBuilder.FinishTutorials(store, overwrite: false, TutorialKeys);
 
     public string Scene => World.Scenes.ActiveSceneName;
 
@@ -94,13 +83,7 @@ internal sealed class GameFixture : IDisposable
         Tap(at);
     }
 
-    public void Tap(Vector2 screenPoint)
-    {
-        World.Input.SetMouse(screenPoint, true);
-        Host.Step();
-        World.Input.SetMouse(screenPoint, false);
-        Host.Step();
-    }
+    public void Tap(Vector2 screenPoint) => Host.Tap(screenPoint);
 
     private static bool HasAncestor(Transform t, string name)
     {

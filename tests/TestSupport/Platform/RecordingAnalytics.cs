@@ -1,6 +1,6 @@
 using Project.Base.Analytics;
 
-namespace Game.Tests.Platform.Analytics;
+namespace Trovalines.TestSupport.Platform;
 
 /// <summary>Keeps every report as a line of text, in order.</summary>
 public sealed class RecordingAnalytics : IAnalyticsService

@@ -1,20 +1,22 @@
 using System.Numerics;
 using Cogwork;
-using Dresko.Modules.Gameplay;
 using Dresko.Modules.PersistentData;
 using Pelun.Foundation.Core.ServiceLocating;
 using Pelun.UIManagement;
 using Project.Base;
 using Project.Base.Configs;
 using Quzo.Trovalines;
+using Trovalines.TestSupport.App;
+using Trovalines.TestSupport.Platform;
+using Trovalines.TestSupport.Progress;
 
-namespace Game.Tests.Popups;
+namespace Trovalines.TestSupport.Popups;
 
 /// <summary>
 /// The game's popup layer and popup templates on a headless host with the shipped content, an inventory over an
 /// in-memory store and a recording audio manager; taps go through the pointer input like a player's.
 /// </summary>
-internal sealed class PopupsFixture : IDisposable
+public sealed class PopupsFixture : IDisposable
 {
     public readonly HeadlessHost Host;
     public readonly MemoryPreferenceStore Store;
@@ -38,10 +40,7 @@ internal sealed class PopupsFixture : IDisposable
         var services = GameServices.RegisterForHost(Host, Configs, Analytics, persistence =>
         {
             if (store != null) return;
-            var first = new UserInventoryService.PersistentData { coins = coins };
-            first.unlockedHeroes.Add(new UserInventoryService.UserHeroData { heroId = 1, isUnlocked = true, level = 1 });
-            first.deployedHeroes.Add(1);
-            persistence.Save(UserInventoryService.PKey, first, 1);
+            new ProfileBuilder().Wallet(coins).Hero(1).Deployed(1).WriteTo(persistence);
         });
         Inventory = services.Inventory;
         Round = new BattleRound(services.WinLose);
@@ -77,13 +76,7 @@ internal sealed class PopupsFixture : IDisposable
         Tap(at);
     }
 
-    public void Tap(Vector2 screenPoint)
-    {
-        Host.World.Input.SetMouse(screenPoint, true);
-        Host.Step();
-        Host.World.Input.SetMouse(screenPoint, false);
-        Host.Step();
-    }
+    public void Tap(Vector2 screenPoint) => Host.Tap(screenPoint);
 
     public void PressEscape()
     {

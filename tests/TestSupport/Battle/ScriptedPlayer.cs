@@ -3,13 +3,13 @@ using Dresko.Modules.Gameplay;
 using Project.Base;
 using Quzo.Trovalines.Gameplay;
 
-namespace Game.Tests.Battle;
+namespace Trovalines.TestSupport.Battle;
 
 /// <summary>
 /// Plays the battle as a player who does not shop: leaves the shop as soon as it opens and takes the first card at
 /// each level-up, through the HUD's own buttons. Runs once per frame, also while the battle is paused.
 /// </summary>
-internal sealed class ScriptedPlayer : Component
+public sealed class ScriptedPlayer : Component
 {
     public CoreSceneContext Context = null!;
     public bool continueFromShop = true;

@@ -1,10 +1,9 @@
 using Cogwork;
-using Dresko.Modules.PersistentData;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base.Configs;
 using Quzo.Trovalines;
 
-namespace Game.Tests.Progress;
+namespace Trovalines.TestSupport.Progress;
 
 /// <summary>A world whose service locator has a small configuration and the persistence service over an in-memory store.</summary>
 public class ProfileFixture : IDisposable

@@ -1,13 +1,12 @@
 using Cogwork;
 using Dresko.Modules.Gameplay;
-using Dresko.Modules.PersistentData;
 using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Project.Base.Analytics;
 using Project.Base.Configs;
 using Quzo.Trovalines;
 
-namespace Game.Tests.Battle;
+namespace Trovalines.TestSupport.Battle;
 
 /// <summary>
 /// The battle scene on a headless host with the shipped content, a seeded random source, an in-memory store and
@@ -15,7 +14,7 @@ namespace Game.Tests.Battle;
 /// heroes fight unless told otherwise (without heroes the factory still runs three lines). Without waves the battle is
 /// resumed at once, so that tests can throw bullets into running systems. Records every battle event with its frame.
 /// </summary>
-internal sealed class BattleFixture : IDisposable
+public sealed class BattleFixture : IDisposable
 {
     public readonly HeadlessHost Host;
     public readonly CompactAnalytics Analytics = new();
@@ -26,9 +25,6 @@ internal sealed class BattleFixture : IDisposable
     public readonly PopupManager Popups;
     public CoreSceneContext Context = null!;
     public ScriptedPlayer Driver = null!;
-
-    /// <summary>Deployed ids no hero configuration knows: the factory gets its lines, the hero set-up skips them.</summary>
-    public static readonly int[] NoHeroIds = [901, 902, 903];
 
     public BattleFixture(ulong seed = 7, int round = 1, bool heroes = true, MemoryPreferenceStore? store = null, bool startWaves = true, Action<WaveEnemySelector>? plan = null,
         int[]? deployed = null)
@@ -41,7 +37,7 @@ internal sealed class BattleFixture : IDisposable
         });
         WinLose = services.WinLose;
         Popups = services.Popups!;
-        Deploy(services.Inventory, content.Container!, heroes, deployed);
+        BattleFormation.Deploy(services.Inventory, content.Container!, heroes, deployed);
 
         BattleScene.Register(Host.World, content.WavePlan, Host.Audio);
         Host.World.Scenes.Register(BattleScene.Name, scene =>
@@ -57,7 +53,7 @@ internal sealed class BattleFixture : IDisposable
         Host.Step();
         Context = CoreSceneContext.instance!;
         Driver = Context.GetComponent<ScriptedPlayer>()!;
-        if (heroes && deployed == null) GiveStartingCogs();
+        if (heroes && deployed == null) BattleFormation.GiveStartingCogs(Context.factoryPresenter!, 1);
         if (!startWaves) Context.PauseSystems(false);
         var waves = Waves;
         waves.OnWaveStart += w => Record($"wave start {w}");
@@ -66,54 +62,6 @@ internal sealed class BattleFixture : IDisposable
         waves.OnRoundWon += () => Record("round won");
         Context.wallPresenter!.OnWallDestroyed += () => Record("wall destroyed");
         WinLose.OnGameEnded += won => Record(won ? "game won" : "game lost");
-    }
-
-    /// <summary>The cog each hero's line starts with, in line order, so that every hero throws bullets of its own colour.</summary>
-    public static readonly BulletType[] StartingCogs = [BulletType.Basic, BulletType.Toxic, BulletType.Slow];
-
-    private void GiveStartingCogs()
-    {
-        var lines = Context.factoryPresenter!.productionLines;
-        for (var i = 0; i < StartingCogs.Length && i < lines.Length; i++) lines[i].TryAddGear(0, StartingCogs[i], out _, null, 1);
-    }
-
-    // In memory only: nothing is stored until the battle pays.
-    private static void Deploy(UserInventoryService inventory, ConfigsContainer configs, bool heroes, int[]? ids)
-    {
-        var deployed = inventory.DeployedHeroes.Value;
-        deployed.Clear();
-        if (ids != null)
-        {
-            // Known heroes are unlocked; unknown ids stay without a record.
-            foreach (var id in ids)
-            {
-                if (configs.heroesConfigs.GetHeroConfig(id) != null && inventory.GetUnlockedHeroData(id) == null)
-                {
-                    inventory.AllHeroes.Value.Add(new UserInventoryService.UserHeroData { heroId = id, isUnlocked = true, level = 1 });
-                }
-
-                deployed.Add(id);
-            }
-
-            return;
-        }
-
-        if (!heroes)
-        {
-            deployed.AddRange(NoHeroIds);
-            return;
-        }
-
-        foreach (var config in configs.heroesConfigs.GetAllHeroes())
-        {
-            if (deployed.Count == 3) break;
-            if (inventory.GetUnlockedHeroData(config.id) == null)
-            {
-                inventory.AllHeroes.Value.Add(new UserInventoryService.UserHeroData { heroId = config.id, isUnlocked = true, level = 1 });
-            }
-
-            deployed.Add(config.id);
-        }
     }
 
     /// <summary>The popup layer and its templates, registered with the services as the start-up does.</summary>
@@ -162,7 +110,7 @@ internal sealed class BattleFixture : IDisposable
 }
 
 /// <summary>Keeps every report as one compact line ("name=value", "finished won=True score=5 level=2").</summary>
-internal sealed class CompactAnalytics : IAnalyticsService
+public sealed class CompactAnalytics : IAnalyticsService
 {
     public readonly List<string> Events = [];
     public void DesignEvent(string eventName) => Events.Add(eventName);
