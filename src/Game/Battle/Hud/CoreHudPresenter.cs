@@ -114,39 +114,16 @@ public class CoreHudPresenter : Component
     private void MakeParts(CoreSceneContext context, FactoryPresenter? factory, WaveControllerSystem waves, CoreGameEconomyManager economy,
         Func<int> totalXp, CoreGameSettingsManager settings, BattleServices services)
     {
-        _bars = new HudBars(waves)
-        {
-            WaveBar = waveSlider,
-            WaveLabel = waveSliderText,
-            LevelBar = levelSlider,
-            LevelLabel = levelSliderText,
-            Coins = coinText,
-            Bullets = bulletCount,
-        };
+        _bars = new HudBars(waves, waveSlider, waveSliderText, levelSlider, levelSliderText, coinText, bulletCount);
         _banner = new HudBanner(waveIndicatorPanel, waveIndicatorText);
         // The cameras' heights now are their normal ones, to which the continue brings them back.
         var cameras = new HudCameras(mainCamera, overlayCamera, cameraShoppingY, overlayCameraShoppingY);
-        _shop = new HudShopFlow(waves, economy, services, cameras, () => OnWaveEndStuffIsDone?.Invoke())
-        {
-            Chest = chestButton,
-            ReRoll = reRollButton,
-            ReRollPrice = reRollPriceText,
-            Buttons = gearUpgradeButtons,
-            ButtonsShown = gearUpgradeButtonsEnabledPos,
-            ButtonsHidden = gearUpgradeButtonsDisabledPos,
-            Shelf = shopItemsSectionPresenter,
-        };
+        _shop = new HudShopFlow(waves, economy, services, cameras, shopItemsSectionPresenter, chestButton, reRollButton, reRollPriceText,
+            gearUpgradeButtons, gearUpgradeButtonsEnabledPos, gearUpgradeButtonsDisabledPos, () => OnWaveEndStuffIsDone?.Invoke());
         _settings = new HudSettings(context, settings, services);
         _endPopups = new HudEndPopups(context, waves, economy, totalXp, services, _settings, _banner, upgradeCardsPresenter);
-        _specialGear = new HudSpecialGear(services, factory)
-        {
-            Button = shopItem,
-            Icon = specialGearIcon,
-            Panel = specialGearCanvasGroup,
-            TypeText = specialGearTypeText,
-            CooldownImage = specialGearCooldownImage,
-            CooldownText = specialGearCooldownText,
-        };
+        _specialGear = new HudSpecialGear(services, factory, shopItem, specialGearIcon, specialGearCanvasGroup, specialGearTypeText,
+            specialGearCooldownImage, specialGearCooldownText);
     }
 
     // ---- The wave controller -------------------------------------------------------------------

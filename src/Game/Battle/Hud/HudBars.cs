@@ -10,59 +10,44 @@ namespace Quzo.Trovalines.Gameplay;
 /// level) and its label, the battle's coins and the bullets waiting in the production lines. Kills, coins and bullets
 /// change every few frames, so every label comes from a cache of number texts and an update makes no garbage.
 /// </summary>
-public sealed class HudBars
+public sealed class HudBars(WaveControllerSystem waves, Slider? waveBar, Text? waveText, Slider? levelBar, Text? levelText, Text? coinText,
+    Text? bulletText)
 {
     public const string WavePrefix = "Wave ";
 
     // The level and wave labels are formatted once per number.
     private static readonly NumberLabel LevelLabels = new("Lvl.{0}");
-
-    private readonly WaveControllerSystem _waves;
     private NumberLabel? _waveLabels;
     private int _waveLabelsMax;
-
-    public HudBars(WaveControllerSystem waves) => _waves = waves;
-
-    public Slider? WaveBar { get; init; }
-
-    public Text? WaveLabel { get; init; }
-
-    public Slider? LevelBar { get; init; }
-
-    public Text? LevelLabel { get; init; }
-
-    public Text? Coins { get; init; }
-
-    public Text? Bullets { get; init; }
 
     /// <summary>The start of a battle: both bars empty, wave 1 of the round's waves, level 1 and no coins.</summary>
     public void Reset()
     {
-        SetBar(LevelBar, 0, 1);
-        SetBar(WaveBar, 0, 1);
-        HudText.Set(WaveLabel, WaveText(1, _waves.MaxWaveNumber));
-        HudText.Set(LevelLabel, LevelLabels.For(1));
-        HudText.Set(Coins, "0");
+        SetBar(levelBar, 0, 1);
+        SetBar(waveBar, 0, 1);
+        HudText.Set(waveText, WaveLabel(1, waves.MaxWaveNumber));
+        HudText.Set(levelText, LevelLabels.For(1));
+        HudText.Set(coinText, "0");
     }
 
     /// <summary>A wave has started: its number in the label and its share of the round's waves in the bar.</summary>
     public void ShowWave(int wave)
     {
-        var max = _waves.MaxWaveNumber;
-        HudText.Set(WaveLabel, WaveText(wave, max));
-        SetBar(WaveBar, wave, max);
+        var max = waves.MaxWaveNumber;
+        HudText.Set(waveText, WaveLabel(wave, max));
+        SetBar(waveBar, wave, max);
     }
 
-    public void ShowLevel(int level) => HudText.Set(LevelLabel, LevelLabels.For(level));
+    public void ShowLevel(int level) => HudText.Set(levelText, LevelLabels.For(level));
 
     /// <summary>The kills towards the next level, as a share of the kills the level needs.</summary>
-    public void ShowKills(int kills) => SetBar(LevelBar, kills, _waves.CurrentLevelMaxEnemiesToKill.Value);
+    public void ShowKills(int kills) => SetBar(levelBar, kills, waves.CurrentLevelMaxEnemiesToKill.Value);
 
-    public void ShowCoins(float coins) => HudText.Set(Coins, NumberText.Format((int)coins));
+    public void ShowCoins(float coins) => HudText.Set(coinText, NumberText.Format((int)coins));
 
-    public void ShowBullets(int count) => HudText.Set(Bullets, NumberText.Format(count));
+    public void ShowBullets(int count) => HudText.Set(bulletText, NumberText.Format(count));
 
-    private string WaveText(int wave, int max)
+    private string WaveLabel(int wave, int max)
     {
         if (_waveLabels == null || _waveLabelsMax != max)
         {

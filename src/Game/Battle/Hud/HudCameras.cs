@@ -3,44 +3,28 @@ using Cogwork;
 namespace Quzo.Trovalines.Gameplay;
 
 /// <summary>
-/// The battle camera and the overlay camera between their normal heights (taken when the battle is set up) and the
-/// lower heights of the shopping view, which show more of the factory. Each move takes one second.
+/// The battle camera and the overlay camera between their normal heights (the ones they have when this is made, at
+/// the battle's set-up) and the lower heights of the shopping view, which show more of the factory. A move takes 1 s.
 /// </summary>
-public sealed class HudCameras
+public sealed class HudCameras(Transform? main, Transform? overlay, float mainShoppingY, float overlayShoppingY)
 {
-    private readonly Transform? _main;
-    private readonly Transform? _overlay;
-    private readonly float _mainShoppingY;
-    private readonly float _overlayShoppingY;
-    private readonly float _mainNormalY;
-    private readonly float _overlayNormalY;
+    private readonly float _mainNormalY = main?.LocalPosition.Y ?? 0f;
+    private readonly float _overlayNormalY = overlay?.LocalPosition.Y ?? 0f;
 
-    public HudCameras(Transform? main, Transform? overlay, float mainShoppingY, float overlayShoppingY)
-    {
-        _main = main;
-        _overlay = overlay;
-        _mainShoppingY = mainShoppingY;
-        _overlayShoppingY = overlayShoppingY;
-        if (main != null) _mainNormalY = main.LocalPosition.Y;
-        if (overlay != null) _overlayNormalY = overlay.LocalPosition.Y;
-    }
-
-    public void ToShopping() => MoveTo(_mainShoppingY, _overlayShoppingY);
+    public void ToShopping() => MoveTo(mainShoppingY, overlayShoppingY);
 
     public void ToNormal() => MoveTo(_mainNormalY, _overlayNormalY);
 
     private void MoveTo(float mainY, float overlayY)
     {
-        if (_main != null)
-        {
-            Tween.Kill(_main);
-            _main.LocalMoveYTo(mainY, 1f).SetTarget(_main);
-        }
+        Move(main, mainY);
+        Move(overlay, overlayY);
+    }
 
-        if (_overlay != null)
-        {
-            Tween.Kill(_overlay);
-            _overlay.LocalMoveYTo(overlayY, 1f).SetTarget(_overlay);
-        }
+    private static void Move(Transform? camera, float y)
+    {
+        if (camera == null) return;
+        Tween.Kill(camera);
+        camera.LocalMoveYTo(y, 1f).SetTarget(camera);
     }
 }

@@ -11,32 +11,12 @@ namespace Quzo.Trovalines.Gameplay;
 /// when the player leaves from the settings), and the warning of a round that cannot be played. Once the battle is
 /// decided no card is chosen any more and the settings close, so only its end popup stays.
 /// </summary>
-public sealed class HudEndPopups
+/// <param name="totalXp">The battle's experience so far.</param>
+public sealed class HudEndPopups(CoreSceneContext battle, WaveControllerSystem waves, CoreGameEconomyManager economy, Func<int> totalXp,
+    BattleServices services, HudSettings settings, HudBanner banner, CoreHudChooseUpgradeCardsPresenter? cards)
 {
     /// <summary>Milliseconds of game time between the win and its popup.</summary>
     public const int WinPopupDelayMs = 1000;
-
-    private readonly CoreSceneContext _battle;
-    private readonly WaveControllerSystem _waves;
-    private readonly CoreGameEconomyManager _economy;
-    private readonly Func<int> _totalXp;
-    private readonly BattleServices _services;
-    private readonly HudSettings _settings;
-    private readonly HudBanner _banner;
-    private readonly CoreHudChooseUpgradeCardsPresenter? _cards;
-
-    public HudEndPopups(CoreSceneContext battle, WaveControllerSystem waves, CoreGameEconomyManager economy, Func<int> totalXp,
-        BattleServices services, HudSettings settings, HudBanner banner, CoreHudChooseUpgradeCardsPresenter? cards)
-    {
-        _battle = battle;
-        _waves = waves;
-        _economy = economy;
-        _totalXp = totalXp;
-        _services = services;
-        _settings = settings;
-        _banner = banner;
-        _cards = cards;
-    }
 
     /// <summary>Opens the popup that closes the battle; the win popup's wait ends early when the token is cancelled.</summary>
     public void ShowEndGamePopup(bool isWon, CancellationToken cancellation)
@@ -49,32 +29,32 @@ public sealed class HudEndPopups
         }
 
         ShowEndGamePopupAsync(cancellation).Forget();
-        foreach (var hero in _battle.GetHeroes()) hero.OnGameWon();
+        foreach (var hero in battle.GetHeroes()) hero.OnGameWon();
     }
 
     private async Task ShowEndGamePopupAsync(CancellationToken cancellation)
     {
         try { await Async.Delay(WinPopupDelayMs, cancellationToken: cancellation); }
         catch (OperationCanceledException) { return; }
-        var popups = _services.Popups;
+        var popups = services.Popups;
         // The win has already moved the round on: these are the rewards of the round just won.
-        var rewards = _economy.GetRoundRewards(_waves.CurrentRound);
+        var rewards = economy.GetRoundRewards(waves.CurrentRound);
         var xp = LoggedXp();
         rewards.Add(new RewardData { rewardType = RewardType.Xp, totalXp = xp });
         var popup = popups.OpenPopUp<WinGamePopup>();
-        popup.Setup(rewards, (int)_waves.Coins.Value, _waves.CompletedWaves, _waves.MaxWaveNumber);
+        popup.Setup(rewards, (int)waves.Coins.Value, waves.CompletedWaves, waves.MaxWaveNumber);
     }
 
     private void ShowLoss()
     {
         var xp = LoggedXp();
-        var popup = _services.Popups.OpenPopUp<LoseGamePopup>();
-        popup.Setup(new RewardData { rewardType = RewardType.Undefined, totalXp = xp }, (int)_waves.Coins.Value, _waves.CompletedWaves, _waves.MaxWaveNumber);
+        var popup = services.Popups.OpenPopUp<LoseGamePopup>();
+        popup.Setup(new RewardData { rewardType = RewardType.Undefined, totalXp = xp }, (int)waves.Coins.Value, waves.CompletedWaves, waves.MaxWaveNumber);
     }
 
     private int LoggedXp()
     {
-        var xp = _totalXp();
+        var xp = totalXp();
         Log.Info("end game total xp " + xp.ToString(CultureInfo.InvariantCulture));
         return xp;
     }
@@ -83,8 +63,8 @@ public sealed class HudEndPopups
     public void QuitBattle()
     {
         // A battle decided while its settings were open has been paid: leaving it afterwards pays nothing again.
-        if (_battle.IsBattleOver) return;
-        _battle.EndBattle(null);
+        if (battle.IsBattleOver) return;
+        battle.EndBattle(null);
         CloseBattle();
         ShowLoss();
     }
@@ -93,19 +73,19 @@ public sealed class HudEndPopups
     public void ShowContentFailed(CancellationToken cancellation)
     {
         CloseBattle();
-        _banner.ShowAsync("This round cannot be played", cancellation).Forget();
-        var warning = _services.Popups.OpenPopUp<WarningMessagePopup>();
+        banner.ShowAsync("This round cannot be played", cancellation).Forget();
+        var warning = services.Popups.OpenPopUp<WarningMessagePopup>();
         warning.Setup("This round cannot be played.", () => SceneManagerUtils.LoadScene(BattleExit.Scene));
     }
 
     /// <summary>The round rewards the economy would pay for a round.</summary>
-    public List<RewardData> GetRoundRewards(int roundNumber) => _economy.GetRoundRewards(roundNumber);
+    public List<RewardData> GetRoundRewards(int roundNumber) => economy.GetRoundRewards(roundNumber);
 
     // The battle is decided: no card is chosen any more, and its settings (with a warning over them) close, so that
     // only its end popup stays and nothing of the battle is left over the meta screens.
     private void CloseBattle()
     {
-        _cards?.CancelChoices();
-        _settings.Close();
+        cards?.CancelChoices();
+        settings.Close();
     }
 }

@@ -11,39 +11,13 @@ namespace Quzo.Trovalines.Gameplay;
 /// that slides the shop's buttons in and opens the shelf, the re-roll, and the continue that closes it all and tells
 /// the battle the player has left. The tutorial may choose the next shelf fill.
 /// </summary>
-public sealed class HudShopFlow
+/// <param name="buttons">The row of shop buttons that slides in, to <paramref name="buttonsShown"/>, and out, to <paramref name="buttonsHidden"/>.</param>
+/// <param name="left">Called when the player leaves the shop.</param>
+public sealed class HudShopFlow(WaveControllerSystem waves, CoreGameEconomyManager economy, BattleServices services, HudCameras cameras,
+    ShopItemsSectionPresenter? shelf, Button? chest, Button? reRoll, Text? reRollPrice, Transform? buttons, Transform? buttonsShown,
+    Transform? buttonsHidden, Action left)
 {
-    private readonly WaveControllerSystem _waves;
-    private readonly CoreGameEconomyManager _economy;
-    private readonly BattleServices _services;
-    private readonly HudCameras _cameras;
-    private readonly Action _left;
     private readonly List<BulletType> _externalGears = [];
-
-    /// <param name="left">Called when the player leaves the shop.</param>
-    public HudShopFlow(WaveControllerSystem waves, CoreGameEconomyManager economy, BattleServices services, HudCameras cameras, Action left)
-    {
-        _waves = waves;
-        _economy = economy;
-        _services = services;
-        _cameras = cameras;
-        _left = left;
-    }
-
-    public Button? Chest { get; init; }
-
-    public Button? ReRoll { get; init; }
-
-    public Text? ReRollPrice { get; init; }
-
-    /// <summary>The row of shop buttons that slides in and out, and where it stands while the shop is open and closed.</summary>
-    public Transform? Buttons { get; init; }
-
-    public Transform? ButtonsShown { get; init; }
-
-    public Transform? ButtonsHidden { get; init; }
-
-    public ShopItemsSectionPresenter? Shelf { get; init; }
 
     /// <summary>True while the shopping view waits for the player's continue.</summary>
     public bool IsShopping { get; private set; }
@@ -53,57 +27,57 @@ public sealed class HudShopFlow
     {
         if (!show) return;
         IsShopping = true;
-        Chest?.GameObject.SetActive(true);
-        _cameras.ToShopping();
+        chest?.GameObject.SetActive(true);
+        cameras.ToShopping();
     }
 
     public void OnChestButtonClicked()
     {
-        Chest?.GameObject.SetActive(false);
+        chest?.GameObject.SetActive(false);
         ShowPurchaseButtons(true);
     }
 
     private void ShowPurchaseButtons(bool show)
     {
-        var target = show ? ButtonsShown : ButtonsHidden;
-        if (Buttons != null && target != null)
+        var target = show ? buttonsShown : buttonsHidden;
+        if (buttons != null && target != null)
         {
-            Tween.Kill(Buttons);
-            Buttons.MoveTo(target.Position, 1f).SetEase(Ease.InOutSine).SetTarget(Buttons);
+            Tween.Kill(buttons);
+            buttons.MoveTo(target.Position, 1f).SetEase(Ease.InOutSine).SetTarget(buttons);
         }
 
         UpdateReRoll();
-        if (Shelf == null) return;
+        if (shelf == null) return;
         if (show)
         {
-            Shelf.SetShopActive(true);
-            Shelf.PopulatePurchasableItems(_externalGears.Count > 0 ? [.. _externalGears] : null);
+            shelf.SetShopActive(true);
+            shelf.PopulatePurchasableItems(_externalGears.Count > 0 ? [.. _externalGears] : null);
             _externalGears.Clear();
             return;
         }
 
-        Shelf.SetShopActive(false);
-        Shelf.ClearItems();
+        shelf.SetShopActive(false);
+        shelf.ClearItems();
     }
 
     private void UpdateReRoll()
     {
-        var cost = _economy.GetReRollCost();
-        if (ReRoll != null) ReRoll.Interactable = _waves.Coins.Value >= cost;
-        HudText.Set(ReRollPrice, NumberText.Format(cost));
+        var cost = economy.GetReRollCost();
+        if (reRoll != null) reRoll.Interactable = waves.Coins.Value >= cost;
+        HudText.Set(reRollPrice, NumberText.Format(cost));
     }
 
     public void OnReRollButton()
     {
-        var cost = _economy.GetReRollCost();
-        if (_waves.Coins.Value >= cost)
+        var cost = economy.GetReRollCost();
+        if (waves.Coins.Value >= cost)
         {
-            _waves.Coins.Value -= cost;
-            Shelf?.PopulatePurchasableItems(null);
+            waves.Coins.Value -= cost;
+            shelf?.PopulatePurchasableItems(null);
         }
 
-        var round = _services.Round.Number;
-        var analytics = _waves.analytics ?? _services.Analytics;
+        var round = services.Round.Number;
+        var analytics = waves.analytics ?? services.Analytics;
         analytics.DesignEvent(string.Format(CultureInfo.InvariantCulture, "Round:ReRoll:{0}", round), round);
         UpdateReRoll();
     }
@@ -113,10 +87,10 @@ public sealed class HudShopFlow
     {
         if (!IsShopping) return;
         IsShopping = false;
-        _cameras.ToNormal();
+        cameras.ToNormal();
         ShowPurchaseButtons(false);
-        Chest?.GameObject.SetActive(false);
-        _left();
+        chest?.GameObject.SetActive(false);
+        left();
     }
 
     /// <summary>The next shop fill offers the given types (the tutorial's); the chest may open at once.</summary>

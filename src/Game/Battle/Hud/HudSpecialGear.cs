@@ -8,35 +8,16 @@ namespace Quzo.Trovalines.Gameplay;
 /// The special-gear panel of later rounds: from round 4 one special cog per battle, of a type the round has unlocked,
 /// shown with its icon and name; after a minute of game time the player may drag it onto a slot, once.
 /// </summary>
-public sealed class HudSpecialGear
+/// <param name="button">The button the gear is dragged from.</param>
+/// <param name="panel">The panel of the button, its name and its cooldown, hidden in a battle without a special gear.</param>
+public sealed class HudSpecialGear(BattleServices services, FactoryPresenter? factory, SpecialGearUiButton? button, Image? iconImage,
+    CanvasGroup? panel, Text? typeText, Image? cooldownImage, Text? cooldownText)
 {
     /// <summary>Seconds of the special gear's cooldown.</summary>
     public const float Cooldown = 60f;
 
     /// <summary>The special types a later round may offer, in the order they are considered.</summary>
     public static readonly BulletType[] Types = [BulletType.Pierce, BulletType.Bouncing, BulletType.Explosive, BulletType.Shadow];
-
-    private readonly BattleServices _services;
-    private readonly FactoryPresenter? _factory;
-
-    public HudSpecialGear(BattleServices services, FactoryPresenter? factory)
-    {
-        _services = services;
-        _factory = factory;
-    }
-
-    /// <summary>The button the gear is dragged from.</summary>
-    public SpecialGearUiButton? Button { get; init; }
-
-    public Image? Icon { get; init; }
-
-    public CanvasGroup? Panel { get; init; }
-
-    public Text? TypeText { get; init; }
-
-    public Image? CooldownImage { get; init; }
-
-    public Text? CooldownText { get; init; }
 
     /// <summary>The special gear offered in this battle, if any.</summary>
     public BulletType? Type { get; private set; }
@@ -47,8 +28,8 @@ public sealed class HudSpecialGear
     /// </summary>
     public void SetUp(bool active, World world, CancellationToken cancellation)
     {
-        var round = _services.Round.Number;
-        var configs = _services.Configs.factoryLevelConfigs;
+        var round = services.Round.Number;
+        var configs = services.Configs.factoryLevelConfigs;
         if (round > 3 && active && configs != null)
         {
             var unlocked = new List<BulletType>();
@@ -60,25 +41,25 @@ public sealed class HudSpecialGear
             if (unlocked.Count > 0)
             {
                 var pick = unlocked[BattleRandom.Stream(world, "special-gear").Range(0, unlocked.Count)];
-                PrepareSpecialGear(_factory, pick, Cooldown, cancellation).Forget();
+                PrepareSpecialGear(pick, Cooldown, cancellation).Forget();
                 return;
             }
         }
 
-        Panel?.GameObject.SetActive(false);
+        panel?.GameObject.SetActive(false);
     }
 
-    private async Task PrepareSpecialGear(FactoryPresenter? factory, BulletType type, float cooldown, CancellationToken cancellation)
+    private async Task PrepareSpecialGear(BulletType type, float cooldown, CancellationToken cancellation)
     {
         Type = type;
-        var icon = IconOf(type);
-        if (Icon != null && icon != null) Icon.Sprite = icon;
-        Button?.Setup(factory, type);
-        Button?.DisableClick(true);
-        HudText.Set(TypeText, type.ToString());
-        if (Panel != null)
+        var sprite = IconOf(type);
+        if (iconImage != null && sprite != null) iconImage.Sprite = sprite;
+        button?.Setup(factory, type);
+        button?.DisableClick(true);
+        HudText.Set(typeText, type.ToString());
+        if (panel != null)
         {
-            var group = Panel;
+            var group = panel;
             group.GameObject.SetActive(true);
             Tween.To(() => group.Alpha, v => group.Alpha = v, 1f, 1f).SetTarget(group);
         }
@@ -88,36 +69,36 @@ public sealed class HudSpecialGear
         var value = cooldown;
         while (value > 0f)
         {
-            HudText.Set(CooldownText, NumberText.Format((int)value));
+            HudText.Set(cooldownText, NumberText.Format((int)value));
             try { await Async.Delay(1000, cancellationToken: cancellation); }
             catch (OperationCanceledException) { return; }
             value -= 1f;
-            if (CooldownImage != null) CooldownImage.FillAmount = max > 0f ? value / max : 0f;
+            if (cooldownImage != null) cooldownImage.FillAmount = max > 0f ? value / max : 0f;
         }
 
-        CooldownImage?.GameObject.SetActive(false);
-        HudText.Set(CooldownText, "");
-        if (Button == null) return;
-        Button.DisableClick(false);
-        Button.OnPlaced += OnPlaced;
+        cooldownImage?.GameObject.SetActive(false);
+        HudText.Set(cooldownText, "");
+        if (button == null) return;
+        button.DisableClick(false);
+        button.OnPlaced += OnPlaced;
     }
 
     private void OnPlaced()
     {
-        HudText.Set(CooldownText, "Used");
+        HudText.Set(cooldownText, "Used");
         ShowCooldown(1f);
     }
 
     private void ShowCooldown(float fill)
     {
-        if (CooldownImage == null) return;
-        CooldownImage.GameObject.SetActive(true);
-        CooldownImage.FillAmount = fill;
+        if (cooldownImage == null) return;
+        cooldownImage.GameObject.SetActive(true);
+        cooldownImage.FillAmount = fill;
     }
 
     private Sprite? IconOf(BulletType type)
     {
-        var bullets = _services.Configs.bulletConfigs;
+        var bullets = services.Configs.bulletConfigs;
         var key = type switch
         {
             BulletType.Explosive => bullets.explosiveBulletConfig.icon,
@@ -132,6 +113,6 @@ public sealed class HudSpecialGear
     /// <summary>Stops listening to the button (the HUD is going away).</summary>
     public void Detach()
     {
-        if (Button != null) Button.OnPlaced -= OnPlaced;
+        if (button != null) button.OnPlaced -= OnPlaced;
     }
 }
