@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Cogwork;
 using Dresko.Modules.Gameplay;
@@ -96,7 +97,7 @@ public class CoreHudPresenter : Component
         shopItemsSectionPresenter ??= factory?.shopItemsSectionPresenter;
         MakeParts(context, factory, waveController, economy, totalXpAccessor, settings, services);
 
-        _bars!.Reset();
+        _bars.Reset();
         upgradeCardsPresenter?.Setup(cardHandler);
 
         waveController.OnWaveStart += OnWaveStart;
@@ -105,12 +106,13 @@ public class CoreHudPresenter : Component
         waveController.CurrentLevelKilledEnemies.Subscribe(_bars.ShowKills).AddTo(this);
         waveController.Coins.Subscribe(_bars.ShowCoins).AddTo(this);
 
-        _shop!.ShowPurchasableItems(true);
+        _shop.ShowPurchasableItems(true);
         context.OnBulletCountChanged += _bars.ShowBullets;
-        _specialGear!.SetUp(_isSpecialGearActive, World, DestroyCancellationToken);
+        _specialGear.SetUp(_isSpecialGearActive, World, DestroyCancellationToken);
     }
 
     // Each part gets its scene references and the battle's services here; none of them looks anything up itself.
+    [MemberNotNull(nameof(_bars), nameof(_banner), nameof(_shop), nameof(_settings), nameof(_endPopups), nameof(_specialGear))]
     private void MakeParts(CoreSceneContext context, FactoryPresenter? factory, WaveControllerSystem waves, CoreGameEconomyManager economy,
         Func<int> totalXp, CoreGameSettingsManager settings, BattleServices services)
     {
