@@ -37,8 +37,6 @@ public sealed unsafe class OffscreenWindow : IDisposable
         _target = Raylib.LoadRenderTexture(DesktopHost.VirtualWidth, DesktopHost.VirtualHeight);
     }
 
-    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(200);
-
     private static void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -46,7 +44,7 @@ public sealed unsafe class OffscreenWindow : IDisposable
         Raylib.SetTraceLogCallback(&Collect);
         try
         {
-            // A display busy with other test runs may refuse a window for a moment: ask again until the deadline.
+            // A display busy with this run's other windows may refuse one: ask again each time one of them leaves, until the deadline.
             var until = DateTime.UtcNow + RunningGame.Deadline;
             var tries = 0;
             while (true)
@@ -58,14 +56,13 @@ public sealed unsafe class OffscreenWindow : IDisposable
                 string lastWords;
                 lock (Warnings) lastWords = Warnings.Count > 0 ? Warnings[^1] : "nothing";
                 Console.Error.WriteLine($"OffscreenWindow: try {tries} got no window (Raylib said: {lastWords}); asking again");
-                if (DateTime.UtcNow > until)
+                // A busy display takes a window again once one of this run's games or xdotool calls has left it.
+                if (!DisplayClients.WaitForOneToLeave(until))
                 {
                     string said;
                     lock (Warnings) said = string.Join("\n", Warnings);
-                    Assert.Fail($"the window could not be opened in {tries} tries; Raylib said:\n{said}");
+                    Assert.Fail($"the window could not be opened in {tries} tries, and no other window of this run left the display in time; Raylib said:\n{said}");
                 }
-                // Nothing tells us when the display will take a window again: a short pause between bounded tries.
-                Thread.Sleep(RetryPause);
             }
         }
         finally

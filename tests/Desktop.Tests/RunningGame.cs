@@ -30,7 +30,7 @@ public sealed class RunningGame : IDisposable
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "trovalines.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
-        return new RunningGame(Process.Start(psi)!);
+        return new RunningGame(DisplayClients.Start(psi));
     }
 
     /// <summary>The process, to wait for its exit and read its code.</summary>

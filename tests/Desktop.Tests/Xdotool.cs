@@ -13,7 +13,7 @@ public static class Xdotool
         Assert.True(KeyboardFactAttribute.XdotoolPath != null, "CI asked for the window tests but xdotool is not installed.");
         var psi = new ProcessStartInfo(KeyboardFactAttribute.XdotoolPath!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
+        using var p = DisplayClients.Start(psi);
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit((int)RunningGame.Deadline.TotalMilliseconds))
