@@ -25,19 +25,15 @@ internal static class BattleEntry
     /// <summary>Starts the game, waits for the meta screens, taps the battle button and waits for the battle's composition.</summary>
     public static CoreSceneContext Enter(HeadlessHost host, string dataDir)
     {
-        // What an earlier test left registered would otherwise be found before this game's own services.
         GameApp.Start(host, dataDir, GameApp.LoadContent());
         host.StepUntil(() => host.World.Scenes.ActiveSceneName == nameof(SceneName.Meta) && !host.World.Scenes.IsLoadPending, 2000);
         host.StepFrames(3);
-        Tap(host, Find(host.World, "Battle Button"));
+        host.Tap(Find(host.World, "Battle Button"));
         host.StepUntil(() => CoreSceneContext.instance?.coreHudPresenter?.IsShopping == true, 200);
         var deployed = Pelun.Foundation.Core.ServiceLocating.ServiceLocator.Find<UserInventoryService>().DeployedHeroes.Value;
         Assert.True(deployed.Count == 3, "deployed: " + string.Join(",", deployed) + " store: " + host.Preferences.GetString(UserInventoryService.PKey + "_v1"));
         return CoreSceneContext.instance!;
     }
-
-    /// <summary>Taps the middle of a UI element.</summary>
-    public static void Tap(HeadlessHost host, GameObject target) => host.Tap(target);
 
     /// <summary>The first active object of that name.</summary>
     public static GameObject Find(World world, string name) => world.FindActive(name) ?? throw new InvalidOperationException("No active " + name);

@@ -4,6 +4,7 @@ using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Quzo.Trovalines;
 using Quzo.Trovalines.Gameplay;
+using Trovalines.TestSupport.App;
 
 namespace Desktop.Tests;
 
@@ -83,7 +84,7 @@ public sealed class QuickClickWindowTests
         var context = BattleEntry.Enter(host, dir);
         var chest = BattleEntry.Find(host.World, "Chest Button");
         var chestAt = ((RectTransform)chest.Transform).ScreenRect.Center;
-        BattleEntry.Tap(host, chest);
+        host.Tap(chest);
         host.StepSeconds(2);
         var camera = context.overlayCam!;
         var shelf = context.factoryPresenter!.shopItemsSectionPresenter!;

@@ -3,6 +3,7 @@ using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Quzo.Trovalines.Gameplay;
 using Trovalines.Desktop;
+using Trovalines.TestSupport.App;
 
 using static Desktop.Tests.UI.ScreenChecks;
 
@@ -33,15 +34,15 @@ public sealed class BattleEndSmokeTests
         var inventory = ServiceLocator.Find<UserInventoryService>();
         var popups = ServiceLocator.Find<PopupManager>();
 
-        BattleEntry.Tap(host, hud.chestButton!.GameObject);
+        host.Tap(hud.chestButton!.GameObject);
         host.StepSeconds(1.2);
-        BattleEntry.Tap(host, hud.startWaveButton!.GameObject);
+        host.Tap(hud.startWaveButton!.GameObject);
         if (settings)
         {
             host.StepUntil(() => context.waveControllerSystem.aliveEnemies.Count > 0, 64 * 30);
-            BattleEntry.Tap(host, BattleEntry.Find(host.World, "Settings Button"));
+            host.Tap(BattleEntry.Find(host.World, "Settings Button"));
             host.StepSeconds(0.5);
-            BattleEntry.Tap(host, BattleEntry.Find(host.World, "Home"));
+            host.Tap(BattleEntry.Find(host.World, "Home"));
             host.StepSeconds(0.5);
             Assert.NotNull(host.World.FindFirst<WarningMessagePopup>());
         }
@@ -68,7 +69,7 @@ public sealed class BattleEndSmokeTests
         Assert.False(hud.upgradeCardsPresenter!.IsChoosing);
         var paid = (inventory.Coins.Value, inventory.KillXpPoints.Value);
 
-        BattleEntry.Tap(host, BattleEntry.Find(host.World, "Confirm"));
+        host.Tap(BattleEntry.Find(host.World, "Confirm"));
         host.StepUntil(() => host.World.Scenes.ActiveSceneName == nameof(SceneName.Meta) && !host.World.Scenes.IsLoadPending, 200);
         host.StepSeconds(1);
         Shoot(window, host.World, layers, name + "-3-meta.png", problems);

@@ -3,6 +3,7 @@ using Pelun.Foundation.Core.ServiceLocating;
 using Project.Base;
 using Quzo.Trovalines.Gameplay;
 using Trovalines.Desktop;
+using Trovalines.TestSupport.App;
 
 using static Desktop.Tests.UI.ScreenChecks;
 
@@ -24,20 +25,20 @@ public sealed class BattleHudSmokeTests
 
         host.StepSeconds(1.2);
         Shoot(window, host.World, layers, "hud-1-chest.png", problems);
-        BattleEntry.Tap(host, hud.chestButton!.GameObject);
+        host.Tap(hud.chestButton!.GameObject);
         host.StepSeconds(1.2);
         Shoot(window, host.World, layers, "hud-2-shop.png", problems);
-        BattleEntry.Tap(host, hud.startWaveButton!.GameObject);
+        host.Tap(hud.startWaveButton!.GameObject);
         host.StepSeconds(4.5);
         Shoot(window, host.World, layers, "hud-3-wave.png", problems);
 
         host.StepUntil(() => hud.upgradeCardsPresenter!.IsChoosing, 64 * 120);
         host.StepSeconds(1.6);
         Shoot(window, host.World, layers, "hud-4-cards.png", problems);
-        BattleEntry.Tap(host, hud.upgradeCardsPresenter!.upgradeButtons[0].GameObject);
+        host.Tap(hud.upgradeCardsPresenter!.upgradeButtons[0].GameObject);
         Assert.False(hud.upgradeCardsPresenter.IsChoosing);
 
-        BattleEntry.Tap(host, BattleEntry.Find(host.World, "Speed Button"));
+        host.Tap(BattleEntry.Find(host.World, "Speed Button"));
         Assert.Equal(2, hud.GameSpeed);
         Assert.Equal("X1", hud.gameSpeedText!.Value);
         // The special gear's minute of cooldown, taking the cards that come meanwhile.
@@ -50,7 +51,7 @@ public sealed class BattleHudSmokeTests
         host.StepUntil(() => !hud.upgradeCardsPresenter.IsChoosing && hud.upgradeCardsPresenter.canvasGroup!.Alpha == 0f, 200);
         Shoot(window, host.World, layers, "hud-5-special-gear.png", problems);
 
-        BattleEntry.Tap(host, BattleEntry.Find(host.World, "Settings Button"));
+        host.Tap(BattleEntry.Find(host.World, "Settings Button"));
         host.StepSeconds(0.5);
         Shoot(window, host.World, layers, "hud-6-settings.png", problems);
         Assert.NotNull(host.World.FindFirst<CoreGameSettingsPopup>());

@@ -5,6 +5,7 @@ using Project.Base;
 using Project.Base.Analytics;
 using Quzo.Trovalines;
 using Trovalines.Desktop;
+using Trovalines.TestSupport.App;
 using Trovalines.TestSupport.Progress;
 
 using static Desktop.Tests.UI.ScreenChecks;
@@ -73,11 +74,7 @@ public sealed class MetaScreensSmokeTests
     {
         var target = Find(host.World, name, under);
         if (child >= 0) target = target.Transform.GetChild(child).GameObject;
-        var at = ((RectTransform)target.Transform).ScreenRect.Center;
-        host.World.Input.SetMouse(at, true);
-        host.Step();
-        host.World.Input.SetMouse(at, false);
-        host.Step();
+        host.Tap(target);
     }
 
     private static GameObject Find(World world, string name, string? under)

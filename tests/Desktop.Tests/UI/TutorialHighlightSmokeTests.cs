@@ -7,6 +7,7 @@ using Quzo.Trovalines;
 using Quzo.Trovalines.Gameplay;
 using Quzo.Trovalines.Tutorial;
 using Trovalines.Desktop;
+using Trovalines.TestSupport.App;
 using Trovalines.TestSupport.Progress;
 
 namespace Desktop.Tests.UI;
@@ -35,17 +36,17 @@ public sealed class TutorialHighlightSmokeTests
 
         // The battle-button sequence and the trophy-road one both start here; the trophy road's tab is shown.
         Shoot(window, host, layers, presenter, "tutorial-1-trophy-tab.png", problems);
-        Tap(host, presenter.HighlightedElement!.GameObject);
+        host.Tap(presenter.HighlightedElement!.GameObject);
         host.StepSeconds(1.3);
         Shoot(window, host, layers, presenter, "tutorial-2-trophy-step.png", problems);
         var step = presenter.HighlightedElement!.GetComponent<Quzo.Trovalines.Meta.TrophyRoadStepPresenter>()!;
-        Tap(host, step.claimButton.GameObject);
+        host.Tap(step.claimButton.GameObject);
         host.StepSeconds(1.3);
         Shoot(window, host, layers, presenter, "tutorial-3-popup-claim.png", problems);
-        Tap(host, host.World.FindFirst<RewardPresenterPopup>()!.claimBtn!.GameObject);
+        host.Tap(host.World.FindFirst<RewardPresenterPopup>()!.claimBtn!.GameObject);
         host.StepSeconds(0.4);
         Shoot(window, host, layers, presenter, "tutorial-4-home.png", problems);
-        Tap(host, presenter.HighlightedElement!.GameObject);
+        host.Tap(presenter.HighlightedElement!.GameObject);
         host.StepSeconds(0.3);
         Shoot(window, host, layers, presenter, "tutorial-5-battle.png", problems);
 
@@ -62,7 +63,7 @@ public sealed class TutorialHighlightSmokeTests
         var presenter = StartOnHome(host);
         Shoot(window, host, layers, presenter, "tutorial-0-battle-button.png", problems);
 
-        Tap(host, presenter.HighlightedElement!.GameObject);
+        host.Tap(presenter.HighlightedElement!.GameObject);
         host.StepUntil(() => CoreSceneContext.instance?.coreHudPresenter?.IsShopping == true, 200);
         host.StepSeconds(1.6);
         var context = CoreSceneContext.instance!;
@@ -74,11 +75,11 @@ public sealed class TutorialHighlightSmokeTests
         host.StepFrames(3);
         Picture(window, host, layers, presenter.TapPointer?.Parent == hud.startWaveButton!.Transform, "tutorial-7-start-wave.png", problems);
 
-        Tap(host, hud.startWaveButton.GameObject);
+        host.Tap(hud.startWaveButton.GameObject);
         PlayWave(host, hud);
         host.StepSeconds(1.1);
         Picture(window, host, layers, presenter.TapPointer?.Parent == hud.chestButton!.Transform, "tutorial-8-chest.png", problems);
-        Tap(host, hud.chestButton.GameObject);
+        host.Tap(hud.chestButton.GameObject);
         host.StepSeconds(1.6);
         Picture(window, host, layers, presenter.DragPointer != null, "tutorial-9-merge-drag.png", problems);
         DragShelfCog(host, context, slot);
@@ -86,7 +87,7 @@ public sealed class TutorialHighlightSmokeTests
         Picture(window, host, layers, presenter.TapPointer?.Parent == hud.reRollButton!.Transform, "tutorial-10-re-roll.png", problems);
 
         // The merge guide: a shop cog equal to the slot's, pointed a few seconds after the fill.
-        Tap(host, hud.reRollButton.GameObject);
+        host.Tap(hud.reRollButton.GameObject);
         hud.SetPurchasablesExternally([Project.Base.Configs.BulletType.Irradiated, Project.Base.Configs.BulletType.Basic], false);
         host.World.FindFirst<Quzo.Trovalines.Gameplay.ShopItemsSectionPresenter>()!.PopulatePurchasableItems([Project.Base.Configs.BulletType.Basic, Project.Base.Configs.BulletType.Basic]);
         host.StepSeconds(0.6);
@@ -105,7 +106,7 @@ public sealed class TutorialHighlightSmokeTests
             if (cards is { IsChoosing: true, canvasGroup.Interactable: true })
             {
                 host.StepSeconds(0.6);
-                Tap(host, cards.upgradeButtons[0].GameObject);
+                host.Tap(cards.upgradeButtons[0].GameObject);
                 continue;
             }
 
@@ -128,16 +129,7 @@ public sealed class TutorialHighlightSmokeTests
         var b = camera.WorldToScreenPoint(slot.placeHolder!.Transform.Position);
         var from = new System.Numerics.Vector2(a.X, a.Y);
         var to = new System.Numerics.Vector2(b.X, b.Y);
-        host.World.Input.SetMouse(from, true);
-        host.Step();
-        for (var i = 1; i <= 4; i++)
-        {
-            host.World.Input.SetMouse(System.Numerics.Vector2.Lerp(from, to, i / 4f), true);
-            host.Step();
-        }
-
-        host.World.Input.SetMouse(to, false);
-        host.StepFrames(2);
+        host.Drag(from, to);
     }
 
     private static void Shoot(OffscreenWindow window, HeadlessHost host, IDesktopLayer[] layers, TutorialPresenterService presenter, string name, List<string> problems)
@@ -155,14 +147,5 @@ public sealed class TutorialHighlightSmokeTests
         var lit = picture.Brightness((int)rect.X + 8, (int)rect.Y + 8, Math.Max(8, (int)rect.Width - 16), Math.Max(8, (int)rect.Height / 3));
         var dimmed = Math.Min(picture.Brightness(60, 400, 200, 200), picture.Brightness(820, 1000, 200, 200));
         if (lit < dimmed + 25) problems.Add($"{name}: the element ({lit:0}) hardly stands out from the dim layer ({dimmed:0})");
-    }
-
-    private static void Tap(HeadlessHost host, GameObject target)
-    {
-        var at = ((RectTransform)target.Transform).ScreenRect.Center;
-        host.World.Input.SetMouse(at, true);
-        host.Step();
-        host.World.Input.SetMouse(at, false);
-        host.Step();
     }
 }

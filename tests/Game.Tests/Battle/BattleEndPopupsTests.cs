@@ -9,8 +9,6 @@ namespace Game.Tests.Battle;
 
 public sealed class BattleEndPopupsTests
 {
-    private static PopupManager AddPopups(BattleFixture battle) => battle.AddPopups();
-
     private static UserInventoryService.PersistentData Stored(BattleFixture battle)
     {
         new PreferenceStorePersistentDataService(battle.Host.Preferences).TryLoad(UserInventoryService.PKey, out UserInventoryService.PersistentData data, 1);
@@ -21,7 +19,7 @@ public sealed class BattleEndPopupsTests
     public void A_won_round_opens_the_win_popup_a_second_later_pays_once_and_its_button_returns_to_meta()
     {
         using var battle = new BattleFixture(seed: 3);
-        var popups = AddPopups(battle);
+        var popups = battle.Popups;
         var inventory = ServiceLocator.Find<UserInventoryService>();
         battle.PlayToTheEnd();
         var balance = (int)battle.Waves.Coins.Value;
@@ -58,7 +56,7 @@ public sealed class BattleEndPopupsTests
     public void A_lost_battle_opens_the_lose_popup_at_once_and_pays_the_experience_and_balance()
     {
         using var battle = new BattleFixture(seed: 4, heroes: false);
-        var popups = AddPopups(battle);
+        var popups = battle.Popups;
         var inventory = ServiceLocator.Find<UserInventoryService>();
         battle.PlayToTheEnd();
 
@@ -89,7 +87,7 @@ public sealed class BattleEndPopupsTests
     public void A_wall_falling_behind_the_settings_closes_them_and_the_battle_is_paid_once_whatever_is_pressed_later(bool warningOnTop)
     {
         using var battle = new BattleFixture(seed: 2, heroes: false);
-        var popups = battle.AddPopups();
+        var popups = battle.Popups;
         var inventory = ServiceLocator.Find<UserInventoryService>();
         var hud = battle.Context.coreHudPresenter!;
         battle.KillAsTheyCome(3);
@@ -124,7 +122,7 @@ public sealed class BattleEndPopupsTests
     public void A_wall_falling_during_a_card_choice_closes_the_cards_applies_none_and_pays_what_the_hud_counted()
     {
         using var battle = new BattleFixture(seed: 2, heroes: false);
-        var popups = battle.AddPopups();
+        var popups = battle.Popups;
         var inventory = ServiceLocator.Find<UserInventoryService>();
         var hud = battle.Context.coreHudPresenter!;
         var cards = hud.upgradeCardsPresenter!;

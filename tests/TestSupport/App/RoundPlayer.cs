@@ -119,16 +119,7 @@ public sealed class RoundPlayer
         if (items.Count == 0 || slot?.placeHolder == null) return;
         var from = Screen(camera, items[0].Position);
         var to = Screen(camera, slot.placeHolder.Transform.Position);
-        World.Input.SetMouse(from, true);
-        _host.Step();
-        for (var i = 1; i <= 4; i++)
-        {
-            World.Input.SetMouse(System.Numerics.Vector2.Lerp(from, to, i / 4f), true);
-            _host.Step();
-        }
-
-        World.Input.SetMouse(to, false);
-        _host.StepFrames(2);
+        _host.Drag(from, to);
     }
 
     private static ProductionLineGearPresenter? FreeSlot(FactoryPresenter factory, bool emptyOnly)

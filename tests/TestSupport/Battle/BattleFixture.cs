@@ -64,9 +64,6 @@ public sealed class BattleFixture : IDisposable
         WinLose.OnGameEnded += won => Record(won ? "game won" : "game lost");
     }
 
-    /// <summary>The popup layer and its templates, registered with the services as the start-up does.</summary>
-    public PopupManager AddPopups() => Popups;
-
     /// <summary>Kills enemies as they come until that many have died.</summary>
     public void KillAsTheyCome(int count, int maxFrames = 20_000)
     {

@@ -69,22 +69,7 @@ internal sealed class FactoryFixture : IDisposable
     public Vector2 SlotOnScreen(int line, int slot) => Screen(Slot(line, slot).placeHolder!.Transform.Position);
 
     /// <summary>Presses on a world point, drags in a few frames to a screen point and releases there.</summary>
-    public void Drag(Vector3 fromWorld, Vector2 to, int moves = 4)
-    {
-        var from = Screen(fromWorld);
-        var input = Host.World.Input;
-        input.SetMouse(from, true);
-        Host.Step();
-        for (var i = 1; i <= moves; i++)
-        {
-            input.SetMouse(Vector2.Lerp(from, to, i / (float)moves), true);
-            Host.Step();
-        }
-
-        input.SetMouse(to, false);
-        Host.Step();
-        Host.Step();
-    }
+    public void Drag(Vector3 fromWorld, Vector2 to, int moves = 4) => Host.Drag(Screen(fromWorld), to, moves);
 
     /// <summary>Drags a cog (on a slot or the shelf) to a screen point.</summary>
     public void Drag(CogPresenter cog, Vector2 to, int moves = 4) => Drag(cog.Transform.Position, to, moves);

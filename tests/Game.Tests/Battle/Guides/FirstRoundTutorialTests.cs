@@ -46,16 +46,7 @@ public sealed class FirstRoundTutorialTests
         var b = camera.WorldToScreenPoint(toWorld);
         var from = new Vector2(a.X, a.Y);
         var to = new Vector2(b.X, b.Y);
-        game.World.Input.SetMouse(from, true);
-        game.Host.Step();
-        for (var i = 1; i <= 4; i++)
-        {
-            game.World.Input.SetMouse(Vector2.Lerp(from, to, i / 4f), true);
-            game.Host.Step();
-        }
-
-        game.World.Input.SetMouse(to, false);
-        game.Host.StepFrames(2);
+        game.Host.Drag(from, to);
     }
 
     /// <summary>Lets the wave run, taking the first card at each level-up, until the chest is back or the battle is over.</summary>

@@ -39,7 +39,7 @@ public sealed class CoreHudPresenterTests
     public void Once_lost_a_card_taken_behind_the_lose_popup_does_not_resume_and_no_outcome_can_follow()
     {
         using var battle = new BattleFixture(seed: 2, heroes: false);
-        var popups = battle.AddPopups();
+        var popups = battle.Popups;
         battle.Driver.takeCards = false;
         battle.KillAsTheyCome(battle.Waves.CurrentLevelMaxEnemiesToKill.Value);
         var cards = Hud(battle).upgradeCardsPresenter!;
@@ -64,7 +64,6 @@ public sealed class CoreHudPresenterTests
     public void A_level_up_after_the_end_offers_no_card()
     {
         using var battle = new BattleFixture(seed: 2, heroes: false);
-        battle.AddPopups();
         battle.Driver.takeCards = false;
         battle.Host.StepUntil(() => battle.Waves.aliveEnemies.Count >= 7, 20_000);
         battle.KillAsTheyCome(battle.Waves.CurrentLevelMaxEnemiesToKill.Value);
@@ -82,7 +81,7 @@ public sealed class CoreHudPresenterTests
     public void Back_from_settings_resumes_only_a_battle_that_was_running_when_they_opened(bool openedWhileRunning, bool runsAfterBack)
     {
         using var battle = new BattleFixture(seed: 2, heroes: false, startWaves: openedWhileRunning);
-        var popups = battle.AddPopups();
+        var popups = battle.Popups;
         battle.Host.StepSeconds(1);
         if (!openedWhileRunning) battle.Context.PauseSystems(true);
         Assert.Equal(openedWhileRunning, Running(battle));
@@ -99,7 +98,7 @@ public sealed class CoreHudPresenterTests
     public void Leaving_from_settings_pays_like_a_loss_without_counting_one_and_then_the_settings_button_does_nothing()
     {
         using var battle = new BattleFixture(seed: 2, heroes: false);
-        var popups = battle.AddPopups();
+        var popups = battle.Popups;
         var inventory = ServiceLocator.Find<UserInventoryService>();
         battle.KillAsTheyCome(3);
         Hud(battle).OnSettingsButtonClicked();
