@@ -78,7 +78,7 @@ public static class GameServices
         ServiceLocator.Init();
         if (analytics != null) ServiceLocator.Register(analytics);
         ServiceLocator.Register(configs);
-        return Add<IPersistentDataService>(new PreferenceStorePersistentDataService(preferences, jsonOptions: RecordJsonContext.RecordOptions), null);
+        return AddPersistence(preferences, null);
     }
 
     private static IPersistentDataService RegisterUpToPersistence(GameServiceParts parts, Action<Service>? registered)
@@ -93,8 +93,12 @@ public static class GameServices
         Add(parts.Configs, registered);
         AddIfGiven(parts.Tutorial, registered);
         AddIfGiven(parts.DelayedActions, registered);
-        return Add<IPersistentDataService>(new PreferenceStorePersistentDataService(parts.Preferences, jsonOptions: RecordJsonContext.RecordOptions), registered);
+        return AddPersistence(parts.Preferences, registered);
     }
+
+    // The records go through the game's source-generated JSON context.
+    private static IPersistentDataService AddPersistence(IPreferenceStore preferences, Action<Service>? registered) =>
+        Add<IPersistentDataService>(new PreferenceStorePersistentDataService(preferences, jsonOptions: RecordJsonContext.RecordOptions), registered);
 
     private static void AddIfGiven(Service? service, Action<Service>? registered)
     {

@@ -47,9 +47,6 @@ public sealed class ConfigLoader
         _root = Path.GetFullPath(configsDirectory);
     }
 
-    /// <summary>The shipped configuration folder next to the game's binaries.</summary>
-    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Content", "Configs");
-
     /// <summary>Loads the container file of a configuration folder and every file it names.</summary>
     public static ConfigLoadResult Load(string configsDirectory, string containerFile = ContainerFile)
     {

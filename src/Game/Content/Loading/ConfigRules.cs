@@ -8,24 +8,22 @@ namespace Project.Base.Configs;
 /// </summary>
 internal sealed class ConfigRules
 {
+    // Where the problems go, and which file each loaded asset came from.
+    private readonly ConfigReport _report;
+    private readonly ConfigSources _sources;
+
     public ConfigRules(ConfigReport report, ConfigSources sources)
     {
-        Report = report;
-        Sources = sources;
+        _report = report;
+        _sources = sources;
     }
 
-    /// <summary>Where the problems go.</summary>
-    public ConfigReport Report { get; }
-
-    /// <summary>Which file each loaded asset came from.</summary>
-    public ConfigSources Sources { get; }
-
     /// <summary>The file an asset came from, or its default file name.</summary>
-    public string FileOf(object asset, string fallback) => Sources.FileOf(asset, fallback);
+    public string FileOf(object asset, string fallback) => _sources.FileOf(asset, fallback);
 
-    public void Fatal(string file, string field, string message) => Report.AddFatal(file, field, message);
+    public void Fatal(string file, string field, string message) => _report.AddFatal(file, field, message);
 
-    public void Warning(string file, string field, string message) => Report.AddWarning(file, field, message);
+    public void Warning(string file, string field, string message) => _report.AddWarning(file, field, message);
 
     /// <summary>
     /// Walks the rows of a list (at most <paramref name="count"/> of them when given) as "field[i]": an empty row

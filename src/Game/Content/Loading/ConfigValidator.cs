@@ -14,7 +14,7 @@ public sealed class ConfigValidator
     /// <summary>The highest cog level cap the game can lay out tables for.</summary>
     public const int MaxGearsLevelCap = 100;
 
-    /// <summary>The latest round a factory row may name, and the most rows a factory list may hold.</summary>
+    /// <summary>The latest round a factory row may name.</summary>
     public const int MaxFactoryRound = 1_000;
 
     /// <summary>The most rows a factory list may hold (each round of the check looks through them).</summary>

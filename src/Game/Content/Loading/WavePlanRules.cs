@@ -42,7 +42,7 @@ public static class WavePlanRules
     private static void Fraction(ConfigRules rules, string field, float value)
     {
         if (value >= 0f && value <= 1f) return;
-        rules.Fatal(File, field, string.Format(CultureInfo.InvariantCulture, "is {0}; a spread is a fraction from 0 to 1.", value));
+        rules.Fatal(File, field, $"is {ConfigRules.Num(value)}; a spread is a fraction from 0 to 1.");
     }
 
     private static void EachInRange(ConfigRules rules, string field, int[] values, int min, int max, string what) =>
