@@ -29,7 +29,6 @@ public static class PopupTexts
     public const string ProfileProgress = "heroes, coins and gems";
     public const string RoundsProgress = "won and lost rounds";
     public const string SoundProgress = "sound settings";
-    public const string OtherProgress = "tutorial progress";
     public const string Claim = "Claim";
     public const string HeroUnlocked = "Unlocked";
     public const string ChooseCard = "Level up! Choose a card";
