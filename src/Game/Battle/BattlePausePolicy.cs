@@ -16,14 +16,6 @@ public sealed class BattlePausePolicy
     private WinLoseControllerService? _winLose;
     private FactoryLevelConfigs? _factoryLevelConfig;
 
-    public BattlePausePolicy()
-    {
-        PauseOnGameEnded = OnGameEnded;
-    }
-
-    /// <summary>The handler added to the win/loss service's end, held so that the battle can remove it again.</summary>
-    public Action<bool> PauseOnGameEnded { get; }
-
     /// <summary>True once the battle has ended (won, lost, or left from the settings).</summary>
     public bool IsBattleOver { get; private set; }
 
@@ -70,7 +62,8 @@ public sealed class BattlePausePolicy
         Systems?.PauseSystems(false);
     }
 
-    private void OnGameEnded(bool won)
+    /// <summary>The win/loss service's end: the outcome is latched and everything pauses.</summary>
+    public void OnGameEnded(bool won)
     {
         EndBattle(won);
         Systems?.PauseSystems(true);

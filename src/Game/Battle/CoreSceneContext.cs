@@ -151,7 +151,7 @@ public class CoreSceneContext : SceneContext, Service
         waveControllerSystem.OnContentFailed += _pause.OnContentFailed;
         if (wallPresenter != null) wallPresenter.OnWallDestroyed += winLose.WallDestroyed;
         if (coreHudPresenter != null) winLose.OnGameEnded += coreHudPresenter.ShowEndGamePopup;
-        winLose.OnGameEnded += _pause.PauseOnGameEnded;
+        winLose.OnGameEnded += _pause.OnGameEnded;
     }
 
     /// <summary>Deploys up to three heroes in slot order; hero j throws what production line j makes.</summary>
@@ -224,7 +224,7 @@ public class CoreSceneContext : SceneContext, Service
         var winLose = _services!.WinLose;
         _pause.DetachOutcomes();
         if (coreHudPresenter != null) winLose.OnGameEnded -= coreHudPresenter.ShowEndGamePopup;
-        winLose.OnGameEnded -= _pause.PauseOnGameEnded;
+        winLose.OnGameEnded -= _pause.OnGameEnded;
         winLose.ScoreProvider = null;
     }
 }

@@ -120,7 +120,7 @@ public static class FactoryTemplates
         belt.startingPoint = Point(go.Transform, "Start", new Vector3(BeltStartX, 0.05f, MaterialZ));
         belt.endPoint = Point(go.Transform, "End", new Vector3(BeltEndX, 0.05f, MaterialZ));
         var length = BeltEndX - BeltStartX + 0.5f;
-        var surface = Shape(go.Transform, "Surface", ShapeKind.Cube, new Material(BeltColor)
+        var surface = ModelParts.Local(go.Transform, "Surface", ShapeKind.Cube, new Material(BeltColor)
         {
             Stripes = true,
             StripeColor = StripeColor,
@@ -128,8 +128,8 @@ public static class FactoryTemplates
             StripeWidth = 0.35f,
         }, new Vector3((BeltStartX + BeltEndX) * 0.5f, -0.1f, 0f), new Vector3(length, 0.34f, 0.5f));
         belt.beltRenderer = surface;
-        Shape(go.Transform, "RollerL", ShapeKind.Cylinder, new Material(StripeColor), new Vector3(BeltStartX - 0.25f, -0.1f, 0f), new Vector3(0.38f, 0.3f, 0.38f), new Vector3(90f, 0f, 0f));
-        Shape(go.Transform, "RollerR", ShapeKind.Cylinder, new Material(StripeColor), new Vector3(BeltEndX + 0.25f, -0.1f, 0f), new Vector3(0.38f, 0.3f, 0.38f), new Vector3(90f, 0f, 0f));
+        ModelParts.Local(go.Transform, "RollerL", ShapeKind.Cylinder, new Material(StripeColor), new Vector3(BeltStartX - 0.25f, -0.1f, 0f), new Vector3(0.38f, 0.3f, 0.38f), new Vector3(90f, 0f, 0f));
+        ModelParts.Local(go.Transform, "RollerR", ShapeKind.Cylinder, new Material(StripeColor), new Vector3(BeltEndX + 0.25f, -0.1f, 0f), new Vector3(0.38f, 0.3f, 0.38f), new Vector3(90f, 0f, 0f));
         return belt;
     }
 
@@ -153,7 +153,7 @@ public static class FactoryTemplates
         plate.OutlineWidth = 0.09f;
         slot.placeHolder = place;
         slot.placeHolderRenderer = plate;
-        var mark = Shape(place.Transform, "Free", ShapeKind.Cube, new Material(FreeSlotColor), new Vector3(0f, 0f, -0.08f), new Vector3(0.5f, 0.5f, 0.02f), new Vector3(0f, 0f, 45f));
+        var mark = ModelParts.Local(place.Transform, "Free", ShapeKind.Cube, new Material(FreeSlotColor), new Vector3(0f, 0f, -0.08f), new Vector3(0.5f, 0.5f, 0.02f), new Vector3(0f, 0f, 45f));
         mark.Material.Alpha = 0.55f;
         slot.freeMark = mark;
 
@@ -179,7 +179,7 @@ public static class FactoryTemplates
     {
         var go = new GameObject("BulletDisplay", line);
         var display = go.AddComponent<ProductionLineBulletPoolPresenter>();
-        Shape(go.Transform, "Tray", ShapeKind.Cube, new Material(PlaceColor), new Vector3(4.05f, 0.35f, 0.1f), new Vector3(1.9f, 1.25f, 0.2f));
+        ModelParts.Local(go.Transform, "Tray", ShapeKind.Cube, new Material(PlaceColor), new Vector3(4.05f, 0.35f, 0.1f), new Vector3(1.9f, 1.25f, 0.2f));
         for (var i = 0; i < PlacesPerLine; i++)
         {
             var x = 3.45f + (i % 3) * 0.6f;
@@ -241,7 +241,7 @@ public static class FactoryTemplates
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = at;
         var icon = go.AddComponent<GearIcon>();
-        icon.badge = Shape(go.Transform, "Disc", ShapeKind.Cylinder, new Material(Color.White), Vector3.Zero, new Vector3(size, 0.04f, size), new Vector3(-90f, 0f, 0f));
+        icon.badge = ModelParts.Local(go.Transform, "Disc", ShapeKind.Cylinder, new Material(Color.White), Vector3.Zero, new Vector3(size, 0.04f, size), new Vector3(-90f, 0f, 0f));
         var text = new GameObject("Mark", go.Transform).AddComponent<WorldText>();
         text.FontSize = size * 0.62f;
         text.Color = Color.FromBytes(20, 20, 28);
@@ -317,7 +317,7 @@ public static class FactoryTemplates
     private static void Floor(Transform parent)
     {
         var height = LineCount * LineSpacing + 0.6f;
-        Shape(parent, "Floor", ShapeKind.Cube, new Material(FloorColor),
+        ModelParts.Local(parent, "Floor", ShapeKind.Cube, new Material(FloorColor),
             new Vector3(0f, FirstLineY + 1.3f - height * 0.5f, 0.6f), new Vector3(12.5f, height, 0.2f));
     }
 
@@ -326,17 +326,5 @@ public static class FactoryTemplates
         var t = new GameObject(name, parent).Transform;
         t.LocalPosition = local;
         return t;
-    }
-
-    private static ShapeRenderer Shape(Transform parent, string name, ShapeKind kind, Material material, Vector3 at, Vector3 scale, Vector3? euler = null)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = scale;
-        if (euler is { } e) go.Transform.LocalEulerAngles = e;
-        var shape = go.AddComponent<ShapeRenderer>();
-        shape.Kind = kind;
-        shape.Material = material;
-        return shape;
     }
 }

@@ -10,7 +10,6 @@ namespace Dresko.Modules.Gameplay;
 public sealed class HeroShotPool
 {
     private readonly Stack<HeroShot> _spareShots = new Stack<HeroShot>();
-    private readonly List<HeroShot> _flyingShots = new List<HeroShot>();
     private MovementSystem? _movementSystem;
     private BulletCollisionSystem? _bulletCollisionSystem;
     private IBulletSource? _line;
@@ -23,12 +22,11 @@ public sealed class HeroShotPool
         _line = line;
     }
 
-    /// <summary>A record readied for a new flight of a bullet, counted as flying.</summary>
+    /// <summary>A record readied for a new flight of a bullet.</summary>
     public HeroShot Begin(BulletPresenter bullet, float speed, Vector3 direction)
     {
         var shot = _spareShots.Count > 0 ? _spareShots.Pop() : new HeroShot(this);
         shot.Begin(bullet, speed, direction);
-        _flyingShots.Add(shot);
         return shot;
     }
 
@@ -43,7 +41,6 @@ public sealed class HeroShotPool
     {
         _movementSystem?.UnregisterMovable(shot.Mover);
         _bulletCollisionSystem?.UnregisterBullet(shot.Mover);
-        _flyingShots.Remove(shot);
         _spareShots.Push(shot);
         if (bullet.Alive()) _line?.ReleaseBulletObject(bullet!);
     }
