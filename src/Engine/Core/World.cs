@@ -111,6 +111,24 @@ public sealed partial class World : IDisposable
     /// <summary>The state of a kind this world holds, or none when it was never asked for.</summary>
     public T? PeekLocal<T>() where T : class => _locals.TryGetValue(typeof(T), out var found) ? (T)found : null;
 
+    /// <summary>The one object of a kind this world holds now (its live locator, input handler, battle ...), or none.</summary>
+    public T? Held<T>() where T : class => PeekLocal<Holder<T>>()?.Value;
+
+    /// <summary>Makes an object the one of its kind this world holds (none to hold nothing).</summary>
+    public void Hold<T>(T? value) where T : class => Local<Holder<T>>().Value = value;
+
+    /// <summary>Lets go of an object this world holds; one held in its place since then stays.</summary>
+    public void Release<T>(T value) where T : class
+    {
+        if (PeekLocal<Holder<T>>() is { } holder && ReferenceEquals(holder.Value, value)) holder.Value = null;
+    }
+
+    // The slot behind Held, Hold and Release: one per kind, among the world's other state.
+    private sealed class Holder<T> where T : class
+    {
+        public T? Value;
+    }
+
     // Collider identities count per world, so that one world's contact keys do not depend on what ran before it.
     internal int NextColliderId() => ++_lastColliderId;
 

@@ -17,17 +17,8 @@ public class CoreSceneContext : SceneContext, Service
     /// <summary>The running world's live battle context, from the start of the composition until it is destroyed.</summary>
     public static CoreSceneContext? instance
     {
-        get => World.Current?.PeekLocal<LiveContext>()?.Context;
-        set
-        {
-            if (World.Current is { } world) world.Local<LiveContext>().Context = value;
-        }
-    }
-
-    // The world's slot for its live battle context.
-    private sealed class LiveContext
-    {
-        public CoreSceneContext? Context;
+        get => World.Current?.Held<CoreSceneContext>();
+        set => World.Current?.Hold(value);
     }
 
     // Scene references.
@@ -82,7 +73,7 @@ public class CoreSceneContext : SceneContext, Service
     /// <summary>Composes the battle; completes within the call.</summary>
     public override Task OnSetup()
     {
-        World.Local<LiveContext>().Context = this;
+        World.Hold(this);
         // Each battle draws its own luck before any of its parts asks for a stream.
         BattleRandom.Begin(World);
         var services = BattleServices.Find();
@@ -206,8 +197,7 @@ public class CoreSceneContext : SceneContext, Service
     protected override void OnDestroy()
     {
         if (_composed) Unwire();
-        var live = World.Local<LiveContext>();
-        if (live.Context == this) live.Context = null;
+        World.Release(this);
     }
 
     private void Unwire()

@@ -17,10 +17,6 @@ public partial class BulletPresenter : Component
     /// <summary>Ends the bullet; set by the hero at launch, called by the collision system.</summary>
     public Action? onDestroy;
 
-    // Taken when the object is made, so a pooled copy that has not woken yet still knows its layers.
-    private readonly int _overlayLayer = GameLayers.NameToLayer("Overlay");
-    private readonly int _gameplayLayer = GameLayers.NameToLayer("Bullet");
-
     /// <summary>The coloured model of the bullet.</summary>
     public ColoredBulletModel? bulletModel;
 
@@ -53,10 +49,10 @@ public partial class BulletPresenter : Component
     }
 
     /// <summary>Moves the object and its children to the overlay layer (the bullet in a hero's hands).</summary>
-    public void PrepareToShoot() => GameObject.SetLayerRecursively(_overlayLayer);
+    public void PrepareToShoot() => GameObject.SetLayerRecursively(GameLayers.Overlay);
 
     /// <summary>Moves the object and its children to the bullet layer (the flying bullet).</summary>
-    public void PreparationDone() => GameObject.SetLayerRecursively(_gameplayLayer);
+    public void PreparationDone() => GameObject.SetLayerRecursively(GameLayers.Bullet);
 
     /// <summary>Starts the flight's trail.</summary>
     public void BulletShot()

@@ -44,15 +44,9 @@ public partial class CoreGameParticleFactory : Component
     private readonly List<TimedEffect> _timed = [];
     private Dictionary<BulletType, Sprite>? _spriteOfType;
 
-    // The world's slot for the factory whose pools serve its requests.
-    private sealed class LiveFactory
-    {
-        public CoreGameParticleFactory? Factory;
-    }
-
     /// <summary>The running world's factory whose pools serve requests now, or none outside a battle.</summary>
     public static CoreGameParticleFactory? Current =>
-        World.Current?.PeekLocal<LiveFactory>()?.Factory is { } owner && owner.Alive() ? owner : null;
+        World.Current?.Held<CoreGameParticleFactory>() is { } owner && owner.Alive() ? owner : null;
 
     /// <summary>The pool of an effect type of the live factory, or none.</summary>
     public static ObjectPool<CoreGameParticlePresenter>? PoolOf(VfxType vfxType) =>
@@ -78,13 +72,12 @@ public partial class CoreGameParticleFactory : Component
         AddPool(VfxType.HeroShield, heroShield);
         AddPool(VfxType.GroundFire, groundFire);
         AddPool(VfxType.GearLevelUp, gearLevelUp);
-        World.Local<LiveFactory>().Factory = this;
+        World.Hold(this);
     }
 
     protected override void OnDestroy()
     {
-        var live = World.Local<LiveFactory>();
-        if (ReferenceEquals(live.Factory, this)) live.Factory = null;
+        World.Release(this);
         _vfxPool = null;
         _iconTemplate = null;
         _iconPool = null;
@@ -212,7 +205,7 @@ public partial class CoreGameParticleFactory : Component
         // An effect destroyed with its scene (or its parent) is gone; there is nothing to return.
         if (!vfx.Alive() || vfx.GameObject.IsPendingDestroy) return;
         vfx.Transform.SetParent(null, true);
-        if (!ReferenceEquals(owner, owner.World.PeekLocal<LiveFactory>()?.Factory) || !owner.Alive())
+        if (!ReferenceEquals(owner, owner.World.Held<CoreGameParticleFactory>()) || !owner.Alive())
         {
             // Its battle is over: the pools of the next battle must never receive it.
             Destroy(vfx.GameObject);

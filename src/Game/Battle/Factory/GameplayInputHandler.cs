@@ -16,13 +16,7 @@ namespace Quzo.Trovalines.Gameplay;
 public class GameplayInputHandler : Component
 {
     /// <summary>The running world's live handler, or none.</summary>
-    public static GameplayInputHandler? Instance => World.Current?.PeekLocal<LiveHandler>()?.Handler;
-
-    // The world's slot for its live handler.
-    private sealed class LiveHandler
-    {
-        public GameplayInputHandler? Handler;
-    }
+    public static GameplayInputHandler? Instance => World.Current?.Held<GameplayInputHandler>();
 
     public InputAction? MousePosition { get; private set; }
     public InputAction? MousePress { get; private set; }
@@ -43,14 +37,14 @@ public class GameplayInputHandler : Component
 
     protected override void Awake()
     {
-        var live = World.Local<LiveHandler>();
-        if (live.Handler != null && live.Handler != this && !live.Handler.IsDestroyed)
+        var live = World.Held<GameplayInputHandler>();
+        if (live != null && live != this && !live.IsDestroyed)
         {
             Destroy(GameObject);
             return;
         }
 
-        live.Handler = this;
+        World.Hold(this);
         var input = World.Input;
         MousePosition = Create(input, "MousePosition", InputActionKind.Value, "<Mouse>/position");
         MousePress = Create(input, "MousePress", InputActionKind.Button, "<Mouse>/leftButton");
@@ -66,8 +60,7 @@ public class GameplayInputHandler : Component
     {
         for (var i = 0; i < _created.Count; i++) _created[i].Disable();
         _created.Clear();
-        var live = World.Local<LiveHandler>();
-        if (live.Handler == this) live.Handler = null;
+        World.Release(this);
     }
 
     /// <summary>A press began this frame, with the mouse or the primary touch.</summary>

@@ -12,13 +12,8 @@ namespace Pelun.Foundation.Core.ServiceLocating;
 /// </remarks>
 public class ServiceLocator
 {
-    // The world's slot for its locator; empty until Init and again after Clear.
-    private sealed class Slot
-    {
-        public ServiceLocator? Locator;
-    }
-
-    private static ServiceLocator? instance => World.Current?.PeekLocal<Slot>()?.Locator;
+    // The world's locator: none until Init and again after Clear.
+    private static ServiceLocator? instance => World.Current?.Held<ServiceLocator>();
 
     private readonly List<Service> services = new List<Service>();
 
@@ -31,8 +26,7 @@ public class ServiceLocator
     {
         var world = World.Current ?? throw new InvalidOperationException(
             "ServiceLocator.Init needs a running world: create a host first.");
-        var slot = world.Local<Slot>();
-        slot.Locator ??= new ServiceLocator();
+        if (world.Held<ServiceLocator>() == null) world.Hold(new ServiceLocator());
     }
 
     /// <summary>True while the locator exists.</summary>
@@ -41,8 +35,7 @@ public class ServiceLocator
     /// <summary>Drops the locator with every registration; the services are not told.</summary>
     public static void Clear()
     {
-        var slot = World.Current?.PeekLocal<Slot>();
-        if (slot != null) slot.Locator = null;
+        World.Current?.Hold<ServiceLocator>(null);
     }
 
     /// <summary>Appends a service; duplicates are kept, first registration wins on lookup.</summary>
