@@ -8,6 +8,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The content is read beside the rest of the start; the game waits for it just before it needs it.
+        var reading = ContentReading.Start();
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
@@ -35,7 +37,7 @@ public static class Program
         try
         {
             // Broken content stops the game here, before any window opens.
-            var content = GameApp.LoadContent();
+            var content = reading.Finish();
             var code = options.Headless ? HeadlessRunner.Run(options, dataDir, content) : DesktopHost.Run(options, dataDir, content);
             return ExitCodes.AfterWrites(code, options, fileSink == null || fileSink.Problem != null ? logPath : null);
         }

@@ -17,7 +17,10 @@ public static class ConfigStartup
     public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "Content");
 
     /// <summary>Loads and checks the content folder; warnings are logged, nothing is thrown.</summary>
-    public static ConfigCheck Load(string? contentDirectory = null)
+    public static ConfigCheck Load(string? contentDirectory = null) => LogWarnings(Read(contentDirectory));
+
+    /// <summary>Loads and checks the content folder without logging anything (any thread may do it).</summary>
+    public static ConfigCheck Read(string? contentDirectory = null)
     {
         var root = contentDirectory ?? DefaultContentDirectory;
         var loaded = ConfigLoader.Load(Path.Combine(root, ConfigsFolder));
@@ -33,22 +36,31 @@ public static class ConfigStartup
         if (wavePlan != null) WavePlanRules.Check(new ConfigRules(planReport, new ConfigSources()), wavePlan);
         var report = ConfigValidator.Validate(loaded, planReport.HasFatal ? null : wavePlan, EnemyTemplates.Keys);
         report.AddRange(planReport.Problems);
-        foreach (var warning in report.Problems.Where(p => p.Severity == ConfigSeverity.Warning))
+        return new ConfigCheck(loaded.Container, wavePlan, report);
+    }
+
+    /// <summary>Logs a check's warnings, in the order they were found.</summary>
+    public static ConfigCheck LogWarnings(ConfigCheck check)
+    {
+        foreach (var warning in check.Report.Problems.Where(p => p.Severity == ConfigSeverity.Warning))
         {
             Log.Warning("[Configs]: " + warning);
         }
 
-        return new ConfigCheck(loaded.Container, wavePlan, report);
+        return check;
+    }
+
+    /// <summary>Logs a check's warnings and refuses, as <see cref="LoadOrThrow"/> does, a check with a fatal problem.</summary>
+    public static ConfigCheck AcceptOrThrow(ConfigCheck check)
+    {
+        LogWarnings(check);
+        if (!check.CanStart) throw new GameStartException(check.FailureMessage);
+        return check;
     }
 
     /// <summary>
     /// Loads and checks the content folder; on a fatal problem throws <see cref="GameStartException"/> whose
     /// message lists every problem with its file and field (the executable prints it and exits non-zero).
     /// </summary>
-    public static ConfigCheck LoadOrThrow(string? contentDirectory = null)
-    {
-        var check = Load(contentDirectory);
-        if (!check.CanStart) throw new GameStartException(check.FailureMessage);
-        return check;
-    }
+    public static ConfigCheck LoadOrThrow(string? contentDirectory = null) => AcceptOrThrow(Read(contentDirectory));
 }
