@@ -272,11 +272,18 @@ public static class DrawBenchmark
                 pacer.Wait(60);
             }
             var clock = Stopwatch.StartNew();
+            var longFrames = 0;
+            var slowest = 0.0;
             for (var i = 0; i < frames; i++)
             {
+                var start = clock.Elapsed.TotalMilliseconds;
                 Frame(host, screen, layers);
+                var took = clock.Elapsed.TotalMilliseconds - start;
+                if (took > 1000.0 / 60) longFrames++;
+                slowest = Math.Max(slowest, took);
                 pacer.Wait(60);
             }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"paced round 1: {longFrames} of {frames} frames took longer than a period (the slowest {slowest:0.0} ms)"));
             return frames / clock.Elapsed.TotalSeconds;
         }
         finally { DisposeAll(layers); }

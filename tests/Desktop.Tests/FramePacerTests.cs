@@ -30,8 +30,29 @@ public sealed class FramePacerTests
         Assert.InRange(600 / (clock.Now - start), 59.9, 60.1);
     }
 
+    [Theory]
+    // A frame that ran long on a busy machine, by up to the periods the pacer makes up.
+    [InlineData(0.030)]
+    [InlineData(0.045)]
+    public void A_frame_that_ran_a_little_long_is_made_up_by_the_frames_after_it(double longFrame)
+    {
+        var clock = new Clock(0.001);
+        var pacer = clock.Pacer();
+        pacer.Wait(60);
+        var start = clock.Now;
+        clock.Now += longFrame;
+        pacer.Wait(60);
+        for (var i = 1; i < 60; i++)
+        {
+            clock.Now += 0.004;
+            pacer.Wait(60);
+        }
+        // Sixty frames in one second, as if the long one had not been.
+        Assert.InRange(clock.Now - start, 1.0 - 1e-3, 1.0 + 2e-3);
+    }
+
     [Fact]
-    public void A_frame_late_by_more_than_a_period_starts_a_fresh_schedule_instead_of_rushing()
+    public void A_frame_late_by_more_than_a_few_periods_starts_a_fresh_schedule_instead_of_rushing()
     {
         var clock = new Clock(0.001);
         var pacer = clock.Pacer();

@@ -13,7 +13,9 @@ namespace Trovalines.Desktop;
 /// drawing the world into a multisampled framebuffer resolved into the texture, the flat UI then drawn over it a
 /// sample a pixel; where the platform offers no multisampling, the texture is twice the window's size and filtered
 /// down when shown. A software rasteriser shades every sample as a pixel, so there the picture is drawn a sample a
-/// pixel: four times fewer pixels than smoothing costs it. A screenshot is drawn again at the full 1080 x 1920.
+/// pixel: four times fewer pixels than smoothing costs it, and where the window is exactly the picture's size the
+/// layers draw straight into the window's own buffer (the texture and the pass that shows it would cost a software
+/// rasteriser more than the empty frame itself). A screenshot is drawn again at the full 1080 x 1920.
 /// Needs an open window.
 /// </summary>
 public sealed class VirtualScreenTarget : IDisposable
@@ -38,6 +40,8 @@ public sealed class VirtualScreenTarget : IDisposable
     private EdgeSmoothing? _smoothing;
     private World? _lastWorld;
     private IReadOnlyList<IDesktopLayer>? _lastLayers;
+    // A frame drawn straight into the window's buffer and not yet presented.
+    private bool _windowFrameOpen;
 
     /// <summary>Creates the texture at the window's size (the window must be open).</summary>
     public VirtualScreenTarget() : this(atWindowSize: true) { }
@@ -81,6 +85,13 @@ public sealed class VirtualScreenTarget : IDisposable
         if (_atWindowSize) Resize();
         _lastWorld = world;
         _lastLayers = layers;
+        if (DrawsIntoWindow)
+        {
+            if (!_windowFrameOpen) Raylib.BeginDrawing();
+            _windowFrameOpen = true;
+            DrawLayers(_target.Texture.Width, world, layers, 0, layers.Count, clear: true);
+            return;
+        }
         var smoothed = 0;
         if (_multisample != null)
             while (smoothed < layers.Count && layers[smoothed].Multisampled(world)) smoothed++;
@@ -119,6 +130,12 @@ public sealed class VirtualScreenTarget : IDisposable
         _target = Load(width, height);
     }
 
+    // One sample a pixel at exactly the window's size needs no texture: nothing to scale, letterbox or smooth.
+    internal bool DrawsIntoWindow =>
+        _atWindowSize && _smoothing == EdgeSmoothing.None &&
+        Raylib.GetScreenWidth() == _target.Texture.Width && Raylib.GetScreenHeight() == _target.Texture.Height &&
+        Raylib.GetRenderWidth() == _target.Texture.Width && Raylib.GetRenderHeight() == _target.Texture.Height;
+
     private static void DrawInto(RenderTexture2D target, World world, IReadOnlyList<IDesktopLayer> layers) =>
         DrawInto(target, world, layers, 0, layers.Count, clear: true);
 
@@ -126,13 +143,20 @@ public sealed class VirtualScreenTarget : IDisposable
     private static void DrawInto(RenderTexture2D target, World world, IReadOnlyList<IDesktopLayer> layers, int from, int to, bool clear)
     {
         Raylib.BeginTextureMode(target);
+        try { DrawLayers(target.Texture.Width, world, layers, from, to, clear); }
+        finally { Raylib.EndTextureMode(); }
+    }
+
+    // Draws layers into the framebuffer bound now (a texture's or the window's), the given number of pixels wide.
+    private static void DrawLayers(int width, World world, IReadOnlyList<IDesktopLayer> layers, int from, int to, bool clear)
+    {
         if (clear) Raylib.ClearBackground(new Color(24, 28, 38, 255));
-        // Virtual-screen pixels over the whole texture, whatever its size; the 3D cameras keep the same shape.
+        // Virtual-screen pixels over the whole picture, whatever its size; the 3D cameras keep the same shape.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, DesktopHost.VirtualWidth, DesktopHost.VirtualHeight, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        DrawScale = target.Texture.Width / (float)DesktopHost.VirtualWidth;
+        DrawScale = width / (float)DesktopHost.VirtualWidth;
         VirtualScreenBlend.Begin();
         try
         {
@@ -145,7 +169,6 @@ public sealed class VirtualScreenTarget : IDisposable
         finally
         {
             VirtualScreenBlend.End();
-            Raylib.EndTextureMode();
             DrawScale = 1f;
         }
     }
@@ -167,6 +190,12 @@ public sealed class VirtualScreenTarget : IDisposable
     /// <summary>Shows the virtual screen in the window, letterboxed, and presents the frame.</summary>
     public void Present()
     {
+        if (_windowFrameOpen)
+        {
+            _windowFrameOpen = false;
+            Raylib.EndDrawing();
+            return;
+        }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         var (scale, offset) = DesktopHost.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -182,7 +211,12 @@ public sealed class VirtualScreenTarget : IDisposable
     /// </summary>
     public bool Save(string path)
     {
-        if (IsFullSize(_target) || _lastWorld == null || _lastLayers == null) return Export(_target, path);
+        if (_lastWorld == null || _lastLayers == null) return Export(_target, path);
+        if (IsFullSize(_target))
+        {
+            if (DrawsIntoWindow) DrawInto(_target, _lastWorld, _lastLayers);
+            return Export(_target, path);
+        }
         var full = Load(DesktopHost.VirtualWidth, DesktopHost.VirtualHeight);
         try
         {
@@ -192,8 +226,13 @@ public sealed class VirtualScreenTarget : IDisposable
         finally { Raylib.UnloadRenderTexture(full); }
     }
 
-    /// <summary>Saves the texture as the window shows it (its own size) as a PNG; false when it could not be written.</summary>
-    public bool SaveAsShown(string path) => Export(_target, path);
+    /// <summary>Saves the picture as the window shows it (its own size) as a PNG; false when it could not be written.</summary>
+    public bool SaveAsShown(string path)
+    {
+        // A frame drawn into the window is drawn again into the texture, at the same size.
+        if (DrawsIntoWindow && _lastWorld != null && _lastLayers != null) DrawInto(_target, _lastWorld, _lastLayers);
+        return Export(_target, path);
+    }
 
     private static bool IsFullSize(RenderTexture2D target) =>
         target.Texture.Width == DesktopHost.VirtualWidth && target.Texture.Height == DesktopHost.VirtualHeight;
