@@ -10,7 +10,8 @@ namespace Trovalines.Desktop;
 /// colours and stripes), and shapes sharing a mesh are drawn in batches, one draw call placing up to
 /// <see cref="ShapeShader.ShapesPerDraw"/> of them. (Instanced drawing costs a software rasteriser about as much
 /// per instance as a draw call, so shapes are batched into the mesh's copies instead.) Round shapes pick their
-/// detail from their size on the screen. Opaque shapes are grouped by mesh, near before far within a mesh (the
+/// detail from their size on the screen; a sphere of one colour is drawn as its half towards the eye and a box
+/// without stripes as its three faces towards it, the rest of either being faces the eye cannot see. Opaque shapes are grouped by mesh, near before far within a mesh (the
 /// depth test sorts out the rest); see-through ones keep their far-to-near order and only neighbours on the same
 /// mesh share a draw. Outlines are slightly grown copies seen from inside, so only their rims show. A crowded frame
 /// is handed to the GPU in parts as it is sent (see <see cref="FlushPolicy"/>).
@@ -20,9 +21,11 @@ internal sealed class ShapeBatch : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    // One slot per kind, band count and detail, then the half spheres turned to the eye (one band) per detail.
+    // One slot per kind, band count and detail, then the half spheres turned to the eye (one band) per detail, then
+    // the boxes' three faces turned to the eye, with the top or the bottom, per band count.
     private static readonly int HalfSphereSlot = Enum.GetValues<ShapeKind>().Length * ShapeMesh.MaxBands * ShapeMesh.DetailLevels;
-    private static readonly int MeshSlots = HalfSphereSlot + ShapeMesh.DetailLevels;
+    private static readonly int BoxCornerSlot = HalfSphereSlot + ShapeMesh.DetailLevels;
+    private static readonly int MeshSlots = BoxCornerSlot + 2 * ShapeMesh.MaxBands;
 
     // A sort key: the mesh, stripes and winding (11 bits), the depth's bits (31: positive floats order as integers),
     // the index (21).
@@ -185,6 +188,11 @@ internal sealed class ShapeBatch : IDisposable
                 instance.SetTransform(turn * m);
                 mesh = HalfSphereSlot + detail;
             }
+            else if (kind == ShapeKind.Cube && !material.Stripes && TryFacingCorner(camera, m, out turn, out var below))
+            {
+                instance.SetTransform(turn * m);
+                mesh = BoxCornerSlot + (below ? ShapeMesh.MaxBands : 0) + bands - 1;
+            }
             else instance.SetTransform(m);
             for (var b = 0; b < bands; b++) instance.Colours[b] = ShapeInstance.Pack(material.BandColor(b));
             var flags = material.Unlit ? 0f : ShapeInstance.Lit;
@@ -223,6 +231,30 @@ internal sealed class ShapeBatch : IDisposable
         var w = Vector3.Cross(u, d);
         // Rows are where local x, y and z go: x to u, y to the eye, z to w (u x d = w keeps the turn a rotation).
         turn = new Matrix4x4(u.X, u.Y, u.Z, 0f, d.X, d.Y, d.Z, 0f, w.X, w.Y, w.Z, 0f, 0f, 0f, 0f, 1f);
+        return true;
+    }
+
+    // A turn of the unit box onto itself that keeps local y (so its bands stay where they are) and takes the box
+    // corner mesh's +x and +z faces to the box's faces on the eye's side of x and z: mirroring x and z as the eye
+    // asks, and swapping them where only one is mirrored, so that the turn stays a rotation (determinant +1) and the
+    // winding is kept. Below is true when the eye is under the box's middle, where the bottom face may show instead
+    // of the top. False only when the eye cannot be placed in the shape's space.
+    internal static bool TryFacingCorner(Cogwork.Camera camera, in Matrix4x4 shapeToWorld, out Matrix4x4 turn, out bool below)
+    {
+        turn = Matrix4x4.Identity;
+        below = false;
+        if (!Matrix4x4.Invert(shapeToWorld, out var worldToShape)) return false;
+        var eye = camera.Orthographic
+            ? Vector3.TransformNormal(-camera.Transform.Forward, worldToShape)
+            : Vector3.Transform(camera.Transform.Position, worldToShape);
+        if (!float.IsFinite(eye.X) || !float.IsFinite(eye.Y) || !float.IsFinite(eye.Z)) return false;
+        var sx = eye.X < 0f ? -1f : 1f;
+        var sz = eye.Z < 0f ? -1f : 1f;
+        below = eye.Y < 0f;
+        // Rows are where local x, y and z go.
+        turn = sx * sz > 0f
+            ? new Matrix4x4(sx, 0f, 0f, 0f, 0f, 1f, 0f, 0f, 0f, 0f, sz, 0f, 0f, 0f, 0f, 1f)
+            : new Matrix4x4(0f, 0f, sz, 0f, 0f, 1f, 0f, 0f, sx, 0f, 0f, 0f, 0f, 0f, 0f, 1f);
         return true;
     }
 
@@ -340,6 +372,14 @@ internal sealed class ShapeBatch : IDisposable
     private GpuShapeMesh MeshFor(int slot, DrawStats stats)
     {
         if (_meshes[slot] is { } mesh) return mesh;
+        if (slot >= BoxCornerSlot)
+        {
+            var corner = slot - BoxCornerSlot;
+            mesh = new GpuShapeMesh(ShapeMesh.BuildBoxCorner(corner % ShapeMesh.MaxBands + 1, below: corner >= ShapeMesh.MaxBands));
+            _meshes[slot] = mesh;
+            stats.AddUpload();
+            return mesh;
+        }
         if (slot >= HalfSphereSlot)
         {
             mesh = new GpuShapeMesh(ShapeMesh.BuildFacingHalf(slot - HalfSphereSlot));

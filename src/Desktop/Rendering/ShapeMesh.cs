@@ -15,22 +15,22 @@ internal sealed class ShapeMesh
     public const int MaxBands = 8;
 
     /// <summary>Levels of detail of the round shapes, coarsest first.</summary>
-    public const int DetailLevels = 6;
+    public const int DetailLevels = 7;
 
     /// <summary>How far, in pixels of the picture drawn, a level's flat edges may lie inside the true round outline.</summary>
     public const float MaxOutlineErrorPixels = 1f;
 
     // Segments around the axis and rings from pole to pole (a capsule's two caps share them) per level.
-    private static readonly int[] SegmentsAt = [6, 8, 10, 12, 16, 24];
-    private static readonly int[] RingsAt = [3, 4, 5, 6, 8, 12];
+    private static readonly int[] SegmentsAt = [4, 6, 8, 10, 12, 16, 24];
+    private static readonly int[] RingsAt = [2, 3, 4, 5, 6, 8, 12];
 
     // Rings from the rim to the pole of a half sphere turned towards the eye: its outline is its rim, so the rings
     // only shape its light and depth (the smallest, a few pixels across, is a fan from the pole).
-    private static readonly int[] HalfRingsAt = [1, 2, 2, 2, 3, 4];
+    private static readonly int[] HalfRingsAt = [1, 1, 2, 2, 2, 3, 4];
 
     // Rings of each of a capsule's caps per level. A cap spans only a quarter turn, and the capsules of the middle
     // levels (the belts' pieces, the bullets) are small enough that two rings keep its outline round.
-    private static readonly int[] CapRingsAt = [1, 2, 2, 3, 4, 6];
+    private static readonly int[] CapRingsAt = [1, 1, 2, 2, 3, 4, 6];
 
     // Largest radius, in pixels of the picture drawn, each level serves; the last serves everything above. At that
     // radius the flat between two of the level's segments lies a pixel inside the true round outline, so a shape
@@ -145,6 +145,22 @@ internal sealed class ShapeMesh
             rows.Add(new Row(y, r, r * 2f, y * 2f));
         }
         m.AddRevolution(rows, 1, 0f, 0.5f);
+        return m;
+    }
+
+    /// <summary>
+    /// The three faces of the unit box that face one corner, +x, +z and +y (or -y when <paramref name="below"/>),
+    /// for a box turned so that they face the eye: from any point outside a box at most three of its faces are seen,
+    /// those towards the eye's side of each axis. Bands run along y as on the whole box; no stripes.
+    /// </summary>
+    public static ShapeMesh BuildBoxCorner(int bands, bool below)
+    {
+        bands = Math.Clamp(bands, 1, MaxBands);
+        var m = new ShapeMesh(0);
+        m.AddFace(new Vector3(-0.5f, -0.5f, 0.5f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, bands);
+        m.AddFace(new Vector3(0.5f, -0.5f, -0.5f), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, bands);
+        if (below) m.AddFace(new Vector3(-0.5f, -0.5f, -0.5f), Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY, bands);
+        else m.AddFace(new Vector3(-0.5f, 0.5f, -0.5f), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, bands);
         return m;
     }
 

@@ -204,13 +204,25 @@ public sealed class WorldLayer : IDesktopLayer, IDisposable
         }
     }
 
-    private static void DrawBar(Cogwork.Camera camera, WorldBar bar, float ppu)
+    // Draws a bar facing the screen; the full-bar shortcut may be turned off to compare the two.
+    internal static void DrawBar(Cogwork.Camera camera, WorldBar bar, float ppu, bool fullBarShortcut = true)
     {
         var c = camera.WorldToScreenPoint(bar.WorldPosition);
         var w = bar.Width * ppu;
         var h = bar.Height * ppu;
         if (w < 1 || h < 0.5f) return;
         var rect = new Rectangle(c.X - w / 2, c.Y - h / 2, w, h);
+        if (fullBarShortcut && bar.Fill >= 1f && bar.BorderPixels > 0 && bar.FillColor.A >= 1f && bar.BorderColor.A >= 1f)
+        {
+            // A full bar (most of a crowd's) shows only its border and its fill, both opaque: the border's colour
+            // over the whole bar and the fill inside it make the same pixels in two quads instead of six.
+            var t = bar.BorderPixels;
+            if (t > w || t > h) t = MathF.Min(w, h) / 2f;
+            Raylib.DrawRectangleRec(rect, RaylibConvert.ToRaylib(bar.BorderColor));
+            if (w > 2 * t && h > 2 * t)
+                Raylib.DrawRectangleRec(new Rectangle(rect.X + t, rect.Y + t, w - 2 * t, h - 2 * t), RaylibConvert.ToRaylib(bar.FillColor));
+            return;
+        }
         Raylib.DrawRectangleRec(rect, RaylibConvert.ToRaylib(bar.BackgroundColor));
         if (bar.Fill > 0) Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, w * bar.Fill, h), RaylibConvert.ToRaylib(bar.FillColor));
         if (bar.BorderPixels > 0) Raylib.DrawRectangleLinesEx(rect, bar.BorderPixels, RaylibConvert.ToRaylib(bar.BorderColor));

@@ -68,7 +68,8 @@ public sealed class WorldLayerFrameTests
         Assert.Equal(0, layer.Stats.Triangles);
         flash.Material.Color = Cogwork.Color.Red.WithAlpha(0.3f);
         window.DrawOnly(host.World, layer);
-        Assert.Equal(12, layer.Stats.Triangles);
+        // A box of one colour is drawn as its three faces towards the eye.
+        Assert.Equal(6, layer.Stats.Triangles);
         layer.Dispose();
     }
 
@@ -84,10 +85,11 @@ public sealed class WorldLayerFrameTests
         var layer = new WorldLayer();
         window.DrawOnly(host.World, layer);
         Assert.Equal(0, layer.Stats.Triangles);
-        // A long box whose centre is still outside reaches into the view: it and its outline are drawn.
+        // A long box whose centre is still outside reaches into the view: it (its three faces towards the eye) and
+        // its outline (the whole hull, seen from inside) are drawn.
         box.Transform.LocalScale = new Vector3(70, 1, 1);
         window.DrawOnly(host.World, layer);
-        Assert.Equal(24, layer.Stats.Triangles);
+        Assert.Equal(6 + 12, layer.Stats.Triangles);
         layer.Dispose();
     }
 
