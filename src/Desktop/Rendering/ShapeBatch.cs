@@ -10,8 +10,9 @@ namespace Trovalines.Desktop;
 /// colours and stripes), and shapes sharing a mesh are drawn in batches, one draw call placing up to
 /// <see cref="ShapeShader.ShapesPerDraw"/> of them. (Instanced drawing costs a software rasteriser about as much
 /// per instance as a draw call, so shapes are batched into the mesh's copies instead.) Round shapes pick their
-/// detail from their size on the screen; a sphere of one colour is drawn as its half towards the eye and a box
-/// without stripes as its three faces towards it, the rest of either being faces the eye cannot see. Opaque shapes are grouped by mesh, near before far within a mesh (the
+/// detail from their size on the screen; a sphere of one colour is drawn as its half towards the eye, a box without
+/// stripes as its three faces towards it and a cylinder as the half of its side and the cap towards it, the rest of
+/// each being faces the eye cannot see. Opaque shapes are grouped by mesh, near before far within a mesh (the
 /// depth test sorts out the rest); see-through ones keep their far-to-near order and only neighbours on the same
 /// mesh share a draw. Outlines are slightly grown copies seen from inside, so only their rims show. A crowded frame
 /// is handed to the GPU in parts as it is sent (see <see cref="FlushPolicy"/>).
@@ -22,10 +23,12 @@ internal sealed class ShapeBatch : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     // One slot per kind, band count and detail, then the half spheres turned to the eye (one band) per detail, then
-    // the boxes' three faces turned to the eye, with the top or the bottom, per band count.
+    // the boxes' three faces turned to the eye, with the top or the bottom, per band count, then the cylinders' half
+    // sides turned to the eye, with the top or the bottom cap, per band count and detail.
     private static readonly int HalfSphereSlot = Enum.GetValues<ShapeKind>().Length * ShapeMesh.MaxBands * ShapeMesh.DetailLevels;
     private static readonly int BoxCornerSlot = HalfSphereSlot + ShapeMesh.DetailLevels;
-    private static readonly int MeshSlots = BoxCornerSlot + 2 * ShapeMesh.MaxBands;
+    private static readonly int CylinderSlot = BoxCornerSlot + 2 * ShapeMesh.MaxBands;
+    private static readonly int MeshSlots = CylinderSlot + 2 * ShapeMesh.MaxBands * ShapeMesh.DetailLevels;
 
     // A sort key: the mesh, stripes and winding (11 bits), the depth's bits (31: positive floats order as integers),
     // the index (21).
@@ -193,6 +196,11 @@ internal sealed class ShapeBatch : IDisposable
                 instance.SetTransform(turn * m);
                 mesh = BoxCornerSlot + (below ? ShapeMesh.MaxBands : 0) + bands - 1;
             }
+            else if (kind == ShapeKind.Cylinder && TryFacingSide(camera, m, ShapeMesh.FacingAngle(detail), out turn, out below))
+            {
+                instance.SetTransform(turn * m);
+                mesh = CylinderSlot + ((below ? ShapeMesh.MaxBands : 0) + bands - 1) * ShapeMesh.DetailLevels + detail;
+            }
             else instance.SetTransform(m);
             for (var b = 0; b < bands; b++) instance.Colours[b] = ShapeInstance.Pack(material.BandColor(b));
             var flags = material.Unlit ? 0f : ShapeInstance.Lit;
@@ -255,6 +263,27 @@ internal sealed class ShapeBatch : IDisposable
         turn = sx * sz > 0f
             ? new Matrix4x4(sx, 0f, 0f, 0f, 0f, 1f, 0f, 0f, 0f, 0f, sz, 0f, 0f, 0f, 0f, 1f)
             : new Matrix4x4(0f, 0f, sz, 0f, 0f, 1f, 0f, 0f, sx, 0f, 0f, 0f, 0f, 0f, 0f, 1f);
+        return true;
+    }
+
+    // A turn of the unit cylinder about its axis (which leaves it the same cylinder, bands and all) that takes the
+    // facing mesh's angle to the eye's side; below is true when the eye is under the cylinder's middle, where the
+    // bottom cap may show instead of the top. False only when the eye cannot be placed in the shape's space.
+    internal static bool TryFacingSide(Cogwork.Camera camera, in Matrix4x4 shapeToWorld, float meshAngle, out Matrix4x4 turn, out bool below)
+    {
+        turn = Matrix4x4.Identity;
+        below = false;
+        if (!Matrix4x4.Invert(shapeToWorld, out var worldToShape)) return false;
+        var eye = camera.Orthographic
+            ? Vector3.TransformNormal(-camera.Transform.Forward, worldToShape)
+            : Vector3.Transform(camera.Transform.Position, worldToShape);
+        if (!float.IsFinite(eye.X) || !float.IsFinite(eye.Y) || !float.IsFinite(eye.Z)) return false;
+        below = eye.Y < 0f;
+        // An eye on the axis sees no side segment: any turn will do.
+        var angle = eye.X * eye.X + eye.Z * eye.Z > 1e-12f ? MathF.Atan2(eye.Z, eye.X) - meshAngle : 0f;
+        var (sin, cos) = MathF.SinCos(angle);
+        // Rows are where local x, y and z go: a turn by the angle from x towards z.
+        turn = new Matrix4x4(cos, 0f, sin, 0f, 0f, 1f, 0f, 0f, -sin, 0f, cos, 0f, 0f, 0f, 0f, 1f);
         return true;
     }
 
@@ -372,6 +401,15 @@ internal sealed class ShapeBatch : IDisposable
     private GpuShapeMesh MeshFor(int slot, DrawStats stats)
     {
         if (_meshes[slot] is { } mesh) return mesh;
+        if (slot >= CylinderSlot)
+        {
+            var side = slot - CylinderSlot;
+            var variant = side / ShapeMesh.DetailLevels;
+            mesh = new GpuShapeMesh(ShapeMesh.BuildFacingCylinder(variant % ShapeMesh.MaxBands + 1, side % ShapeMesh.DetailLevels, below: variant >= ShapeMesh.MaxBands));
+            _meshes[slot] = mesh;
+            stats.AddUpload();
+            return mesh;
+        }
         if (slot >= BoxCornerSlot)
         {
             var corner = slot - BoxCornerSlot;

@@ -206,7 +206,31 @@ internal sealed class ShapeMesh
         return new Row(y, r, r * 2f, dy * 2f);
     }
 
-    private void AddRevolution(List<Row> rows, int bands, float yMin, float yMax)
+    /// <summary>
+    /// The half of the unit cylinder's side facing local +x+z at the angle <see cref="FacingAngle"/> (the segments
+    /// whose middles lie less than a quarter turn from it) and its top cap, or its bottom cap when
+    /// <paramref name="below"/>: a cylinder turned about its axis to put that angle towards the eye shows no other
+    /// face, since a side segment faces an eye only when the eye lies less than a quarter turn round from it.
+    /// </summary>
+    public static ShapeMesh BuildFacingCylinder(int bands, int detail, bool below)
+    {
+        bands = Math.Clamp(bands, 1, MaxBands);
+        var m = new ShapeMesh(Math.Clamp(detail, 0, DetailLevels - 1));
+        var facing = FacingAngleOf(m._segments);
+        m.AddRevolution(BandRows(bands, -1f, 1f, _ => (0.5f, 1f, 0f)), bands, -1f, 1f,
+            s => MathF.Cos(MathF.Tau * (s + 0.5f) / m._segments - facing) > 1e-4f);
+        if (below) m.AddDisc(-1f, 0.5f, up: false, band: bands - 1);
+        else m.AddDisc(1f, 0.5f, up: true, band: 0);
+        return m;
+    }
+
+    /// <summary>The angle about y (from local +x towards +z) a facing cylinder mesh of a level puts towards the eye.</summary>
+    public static float FacingAngle(int detail) => FacingAngleOf(SegmentsAt[Math.Clamp(detail, 0, DetailLevels - 1)]);
+
+    // The middle of the first segment, so that the half is symmetric about it.
+    private static float FacingAngleOf(int segments) => MathF.PI / segments;
+
+    private void AddRevolution(List<Row> rows, int bands, float yMin, float yMax, Func<int, bool>? segmentKept = null)
     {
         for (var i = 0; i + 1 < rows.Count; i++)
         {
@@ -216,6 +240,7 @@ internal sealed class ShapeMesh
             var band = BandOf((lo.Y + hi.Y) * 0.5f, bands, yMin, yMax);
             for (var s = 0; s < _segments; s++)
             {
+                if (segmentKept != null && !segmentKept(s)) continue;
                 var a0 = MathF.Tau * s / _segments;
                 var a1 = MathF.Tau * (s + 1) / _segments;
                 var p00 = Ring(lo, a0); var p01 = Ring(lo, a1);
