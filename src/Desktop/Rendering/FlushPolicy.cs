@@ -10,10 +10,10 @@ namespace Trovalines.Desktop;
 internal sealed class FlushPolicy
 {
     /// <summary>Triangles sent between two flushes.</summary>
-    public const int TrianglesPerFlush = 20_000;
+    public const int TrianglesPerFlush = 10_000;
 
     /// <summary>Most flushes in one frame.</summary>
-    public const int MaxFlushesPerFrame = 4;
+    public const int MaxFlushesPerFrame = 6;
 
     private int _sinceFlush;
 
