@@ -6,12 +6,13 @@ public sealed class FlushPolicyTests
 {
     [Theory]
     // Triangles sent per draw, draws in the frame, flushes expected.
-    [InlineData(1_500, 10, 0)]        // round one: the frame is sent whole at its end
-    [InlineData(2_000, 30, 3)]        // 60,000 triangles: one flush per 20,000
-    [InlineData(3_000, 100, 4)]       // 300,000 triangles: no more than four
-    [InlineData(25_000, 1, 1)]        // one draw past the threshold flushes at once
+    [InlineData(900, 10, 0)]          // round one (about 3,000 triangles): the frame is sent whole at its end
+    [InlineData(2_000, 30, 6)]        // 60,000 triangles: one flush per 10,000
+    [InlineData(2_000, 24, 4)]        // 48,000 triangles (300 enemies): four flushes, the last part sent at the end
+    [InlineData(3_000, 100, 6)]       // 300,000 triangles: no more than six
+    [InlineData(15_000, 1, 1)]        // one draw past the threshold flushes at once
     [InlineData(0, 1_000, 0)]         // draws of nothing count for nothing
-    public void A_frame_flushes_every_twenty_thousand_triangles_and_at_most_four_times(int perDraw, int draws, int expected)
+    public void A_frame_flushes_every_ten_thousand_triangles_and_at_most_six_times(int perDraw, int draws, int expected)
     {
         var policy = new FlushPolicy();
         policy.BeginFrame();
