@@ -22,11 +22,13 @@ internal sealed class ShapeBatch : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    // One slot per kind, band count and detail, then the half spheres turned to the eye (one band) per detail, then
+    // One slot per kind, band count and detail, then the half spheres turned to the eye (one band) per detail and
+    // the outlines' far halves per detail, then
     // the boxes' three faces turned to the eye, with the top or the bottom, per band count, then the cylinders' half
     // sides turned to the eye, with the top or the bottom cap, per band count and detail.
     private static readonly int HalfSphereSlot = Enum.GetValues<ShapeKind>().Length * ShapeMesh.MaxBands * ShapeMesh.DetailLevels;
-    private static readonly int BoxCornerSlot = HalfSphereSlot + ShapeMesh.DetailLevels;
+    private static readonly int OutlineHalfSlot = HalfSphereSlot + ShapeMesh.DetailLevels;
+    private static readonly int BoxCornerSlot = OutlineHalfSlot + ShapeMesh.DetailLevels;
     private static readonly int CylinderSlot = BoxCornerSlot + 2 * ShapeMesh.MaxBands;
     private static readonly int MeshSlots = CylinderSlot + 2 * ShapeMesh.MaxBands * ShapeMesh.DetailLevels;
 
@@ -177,7 +179,7 @@ internal sealed class ShapeBatch : IDisposable
             if (facingHalf && TryFacing(camera, grown, outline: true, out var turn))
             {
                 grown = turn * grown;
-                mesh = HalfSphereSlot + detail;
+                mesh = OutlineHalfSlot + detail;
             }
             instance.SetTransform(grown);
             var colour = ShapeInstance.Pack(s.OutlineColor);
@@ -420,7 +422,8 @@ internal sealed class ShapeBatch : IDisposable
         }
         if (slot >= HalfSphereSlot)
         {
-            mesh = new GpuShapeMesh(ShapeMesh.BuildFacingHalf(slot - HalfSphereSlot));
+            var outlineHalf = slot >= OutlineHalfSlot;
+            mesh = new GpuShapeMesh(ShapeMesh.BuildFacingHalf(slot - (outlineHalf ? OutlineHalfSlot : HalfSphereSlot), fan: outlineHalf));
             _meshes[slot] = mesh;
             stats.AddUpload();
             return mesh;

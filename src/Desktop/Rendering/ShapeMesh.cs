@@ -130,12 +130,14 @@ internal sealed class ShapeMesh
     /// The half of the unit sphere with local y above 0 (one colour band), for a sphere turned so that this half
     /// faces the eye: from any point outside a sphere only part of one half is seen, so the other half would only
     /// cost its corners and its culled triangles. Its rim is the outline seen, a regular polygon of the level's segments.
+    /// An outline's hull, one colour and unlit, shows only the rim around its shape: <paramref name="fan"/> gives the
+    /// same rim closed by one fan from the pole, its inside hidden behind the shape whatever its rings.
     /// </summary>
-    public static ShapeMesh BuildFacingHalf(int detail)
+    public static ShapeMesh BuildFacingHalf(int detail, bool fan = false)
     {
         detail = Math.Clamp(detail, 0, DetailLevels - 1);
         var m = new ShapeMesh(detail);
-        var rings = HalfRingsAt[detail];
+        var rings = fan ? 1 : HalfRingsAt[detail];
         var rows = new List<Row>(rings + 1);
         for (var k = 0; k <= rings; k++)
         {

@@ -51,8 +51,17 @@ public sealed class ShapeMeshTests
             var segments = whole.Positions.Where(p => MathF.Abs(p.Y) < 1e-5f).Distinct().Count();
             Assert.Equal(segments > 0 ? segments : rim, rim);
             Assert.All(half.Bands, b => Assert.Equal(0, b));
+
+            // An outline's far half keeps the same rim, closed by one fan.
+            var fan = ShapeMesh.BuildFacingHalf(level, fan: true);
+            Assert.Equal(Rim(half), Rim(fan));
+            Assert.Equal(Rim(half).Count, fan.TriangleCount);
+            Assert.True(fan.TriangleCount <= half.TriangleCount);
         }
     }
+
+    private static List<(float, float)> Rim(ShapeMesh mesh) =>
+        [.. mesh.Positions.Where(p => MathF.Abs(p.Y) < 1e-5f).Select(p => (MathF.Round(p.X, 4), MathF.Round(p.Z, 4))).Distinct().Order()];
 
     [Theory]
     [InlineData(ShapeKind.Capsule, 0.15f)]
