@@ -253,11 +253,7 @@ internal sealed class ShapeBatch : IDisposable
     {
         turn = Matrix4x4.Identity;
         below = false;
-        if (!Matrix4x4.Invert(shapeToWorld, out var worldToShape)) return false;
-        var eye = camera.Orthographic
-            ? Vector3.TransformNormal(-camera.Transform.Forward, worldToShape)
-            : Vector3.Transform(camera.Transform.Position, worldToShape);
-        if (!float.IsFinite(eye.X) || !float.IsFinite(eye.Y) || !float.IsFinite(eye.Z)) return false;
+        if (!TryEyeInShape(camera, shapeToWorld, out var eye)) return false;
         var sx = eye.X < 0f ? -1f : 1f;
         var sz = eye.Z < 0f ? -1f : 1f;
         below = eye.Y < 0f;
@@ -268,6 +264,18 @@ internal sealed class ShapeBatch : IDisposable
         return true;
     }
 
+    // Where the eye is in the shape's own space (for an orthographic camera, the direction towards it), where the
+    // unit shape's faces are known: an affine map keeps which side of a face a point lies on.
+    private static bool TryEyeInShape(Cogwork.Camera camera, in Matrix4x4 shapeToWorld, out Vector3 eye)
+    {
+        eye = default;
+        if (!Matrix4x4.Invert(shapeToWorld, out var worldToShape)) return false;
+        eye = camera.Orthographic
+            ? Vector3.TransformNormal(-camera.Transform.Forward, worldToShape)
+            : Vector3.Transform(camera.Transform.Position, worldToShape);
+        return float.IsFinite(eye.X) && float.IsFinite(eye.Y) && float.IsFinite(eye.Z);
+    }
+
     // A turn of the unit cylinder about its axis (which leaves it the same cylinder, bands and all) that takes the
     // facing mesh's angle to the eye's side; below is true when the eye is under the cylinder's middle, where the
     // bottom cap may show instead of the top. False only when the eye cannot be placed in the shape's space.
@@ -275,11 +283,7 @@ internal sealed class ShapeBatch : IDisposable
     {
         turn = Matrix4x4.Identity;
         below = false;
-        if (!Matrix4x4.Invert(shapeToWorld, out var worldToShape)) return false;
-        var eye = camera.Orthographic
-            ? Vector3.TransformNormal(-camera.Transform.Forward, worldToShape)
-            : Vector3.Transform(camera.Transform.Position, worldToShape);
-        if (!float.IsFinite(eye.X) || !float.IsFinite(eye.Y) || !float.IsFinite(eye.Z)) return false;
+        if (!TryEyeInShape(camera, shapeToWorld, out var eye)) return false;
         below = eye.Y < 0f;
         // An eye on the axis sees no side segment: any turn will do.
         var angle = eye.X * eye.X + eye.Z * eye.Z > 1e-12f ? MathF.Atan2(eye.Z, eye.X) - meshAngle : 0f;

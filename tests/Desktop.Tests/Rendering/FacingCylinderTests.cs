@@ -24,16 +24,7 @@ public sealed class FacingCylinderTests
     public void Every_face_the_eye_sees_is_among_those_drawn(string name, Vector3 at, Vector3 scale, Vector3 euler, Vector3 eye, bool orthographic)
     {
         using var host = new HeadlessHost();
-        var camera = new GameObject("camera").AddComponent<Camera>();
-        camera.Orthographic = orthographic;
-        camera.Transform.Position = eye;
-        camera.Transform.LookAt(at);
-        var shape = new GameObject("shape");
-        shape.Transform.Position = at;
-        shape.Transform.LocalScale = scale;
-        shape.Transform.LocalEulerAngles = euler;
-        var m = shape.Transform.LocalToWorldMatrix;
-        Assert.True(Matrix4x4.Invert(m, out var inverse));
+        var (camera, m, inverse) = FacingView.Make(at, scale, euler, eye, orthographic);
         var toward = orthographic ? Vector3.TransformNormal(-camera.Transform.Forward, inverse) : Vector3.Transform(eye, inverse);
 
         for (var detail = 0; detail < ShapeMesh.DetailLevels; detail++)

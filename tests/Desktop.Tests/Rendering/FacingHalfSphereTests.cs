@@ -21,15 +21,7 @@ public sealed class FacingHalfSphereTests
     public void Every_point_the_eye_sees_lies_on_the_half_drawn_and_the_outline_takes_the_other(string name, Vector3 at, Vector3 scale, Vector3 euler, Vector3 eye)
     {
         using var host = new HeadlessHost();
-        var camera = new GameObject("camera").AddComponent<Camera>();
-        camera.Transform.Position = eye;
-        camera.Transform.LookAt(at);
-        var shape = new GameObject("shape");
-        shape.Transform.Position = at;
-        shape.Transform.LocalScale = scale;
-        shape.Transform.LocalEulerAngles = euler;
-        var m = shape.Transform.LocalToWorldMatrix;
-        Assert.True(Matrix4x4.Invert(m, out var inverse));
+        var (camera, m, inverse) = FacingView.Make(at, scale, euler, eye);
         var eyeLocal = Vector3.Transform(eye, inverse);
 
         Assert.True(ShapeBatch.TryFacing(camera, m, outline: false, out var turn), name);

@@ -117,7 +117,7 @@ public sealed class ShapePictureTests
         return picture.At((int)s.X, (int)s.Y);
     }
 
-    private static ShapeRenderer Shape(ShapeKind kind, Vector3 at, Vector3 scale, Material material)
+    internal static ShapeRenderer Shape(ShapeKind kind, Vector3 at, Vector3 scale, Material material)
     {
         var go = new GameObject(kind.ToString());
         go.Transform.Position = at;

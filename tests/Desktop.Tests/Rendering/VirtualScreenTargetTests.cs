@@ -166,16 +166,7 @@ public sealed class VirtualScreenTargetTests
         }
     }
 
-    private static ShapeRenderer Shape(ShapeKind kind, Vector3 at, Vector3 scale, Material material)
-    {
-        var go = new GameObject(kind.ToString());
-        go.Transform.Position = at;
-        go.Transform.LocalScale = scale;
-        var shape = go.AddComponent<ShapeRenderer>();
-        shape.Kind = kind;
-        shape.Material = material;
-        return shape;
-    }
+    private static ShapeRenderer Shape(ShapeKind kind, Vector3 at, Vector3 scale, Material material) => ShapePictureTests.Shape(kind, at, scale, material);
 
     private static (int, int, int) Rgb(Raylib_cs.Color c) => (c.R, c.G, c.B);
 }
