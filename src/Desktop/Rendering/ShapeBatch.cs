@@ -22,10 +22,9 @@ internal sealed class ShapeBatch : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    // One slot per kind, band count and detail, then the half spheres turned to the eye (one band) per detail and
-    // the outlines' far halves per detail, then
-    // the boxes' three faces turned to the eye, with the top or the bottom, per band count, then the cylinders' half
-    // sides turned to the eye, with the top or the bottom cap, per band count and detail.
+    // One slot per kind, band count and detail; then, per detail, the half spheres turned to the eye (one band) and
+    // the outlines' far halves; then the boxes' three faces turned to the eye, with the top or the bottom, per band
+    // count; then the cylinders' half sides turned to the eye, with the top or the bottom cap, per band count and detail.
     private static readonly int HalfSphereSlot = Enum.GetValues<ShapeKind>().Length * ShapeMesh.MaxBands * ShapeMesh.DetailLevels;
     private static readonly int OutlineHalfSlot = HalfSphereSlot + ShapeMesh.DetailLevels;
     private static readonly int BoxCornerSlot = OutlineHalfSlot + ShapeMesh.DetailLevels;
@@ -224,14 +223,8 @@ internal sealed class ShapeBatch : IDisposable
     internal static bool TryFacing(Cogwork.Camera camera, in Matrix4x4 shapeToWorld, bool outline, out Matrix4x4 turn)
     {
         turn = Matrix4x4.Identity;
-        if (!Matrix4x4.Invert(shapeToWorld, out var worldToShape)) return false;
-        Vector3 toward;
-        if (camera.Orthographic) toward = Vector3.TransformNormal(-camera.Transform.Forward, worldToShape);
-        else
-        {
-            toward = Vector3.Transform(camera.Transform.Position, worldToShape);
-            if (toward.LengthSquared() <= 0.25f) return false;
-        }
+        if (!TryEyeInShape(camera, shapeToWorld, out var toward)) return false;
+        if (!camera.Orthographic && toward.LengthSquared() <= 0.25f) return false;
         var length = toward.Length();
         if (!(length > 1e-12f)) return false;
         var d = toward / length;
@@ -407,38 +400,31 @@ internal sealed class ShapeBatch : IDisposable
     private GpuShapeMesh MeshFor(int slot, DrawStats stats)
     {
         if (_meshes[slot] is { } mesh) return mesh;
+        mesh = new GpuShapeMesh(BuildMesh(slot));
+        _meshes[slot] = mesh;
+        stats.AddUpload();
+        return mesh;
+    }
+
+    // The mesh a slot names (see the slots' order above).
+    private static ShapeMesh BuildMesh(int slot)
+    {
         if (slot >= CylinderSlot)
         {
             var side = slot - CylinderSlot;
             var variant = side / ShapeMesh.DetailLevels;
-            mesh = new GpuShapeMesh(ShapeMesh.BuildFacingCylinder(variant % ShapeMesh.MaxBands + 1, side % ShapeMesh.DetailLevels, below: variant >= ShapeMesh.MaxBands));
-            _meshes[slot] = mesh;
-            stats.AddUpload();
-            return mesh;
+            return ShapeMesh.BuildFacingCylinder(variant % ShapeMesh.MaxBands + 1, side % ShapeMesh.DetailLevels, below: variant >= ShapeMesh.MaxBands);
         }
         if (slot >= BoxCornerSlot)
         {
             var corner = slot - BoxCornerSlot;
-            mesh = new GpuShapeMesh(ShapeMesh.BuildBoxCorner(corner % ShapeMesh.MaxBands + 1, below: corner >= ShapeMesh.MaxBands));
-            _meshes[slot] = mesh;
-            stats.AddUpload();
-            return mesh;
+            return ShapeMesh.BuildBoxCorner(corner % ShapeMesh.MaxBands + 1, below: corner >= ShapeMesh.MaxBands);
         }
-        if (slot >= HalfSphereSlot)
-        {
-            var outlineHalf = slot >= OutlineHalfSlot;
-            mesh = new GpuShapeMesh(ShapeMesh.BuildFacingHalf(slot - (outlineHalf ? OutlineHalfSlot : HalfSphereSlot), fan: outlineHalf));
-            _meshes[slot] = mesh;
-            stats.AddUpload();
-            return mesh;
-        }
+        if (slot >= OutlineHalfSlot) return ShapeMesh.BuildFacingHalf(slot - OutlineHalfSlot, fan: true);
+        if (slot >= HalfSphereSlot) return ShapeMesh.BuildFacingHalf(slot - HalfSphereSlot);
         var kind = (ShapeKind)(slot / (ShapeMesh.MaxBands * ShapeMesh.DetailLevels));
         var bands = slot / ShapeMesh.DetailLevels % ShapeMesh.MaxBands + 1;
-        var detail = slot % ShapeMesh.DetailLevels;
-        mesh = new GpuShapeMesh(ShapeMesh.Build(kind, bands, detail));
-        _meshes[slot] = mesh;
-        stats.AddUpload();
-        return mesh;
+        return ShapeMesh.Build(kind, bands, slot % ShapeMesh.DetailLevels);
     }
 
     /// <summary>Frees the meshes, the instance buffer and the shader.</summary>

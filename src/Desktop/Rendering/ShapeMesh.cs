@@ -113,9 +113,9 @@ internal sealed class ShapeMesh
             case ShapeKind.Sphere: m.AddRevolution(m.SphereRows(bands), bands, -0.5f, 0.5f); break;
             case ShapeKind.Capsule: m.AddRevolution(m.CapsuleRows(bands), bands, -1f, 1f); break;
             case ShapeKind.Cylinder:
-                m.AddRevolution(BandRows(bands, -1f, 1f, _ => (0.5f, 1f, 0f)), bands, -1f, 1f);
-                m.AddDisc(1f, 0.5f, up: true, band: 0);
-                m.AddDisc(-1f, 0.5f, up: false, band: bands - 1);
+                m.AddRevolution(CylinderRows(bands), bands, -1f, 1f);
+                m.AddCylinderCap(top: true, bands);
+                m.AddCylinderCap(top: false, bands);
                 break;
             case ShapeKind.Cone:
                 var slope = Vector2.Normalize(new Vector2(1f, 0.5f));
@@ -159,10 +159,9 @@ internal sealed class ShapeMesh
     {
         bands = Math.Clamp(bands, 1, MaxBands);
         var m = new ShapeMesh(0);
-        m.AddFace(new Vector3(-0.5f, -0.5f, 0.5f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, bands);
-        m.AddFace(new Vector3(0.5f, -0.5f, -0.5f), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, bands);
-        if (below) m.AddFace(new Vector3(-0.5f, -0.5f, -0.5f), Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY, bands);
-        else m.AddFace(new Vector3(-0.5f, 0.5f, -0.5f), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, bands);
+        var y = below ? -Vector3.UnitY : Vector3.UnitY;
+        foreach (var face in BoxFaces)
+            if (face.Normal == Vector3.UnitX || face.Normal == Vector3.UnitZ || face.Normal == y) m.AddFace(face, bands);
         return m;
     }
 
@@ -219,11 +218,19 @@ internal sealed class ShapeMesh
         bands = Math.Clamp(bands, 1, MaxBands);
         var m = new ShapeMesh(Math.Clamp(detail, 0, DetailLevels - 1));
         var facing = FacingAngleOf(m._segments);
-        m.AddRevolution(BandRows(bands, -1f, 1f, _ => (0.5f, 1f, 0f)), bands, -1f, 1f,
+        m.AddRevolution(CylinderRows(bands), bands, -1f, 1f,
             s => MathF.Cos(MathF.Tau * (s + 0.5f) / m._segments - facing) > 1e-4f);
-        if (below) m.AddDisc(-1f, 0.5f, up: false, band: bands - 1);
-        else m.AddDisc(1f, 0.5f, up: true, band: 0);
+        m.AddCylinderCap(top: !below, bands);
         return m;
+    }
+
+    // The unit cylinder's side (radius 0.5, y from -1 to 1) in its bands, and its caps: the top in the first band.
+    private static List<Row> CylinderRows(int bands) => BandRows(bands, -1f, 1f, _ => (0.5f, 1f, 0f));
+
+    private void AddCylinderCap(bool top, int bands)
+    {
+        if (top) AddDisc(1f, 0.5f, up: true, band: 0);
+        else AddDisc(-1f, 0.5f, up: false, band: bands - 1);
     }
 
     /// <summary>The angle about y (from local +x towards +z) a facing cylinder mesh of a level puts towards the eye.</summary>
@@ -275,16 +282,26 @@ internal sealed class ShapeMesh
 
     // ---- Boxes and quads ---------------------------------------------------------------------------
 
+    private readonly record struct BoxFace(Vector3 Corner, Vector3 U, Vector3 V, Vector3 Normal);
+
+    // Each face of the unit box: a corner, its two edge directions (unit length) and its normal; stripes run across
+    // local x.
+    private static readonly BoxFace[] BoxFaces =
+    [
+        new(new Vector3(-0.5f, -0.5f, -0.5f), Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ),
+        new(new Vector3(-0.5f, -0.5f, 0.5f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
+        new(new Vector3(-0.5f, 0.5f, -0.5f), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+        new(new Vector3(-0.5f, -0.5f, -0.5f), Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY),
+        new(new Vector3(-0.5f, -0.5f, -0.5f), Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX),
+        new(new Vector3(0.5f, -0.5f, -0.5f), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
+    ];
+
     private void AddBox(int bands)
     {
-        // Each face: a corner, its two edge directions (unit length) and its normal; stripes run across local x.
-        AddFace(new Vector3(-0.5f, -0.5f, -0.5f), Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, bands);
-        AddFace(new Vector3(-0.5f, -0.5f, 0.5f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, bands);
-        AddFace(new Vector3(-0.5f, 0.5f, -0.5f), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, bands);
-        AddFace(new Vector3(-0.5f, -0.5f, -0.5f), Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY, bands);
-        AddFace(new Vector3(-0.5f, -0.5f, -0.5f), Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX, bands);
-        AddFace(new Vector3(0.5f, -0.5f, -0.5f), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, bands);
+        foreach (var face in BoxFaces) AddFace(face, bands);
     }
+
+    private void AddFace(in BoxFace face, int bands) => AddFace(face.Corner, face.U, face.V, face.Normal, bands);
 
     private void AddQuad(int bands)
     {

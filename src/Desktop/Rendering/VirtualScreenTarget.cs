@@ -40,7 +40,8 @@ public sealed class VirtualScreenTarget : IDisposable
     private EdgeSmoothing? _smoothing;
     private World? _lastWorld;
     private IReadOnlyList<IDesktopLayer>? _lastLayers;
-    // A frame drawn straight into the window's buffer and not yet presented.
+    // Whether the last frame was drawn straight into the window's buffer, and whether that frame is still to be presented.
+    private bool _lastIntoWindow;
     private bool _windowFrameOpen;
 
     /// <summary>Creates the texture at the window's size (the window must be open).</summary>
@@ -85,7 +86,8 @@ public sealed class VirtualScreenTarget : IDisposable
         if (_atWindowSize) Resize();
         _lastWorld = world;
         _lastLayers = layers;
-        if (DrawsIntoWindow)
+        _lastIntoWindow = DrawsIntoWindow;
+        if (_lastIntoWindow)
         {
             if (!_windowFrameOpen) Raylib.BeginDrawing();
             _windowFrameOpen = true;
@@ -214,7 +216,7 @@ public sealed class VirtualScreenTarget : IDisposable
         if (_lastWorld == null || _lastLayers == null) return Export(_target, path);
         if (IsFullSize(_target))
         {
-            if (DrawsIntoWindow) DrawInto(_target, _lastWorld, _lastLayers);
+            if (_lastIntoWindow) DrawInto(_target, _lastWorld, _lastLayers);
             return Export(_target, path);
         }
         var full = Load(DesktopHost.VirtualWidth, DesktopHost.VirtualHeight);
@@ -230,7 +232,7 @@ public sealed class VirtualScreenTarget : IDisposable
     public bool SaveAsShown(string path)
     {
         // A frame drawn into the window is drawn again into the texture, at the same size.
-        if (DrawsIntoWindow && _lastWorld != null && _lastLayers != null) DrawInto(_target, _lastWorld, _lastLayers);
+        if (_lastIntoWindow && _lastWorld != null && _lastLayers != null) DrawInto(_target, _lastWorld, _lastLayers);
         return Export(_target, path);
     }
 
